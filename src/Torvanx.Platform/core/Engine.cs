@@ -1,0 +1,903 @@
+using System.Reflection;
+
+namespace Torvanx.Platform;
+
+/// <summary>What a behaviour type overrides, found once per type so the frame skips empty steps.</summary>
+internal sealed class BehaviourTraits
+{
+    private static readonly Dictionary<Type, BehaviourTraits> Cache = new();
+
+    public bool Update { get; private init; }
+
+    public bool FixedUpdate { get; private init; }
+
+    public bool LateUpdate { get; private init; }
+
+    public bool OnGui { get; private init; }
+
+    public static BehaviourTraits Of(Type t)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(t, out BehaviourTraits? traits))
+            {
+                traits = new BehaviourTraits
+                {
+                    Update = Overrides(t, nameof(Behaviour.Update)),
+                    FixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate)),
+                    LateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
+                    OnGui = Overrides(t, nameof(Behaviour.OnGUI)),
+                };
+                Cache[t] = traits;
+            }
+
+            return traits;
+        }
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+}
+
+/// <summary>
+/// Steps of the frame after the timed sequences, in this order: animators (with their IK pass), tweens,
+/// path followers, particles.
+/// </summary>
+public enum FramePhase
+{
+    /// <summary>Animators and their IK pass.</summary>
+    Animation = 0,
+
+    /// <summary>Position, rotation and field-of-view tweens.</summary>
+    Tween = 1,
+
+    /// <summary>Path followers.</summary>
+    Path = 2,
+
+    /// <summary>Particle simulation.</summary>
+    Particles = 3,
+}
+
+/// <summary>A behaviour that the engine steps in one of the <see cref="FramePhase"/> steps while it runs.</summary>
+public interface IFramePhaseMember
+{
+    /// <summary>The step it belongs to.</summary>
+    FramePhase Phase { get; }
+
+    /// <summary>Advances it by this frame's time (read <see cref="Time"/>).</summary>
+    void FramePhaseStep();
+}
+
+/// <summary>
+/// The engine: owns the objects of the running scene, the clock, the saved state, the random generator,
+/// input, audio output and the frame loop. One engine is current at a time (<see cref="Current"/>); the
+/// static windows (<see cref="Time"/>, <see cref="Prefs"/>, <see cref="Rng"/>, <see cref="Input"/>) read it.
+/// </summary>
+/// <remarks>
+/// One call of <see cref="Tick"/> runs one frame, always in this order:
+/// <list type="number">
+/// <item>input snapshot;</item>
+/// <item>Start of newcomers;</item>
+/// <item>fixed steps (FixedUpdate, then contacts after each);</item>
+/// <item>Update;</item>
+/// <item>due timed calls;</item>
+/// <item>timed sequences;</item>
+/// <item>animators (with IK), tweens, path followers, particles;</item>
+/// <item>LateUpdate;</item>
+/// <item>the IMGUI pass, then the host's render;</item>
+/// <item>destroys, then a pending scene load.</item>
+/// </list>
+/// </remarks>
+public sealed partial class Engine : IDisposable
+{
+    /// <summary>Most physics steps run in one frame; a longer debt is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 4;
+
+    [ThreadStatic]
+    private static Engine? _current;
+
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _update = new();
+    private readonly List<Behaviour> _fixedUpdate = new();
+    private readonly List<Behaviour> _lateUpdate = new();
+    private readonly List<Behaviour> _onGui = new();
+    private readonly List<IFramePhaseMember>[] _phases =
+        { new(), new(), new(), new() };
+
+    private readonly List<Behaviour> _iter = new();
+    private readonly List<IFramePhaseMember> _phaseIter = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly List<(SceneObject Obj, double At)> _delayedDestroys = new();
+    private readonly List<SceneObject> _buildQueue = new();
+    private readonly List<string> _logLines = new();
+    private int _building;
+    private double _fixedAccumulator;
+    private bool _inFrame;
+    private bool _disposed;
+
+    /// <summary>Creates an engine and makes it current.</summary>
+    public Engine(EngineOptions options)
+    {
+        _current = this;
+        Options = options;
+        Random = new Random(options.Seed);
+        Prefs = new PrefsStore(options.PrefsFile);
+        Input = new InputDriver();
+        Scenes = new SceneRegistry(this);
+        InitSubsystems();
+    }
+
+    /// <summary>The current engine; throws when none was created.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+
+    /// <summary>The current engine, or null.</summary>
+    public static Engine? CurrentOrNull => _current;
+
+    /// <summary>How this engine was set up.</summary>
+    public EngineOptions Options { get; }
+
+    /// <summary>The clock.</summary>
+    public Clock Clock { get; } = new();
+
+    /// <summary>The game's one random generator.</summary>
+    public Random Random { get; private set; }
+
+    /// <summary>The persistent key-value store.</summary>
+    public PrefsStore Prefs { get; }
+
+    /// <summary>Input: the host (or a test) presses keys and moves the pointer here.</summary>
+    public InputDriver Input { get; }
+
+    /// <summary>Scenes by name and build index.</summary>
+    public SceneRegistry Scenes { get; }
+
+    /// <summary>Timed calls.</summary>
+    public TimedCalls Timers { get; } = new();
+
+    /// <summary>Timed sequences.</summary>
+    public Sequences Sequences { get; } = new();
+
+    /// <summary>True while a scene or template is being built (awake waits until it is complete).</summary>
+    public bool IsBuilding => _building > 0;
+
+    /// <summary>Name of the active scene.</summary>
+    public string ActiveSceneName => Scenes.ActiveName;
+
+    /// <summary>Every log line so far, in order.</summary>
+    public IReadOnlyList<string> LogLines => _logLines;
+
+    /// <summary>All live objects, active or not, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Set by the host: draws the frame (after the IMGUI pass, before destroys).</summary>
+    public Action? RenderPass { get; set; }
+
+    /// <summary>Set when the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// A fresh engine for tests and headless runs, made current: in-memory saved state, fixed 1/60 s frames,
+    /// no window, no sound device (plays are logged).
+    /// </summary>
+    public static Engine CreateHeadless(int seed = 0) => new(new EngineOptions { Seed = seed, Headless = true });
+
+    /// <summary>Makes this engine the current one (tests that juggle engines).</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Reseeds the random generator.</summary>
+    public void Reseed(int seed) => Random = new Random(seed);
+
+    /// <summary>Asks the host to quit after this frame.</summary>
+    public void RequestQuit()
+    {
+        QuitRequested = true;
+        Log.Info("Quit requested.");
+    }
+
+    /// <summary>Loads a scene by name: at once outside a frame, at the end of the frame inside one.</summary>
+    public void LoadScene(string name)
+    {
+        Scenes.Request(name);
+        if (!_inFrame)
+        {
+            Scenes.ApplyPending();
+        }
+    }
+
+    /// <summary>Runs frames of 1/60 s.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Tick(1f / 60f);
+        }
+    }
+
+    /// <summary>Runs 1/60 s frames for <paramref name="seconds"/> of real (unscaled) time.</summary>
+    public void RunFor(double seconds)
+    {
+        int frames = (int)Math.Round(seconds * 60.0);
+        Step(frames);
+    }
+
+    /// <summary>Runs 1/60 s frames until <paramref name="done"/> holds or <paramref name="maxSeconds"/> of real time pass.</summary>
+    public bool RunUntil(Func<bool> done, double maxSeconds)
+    {
+        int frames = (int)Math.Round(maxSeconds * 60.0);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            Tick(1f / 60f);
+        }
+
+        return done();
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds. See the class remarks for the order.</summary>
+    public void Tick(float realDelta)
+    {
+        _current = this;
+        _inFrame = true;
+        try
+        {
+            float unscaled = Math.Clamp(realDelta, 0f, Clock.MaxFrame);
+            float dt = unscaled * Clock.TimeScale;
+            Clock.FrameCount++;
+            Clock.UnscaledDeltaTime = unscaled;
+            Clock.FrameDeltaTime = dt;
+            Clock.DeltaTime = dt;
+            Clock.TimeAsDouble += dt;
+            Clock.UnscaledTimeAsDouble += unscaled;
+
+            // 1. Input snapshot: what the host or a test pressed since the last frame becomes this frame's state.
+            Input.Snapshot();
+
+            // 2. Start of every behaviour that became enabled since the last frame.
+            RunPendingStarts();
+
+            // 3. Fixed steps from the game-time accumulator; contacts after each. None while the scale is 0.
+            _fixedAccumulator += dt;
+            int steps = 0;
+            Clock.InFixedStep = true;
+            Clock.DeltaTime = Clock.FixedStep;
+            while (_fixedAccumulator >= Clock.FixedStep - 1e-7 && steps < MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator -= Clock.FixedStep;
+                steps++;
+                RunList(_fixedUpdate, static b => b.FixedUpdate());
+                StepPhysics();
+            }
+
+            if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > Clock.FixedStep)
+            {
+                _fixedAccumulator = 0;
+            }
+
+            Clock.InFixedStep = false;
+            Clock.DeltaTime = dt;
+
+            // 4. Update.
+            RunList(_update, static b => b.Update());
+
+            // 5. Timed calls whose game time has come.
+            Timers.RunDue(Clock.TimeAsDouble);
+
+            // 6. Timed sequences.
+            Sequences.Run(Clock);
+
+            // 7. Animators (with IK), tweens, path followers, particles.
+            for (int p = 0; p < _phases.Length; p++)
+            {
+                _phaseIter.Clear();
+                _phaseIter.AddRange(_phases[p]);
+                foreach (IFramePhaseMember m in _phaseIter)
+                {
+                    if (m is Behaviour b && !b.Running)
+                    {
+                        continue;
+                    }
+
+                    m.FramePhaseStep();
+                }
+            }
+
+            // 8. LateUpdate.
+            RunList(_lateUpdate, static b => b.LateUpdate());
+
+            // 9. The immediate-mode pass, then the host draws.
+            BeginImguiPass();
+            RunList(_onGui, static b => b.OnGUI());
+            RenderPass?.Invoke();
+
+            // 10. Destroys requested this frame, then a pending scene load.
+            RunDelayedDestroys();
+            FlushDestroys();
+            Scenes.ApplyPending();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Prefs.Flush();
+        DisposeSubsystems();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    /// <summary>First object active in the hierarchy with this name; "A/B" walks from A to its child B.</summary>
+    public SceneObject? Find(string name)
+    {
+        int slash = name.IndexOf('/');
+        if (slash >= 0)
+        {
+            SceneObject? root = Find(name[..slash]);
+            Transform? t = root?.Transform;
+            foreach (string part in name[(slash + 1)..].Split('/'))
+            {
+                t = t?.Children.FirstOrDefault(c => c.SceneObject.Name == part);
+            }
+
+            return t is not null && t.SceneObject.ActiveInHierarchy ? t.SceneObject : null;
+        }
+
+        foreach (SceneObject o in _objects)
+        {
+            if (o.Name == name && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>First object active in the hierarchy with this tag.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (SceneObject o in _objects)
+        {
+            if (o.Tag == tag && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>All objects active in the hierarchy with this tag.</summary>
+    public List<SceneObject> FindObjectsWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (SceneObject o in _objects)
+        {
+            if (o.Tag == tag && o.ActiveInHierarchy)
+            {
+                list.Add(o);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>First live component of type T on any object active in the hierarchy.</summary>
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (SceneObject o in _objects)
+        {
+            if (o.ActiveInHierarchy && o.GetComponent<T>() is { } c)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Builds a new object from a template; its behaviours awake once it is complete.</summary>
+    public SceneObject Instantiate(Prefab prefab, Transform? parent)
+    {
+        BeginBuild();
+        SceneObject obj;
+        try
+        {
+            obj = prefab.Build(this, parent);
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        return obj;
+    }
+
+    /// <summary>
+    /// Starts a build: objects made until the matching <see cref="EndBuild"/> awake together at its end, after
+    /// all their fields are filled, as a loaded scene does.
+    /// </summary>
+    public void BeginBuild() => _building++;
+
+    /// <summary>Ends a build; at the outermost end, awakens and enables everything built.</summary>
+    public void EndBuild()
+    {
+        if (_building == 0)
+        {
+            throw new InvalidOperationException("EndBuild without BeginBuild.");
+        }
+
+        _building--;
+        if (_building > 0)
+        {
+            return;
+        }
+
+        // Awake and OnEnable of everything built, in creation order.
+        var queue = _buildQueue.ToArray();
+        _buildQueue.Clear();
+        foreach (SceneObject o in queue)
+        {
+            o.PendingActivation = false;
+        }
+
+        foreach (SceneObject o in queue)
+        {
+            if (!o.IsDestroyed && o.ActiveInHierarchy)
+            {
+                ActivateComponents(o);
+            }
+        }
+    }
+
+    internal void AddLogLine(string line) => _logLines.Add(line);
+
+    internal void Register(SceneObject obj)
+    {
+        _objects.Add(obj);
+        if (_building > 0)
+        {
+            obj.PendingActivation = true;
+            _buildQueue.Add(obj);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        SceneObject o = c.SceneObject;
+        if (c is Behaviour b)
+        {
+            _behaviours.Add(b);
+        }
+
+        OnComponentAddedSubsystems(c);
+        if (o.PendingActivation || _building > 0)
+        {
+            if (!o.PendingActivation)
+            {
+                o.PendingActivation = true;
+                _buildQueue.Add(o);
+            }
+
+            return;
+        }
+
+        if (o.ActiveInHierarchy && c is Behaviour beh)
+        {
+            Activate(beh);
+        }
+    }
+
+    internal void ActivateTree(SceneObject root)
+    {
+        if (root.PendingActivation)
+        {
+            return;
+        }
+
+        ActivateComponents(root);
+        foreach (Transform child in root.Transform.Children.ToArray())
+        {
+            if (child.SceneObject.ActiveSelf)
+            {
+                ActivateTree(child.SceneObject);
+            }
+        }
+    }
+
+    internal void DeactivateTree(SceneObject root)
+    {
+        // Sequences stop with their object; timed calls go on.
+        Sequences.StopAllOn(root);
+        foreach (Component c in root.Components.ToArray())
+        {
+            if (c is Behaviour b)
+            {
+                Deactivate(b);
+            }
+        }
+
+        foreach (Transform child in root.Transform.Children.ToArray())
+        {
+            if (child.SceneObject.ActiveSelf)
+            {
+                DeactivateTree(child.SceneObject);
+            }
+        }
+
+        OnObjectDeactivatedSubsystems(root);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.SceneObject.ActiveInHierarchy || b.SceneObject.PendingActivation)
+        {
+            return;
+        }
+
+        if (b.Enabled)
+        {
+            Activate(b);
+        }
+        else
+        {
+            Deactivate(b);
+        }
+    }
+
+    internal void RequestDestroy(SceneObject obj, float delay)
+    {
+        if (delay <= 0f)
+        {
+            RequestDestroy(obj);
+            return;
+        }
+
+        _delayedDestroys.Add((obj, Clock.TimeAsDouble + delay));
+    }
+
+    internal void RequestDestroy(SceneObject obj)
+    {
+        if (!_destroyObjects.Contains(obj) && !obj.IsDestroyed)
+        {
+            _destroyObjects.Add(obj);
+        }
+
+        if (!_inFrame)
+        {
+            FlushDestroys();
+        }
+    }
+
+    internal void RequestDestroy(Component c)
+    {
+        if (!_destroyComponents.Contains(c))
+        {
+            _destroyComponents.Add(c);
+        }
+
+        if (!_inFrame)
+        {
+            FlushDestroys();
+        }
+    }
+
+    /// <summary>Destroys every object not marked to survive (scene change).</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (SceneObject o in _objects.ToArray())
+        {
+            if (o.Transform.Parent is null && !o.SurvivesSceneLoad && !o.IsDestroyed)
+            {
+                DestroyNow(o);
+            }
+        }
+
+        _pendingStart.RemoveAll(b => b.IsDestroyed);
+    }
+
+    /// <summary>Runs Start of every enabled newcomer (also used right after a scene load).</summary>
+    internal void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _iter.Clear();
+            _iter.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (Behaviour b in _iter)
+            {
+                if (b.Started || b.IsDestroyed || !b.IsActiveAndEnabled)
+                {
+                    if (!b.Started && !b.IsDestroyed)
+                    {
+                        // Not running now: it starts when it is next enabled.
+                    }
+
+                    continue;
+                }
+
+                b.Started = true;
+                Guard(b, static x => x.Start());
+            }
+        }
+    }
+
+    private void ActivateComponents(SceneObject o)
+    {
+        foreach (Component c in o.Components.ToArray())
+        {
+            if (c is Behaviour b)
+            {
+                if (!o.ActiveInHierarchy)
+                {
+                    return;
+                }
+
+                Activate(b);
+            }
+        }
+
+        OnObjectActivatedSubsystems(o);
+    }
+
+    private void Activate(Behaviour b)
+    {
+        if (b.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Guard(b, static x => x.Awake());
+            if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (!b.Enabled || b.Running)
+        {
+            return;
+        }
+
+        b.Running = true;
+        BehaviourTraits traits = BehaviourTraits.Of(b.GetType());
+        if (traits.Update)
+        {
+            _update.Add(b);
+        }
+
+        if (traits.FixedUpdate)
+        {
+            _fixedUpdate.Add(b);
+        }
+
+        if (traits.LateUpdate)
+        {
+            _lateUpdate.Add(b);
+        }
+
+        if (traits.OnGui)
+        {
+            _onGui.Add(b);
+        }
+
+        if (b is IFramePhaseMember m)
+        {
+            _phases[(int)m.Phase].Add(m);
+        }
+
+        if (!b.Started)
+        {
+            _pendingStart.Add(b);
+        }
+
+        Guard(b, static x => x.OnEnable());
+    }
+
+    private void Deactivate(Behaviour b)
+    {
+        if (!b.Running)
+        {
+            return;
+        }
+
+        b.Running = false;
+        _update.Remove(b);
+        _fixedUpdate.Remove(b);
+        _lateUpdate.Remove(b);
+        _onGui.Remove(b);
+        if (b is IFramePhaseMember m)
+        {
+            _phases[(int)m.Phase].Remove(m);
+        }
+
+        Guard(b, static x => x.OnDisable());
+    }
+
+    private void RunList(List<Behaviour> list, Action<Behaviour> step)
+    {
+        if (list.Count == 0)
+        {
+            return;
+        }
+
+        _iter.Clear();
+        _iter.AddRange(list);
+        foreach (Behaviour b in _iter)
+        {
+            if (b.Running && !b.IsDestroyed)
+            {
+                Guard(b, step);
+            }
+        }
+    }
+
+    private static void Guard(Behaviour b, Action<Behaviour> step)
+    {
+        try
+        {
+            step(b);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // One faulty behaviour must not take the frame down; the log says what failed.
+            Log.Error($"{b.GetType().Name} on '{b.SceneObject.Name}': {ex}");
+        }
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].At <= Clock.TimeAsDouble)
+            {
+                SceneObject o = _delayedDestroys[i].Obj;
+                _delayedDestroys.RemoveAt(i);
+                RequestDestroy(o);
+            }
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
+        {
+            if (_destroyComponents.Count > 0)
+            {
+                Component[] comps = _destroyComponents.ToArray();
+                _destroyComponents.Clear();
+                foreach (Component c in comps)
+                {
+                    DestroyComponentNow(c);
+                }
+            }
+
+            if (_destroyObjects.Count > 0)
+            {
+                SceneObject[] objs = _destroyObjects.ToArray();
+                _destroyObjects.Clear();
+                foreach (SceneObject o in objs)
+                {
+                    DestroyNow(o);
+                }
+            }
+        }
+    }
+
+    private void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (Transform child in o.Transform.Children.ToArray())
+        {
+            DestroyNow(child.SceneObject);
+        }
+
+        bool wasActive = o.ActiveInHierarchy;
+        if (wasActive)
+        {
+            Sequences.StopAllOn(o);
+        }
+
+        foreach (Component c in o.Components.ToArray())
+        {
+            DestroyComponentNow(c);
+        }
+
+        o.IsDestroyed = true;
+        o.Transform.Parent?.DetachChildForDestroy(o.Transform);
+        _objects.Remove(o);
+        _buildQueue.Remove(o);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c is Behaviour b)
+        {
+            Deactivate(b);
+            c.IsDestroyed = true;
+            if (b.Awoken)
+            {
+                Guard(b, static x => x.OnDestroy());
+            }
+
+            _behaviours.Remove(b);
+            _pendingStart.Remove(b);
+        }
+        else
+        {
+            c.IsDestroyed = true;
+        }
+
+        c.OnDestroyedInternal();
+        OnComponentRemovedSubsystems(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    partial void InitSubsystems();
+
+    partial void DisposeSubsystems();
+
+    partial void StepPhysics();
+
+    partial void BeginImguiPass();
+
+    partial void OnComponentAddedSubsystems(Component c);
+
+    partial void OnComponentRemovedSubsystems(Component c);
+
+    partial void OnObjectActivatedSubsystems(SceneObject o);
+
+    partial void OnObjectDeactivatedSubsystems(SceneObject o);
+}
+
+/// <summary>How an engine is set up.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Seed of the random generator.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>No window and no sound device.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Where saved state is kept on disk; null keeps it in memory only.</summary>
+    public PrefsFile? PrefsFile { get; init; }
+}

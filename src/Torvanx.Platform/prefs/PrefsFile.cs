@@ -1,0 +1,191 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Torvanx.Platform;
+
+/// <summary>
+/// The store's file: JSON of the form {"ints":{…},"strings":{…}}. Saving writes a temporary file beside it,
+/// flushes it to disk and renames it over the old one, so an interrupted save never leaves a half file.
+/// A file that does not parse is moved aside as <c>prefs.json.corrupt-&lt;time&gt;</c> and the game starts
+/// from defaults, saying so once in the log.
+/// </summary>
+public sealed class PrefsFile
+{
+    /// <summary>File name inside the data folder.</summary>
+    public const string FileName = "prefs.json";
+
+    /// <summary>Uses <c>prefs.json</c> inside <paramref name="dataDirectory"/> (created when missing).</summary>
+    public PrefsFile(string dataDirectory)
+    {
+        Directory = dataDirectory;
+        Path = System.IO.Path.Combine(dataDirectory, FileName);
+    }
+
+    /// <summary>The data folder.</summary>
+    public string Directory { get; }
+
+    /// <summary>Full path of the file.</summary>
+    public string Path { get; }
+
+    /// <summary>Where a damaged file was moved, when that happened at load.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    /// <summary>
+    /// The data folder: <c>TORVANX_DATA_DIR</c> when set, else the platform's local application data folder
+    /// plus "Torvanx".
+    /// </summary>
+    public static string DefaultDirectory()
+    {
+        string? env = Environment.GetEnvironmentVariable("TORVANX_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(env))
+        {
+            return env;
+        }
+
+        string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(local))
+        {
+            local = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+
+        return System.IO.Path.Combine(local, "Torvanx");
+    }
+
+    internal static string Serialize(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("ints");
+            foreach (KeyValuePair<string, int> kv in ints.OrderBy(k => k.Key, StringComparer.Ordinal))
+            {
+                w.WriteNumber(kv.Key, kv.Value);
+            }
+
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (KeyValuePair<string, string> kv in strings.OrderBy(k => k.Key, StringComparer.Ordinal))
+            {
+                w.WriteString(kv.Key, kv.Value);
+            }
+
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    internal void LoadInto(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        // A temporary file left by a save that never finished is of no use: the old file is still whole.
+        string temp = Path + ".tmp";
+        if (File.Exists(temp))
+        {
+            TryDelete(temp);
+        }
+
+        if (!File.Exists(Path))
+        {
+            return;
+        }
+
+        try
+        {
+            string text = File.ReadAllText(Path, Encoding.UTF8);
+            using JsonDocument doc = JsonDocument.Parse(text);
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new FormatException("the top level is not an object");
+            }
+
+            var readInts = new Dictionary<string, int>(StringComparer.Ordinal);
+            var readStrings = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (root.TryGetProperty("ints", out JsonElement iEl))
+            {
+                foreach (JsonProperty p in iEl.EnumerateObject())
+                {
+                    readInts[p.Name] = p.Value.GetInt32();
+                }
+            }
+
+            if (root.TryGetProperty("strings", out JsonElement sEl))
+            {
+                foreach (JsonProperty p in sEl.EnumerateObject())
+                {
+                    readStrings[p.Name] = p.Value.GetString() ?? string.Empty;
+                }
+            }
+
+            foreach (KeyValuePair<string, int> kv in readInts)
+            {
+                ints[kv.Key] = kv.Value;
+            }
+
+            foreach (KeyValuePair<string, string> kv in readStrings)
+            {
+                strings[kv.Key] = kv.Value;
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException
+                                       or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            SetAside(ex.Message);
+        }
+    }
+
+    internal bool Save(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        string temp = Path + ".tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            byte[] bytes = Encoding.UTF8.GetBytes(Serialize(ints, strings));
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, Path, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Saving progress to {Path} failed: {ex.Message}. It will be tried again.");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = Path + ".corrupt-" + stamp;
+        try
+        {
+            File.Move(Path, aside, overwrite: true);
+            SetAsidePath = aside;
+            Log.Warning($"The save file {Path} could not be read ({reason}); it was moved to {aside} and the game starts from defaults.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The save file {Path} could not be read ({reason}) nor moved aside ({ex.Message}); the game starts from defaults.");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start to clear.
+        }
+    }
+}
