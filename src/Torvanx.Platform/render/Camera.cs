@@ -1,0 +1,57 @@
+namespace Torvanx.Platform;
+
+/// <summary>A scene camera: the host renders the scene from the enabled camera with the highest <see cref="Depth"/>.</summary>
+public sealed class Camera : Behaviour
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Near clip plane.</summary>
+    public float NearClip { get; set; } = 0.1f;
+
+    /// <summary>Far clip plane.</summary>
+    public float FarClip { get; set; } = 300f;
+
+    /// <summary>Among enabled cameras, the highest depth is drawn.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>Clear colour behind the scene.</summary>
+    public Rgba Background { get; set; } = Rgba.Hex(0x0B0E16);
+
+    /// <summary>Short jolt the host adds to the view (the desktop's stand-in for phone vibration), in seconds left.</summary>
+    public float ShakeSeconds { get; set; }
+
+    /// <summary>The camera the host draws from: the enabled one with the highest depth, or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (SceneObject o in Engine.Current.Objects)
+            {
+                if (o.ActiveInHierarchy && o.GetComponent<Camera>() is { Enabled: true } c && (best is null || c.Depth > best.Depth))
+                {
+                    best = c;
+                }
+            }
+
+            return best;
+        }
+    }
+}
+
+/// <summary>The scene's light: one directional light and an ambient colour. The first one active is used.</summary>
+public sealed class SceneLighting : Component
+{
+    /// <summary>Direction the light travels (world).</summary>
+    public System.Numerics.Vector3 Direction { get; set; } = System.Numerics.Vector3.Normalize(new(-0.3f, -1f, -0.4f));
+
+    /// <summary>Colour of the directional light.</summary>
+    public Rgba LightColor { get; set; } = Rgba.Hex(0xFFF4E0);
+
+    /// <summary>Ambient colour.</summary>
+    public Rgba Ambient { get; set; } = Rgba.Hex(0x40485A);
+
+    /// <summary>Strength of the floor-level fog toward the background colour (0 none).</summary>
+    public float Fog { get; set; }
+}
