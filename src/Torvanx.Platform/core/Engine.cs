@@ -872,21 +872,82 @@ public sealed partial class Engine : IDisposable
         c.SceneObject.RemoveComponent(c);
     }
 
-    partial void InitSubsystems();
+    // Each subsystem (physics, audio, UI) implements its own hooks in its own folder as a part of this class.
+    private void InitSubsystems()
+    {
+        InitPhysics();
+        InitAudio();
+        InitUi();
+    }
 
-    partial void DisposeSubsystems();
+    private void DisposeSubsystems()
+    {
+        DisposeAudio();
+        DisposeUi();
+    }
+
+    private void OnComponentAddedSubsystems(Component c)
+    {
+        OnComponentAddedPhysics(c);
+        OnComponentAddedAudio(c);
+        OnComponentAddedUi(c);
+    }
+
+    private void OnComponentRemovedSubsystems(Component c)
+    {
+        OnComponentRemovedPhysics(c);
+        OnComponentRemovedAudio(c);
+        OnComponentRemovedUi(c);
+    }
+
+    private void OnObjectActivatedSubsystems(SceneObject o)
+    {
+        OnObjectActivatedPhysics(o);
+        OnObjectActivatedUi(o);
+    }
+
+    private void OnObjectDeactivatedSubsystems(SceneObject o)
+    {
+        OnObjectDeactivatedPhysics(o);
+        OnObjectDeactivatedAudio(o);
+        OnObjectDeactivatedUi(o);
+    }
+
+    partial void InitPhysics();
 
     partial void StepPhysics();
 
+    partial void OnComponentAddedPhysics(Component c);
+
+    partial void OnComponentRemovedPhysics(Component c);
+
+    partial void OnObjectActivatedPhysics(SceneObject o);
+
+    partial void OnObjectDeactivatedPhysics(SceneObject o);
+
+    partial void InitAudio();
+
+    partial void DisposeAudio();
+
+    partial void OnComponentAddedAudio(Component c);
+
+    partial void OnComponentRemovedAudio(Component c);
+
+    partial void OnObjectDeactivatedAudio(SceneObject o);
+
+    partial void InitUi();
+
+    partial void DisposeUi();
+
     partial void BeginImguiPass();
 
-    partial void OnComponentAddedSubsystems(Component c);
+    partial void OnComponentAddedUi(Component c);
 
-    partial void OnComponentRemovedSubsystems(Component c);
+    partial void OnComponentRemovedUi(Component c);
 
-    partial void OnObjectActivatedSubsystems(SceneObject o);
+    partial void OnObjectActivatedUi(SceneObject o);
 
-    partial void OnObjectDeactivatedSubsystems(SceneObject o);
+    partial void OnObjectDeactivatedUi(SceneObject o);
 }
 
 /// <summary>How an engine is set up.</summary>
