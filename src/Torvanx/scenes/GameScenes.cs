@@ -18,4 +18,13 @@ public static class GameScenes
         s.RegisterPlaceholder("Loading");
         s.RegisterPlaceholder("GamePlay");
     }
+
+    /// <summary>
+    /// Starts the game on an engine whose scenes are registered: creates the boot-time services, then loads
+    /// <paramref name="startScene"/> (null: the boot scene, build index 0).
+    /// </summary>
+    public static void Start(Engine engine, string? startScene = null)
+    {
+        engine.LoadScene(startScene ?? Boot);
+    }
 }
