@@ -15,7 +15,11 @@ public sealed record AnimationEvent(float Time, string Function)
     public string StringParameter { get; init; } = string.Empty;
 }
 
-/// <summary>A keyframe of a rotation track (local bone rotation relative to the bind pose).</summary>
+/// <summary>
+/// A keyframe of a rotation track (local bone rotation relative to the bind pose): the turn of the bone's joint in its
+/// parent's joint frame, whose axes are the body's own in the bind pose (+X left, +Y up, +Z forward). So -90° about X
+/// swings a hanging arm straight forward, and the same rotation means the same move for every bone and every build.
+/// </summary>
 public readonly record struct RotationKey(float Time, Quaternion Value, Easing Ease = Easing.Smooth);
 
 /// <summary>A keyframe of a position track.</summary>

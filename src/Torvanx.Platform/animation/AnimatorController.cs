@@ -130,6 +130,9 @@ public sealed class AnimatorTransition
 
     /// <summary>For any-state transitions: may it fire while already in (or fading into) the destination.</summary>
     public bool CanTransitionToSelf { get; set; }
+
+    /// <summary>Normalized time at which the destination starts (0 = its beginning).</summary>
+    public float Offset { get; set; }
 }
 
 /// <summary>
@@ -160,5 +163,17 @@ public sealed partial class AnimatorController
     public string? DefaultState { get; set; }
 
     /// <summary>A state by name, or null.</summary>
-    public AnimatorState? FindState(string name) => States.Find(s => s.Name == name);
+    public AnimatorState? FindState(string name)
+    {
+        // A plain loop: the animator looks states up during play and must not allocate.
+        for (int i = 0; i < States.Count; i++)
+        {
+            if (States[i].Name == name)
+            {
+                return States[i];
+            }
+        }
+
+        return null;
+    }
 }

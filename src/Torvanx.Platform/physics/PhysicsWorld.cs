@@ -1,0 +1,533 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Torvanx.Platform;
+
+/// <summary>
+/// The colliders and bodies of one engine and what happens to them after each physics step: free bodies move,
+/// pushed bodies are pushed out of solid colliders, then contacts are found and reported. Every pair is tested
+/// (the ring has a few dozen colliders); nothing is allocated per step once the buffers have grown.
+/// </summary>
+/// <remarks>
+/// One step, in order:
+/// <list type="number">
+/// <item>free bodies move by their velocity (and gravity);</item>
+/// <item>world shapes of every collider taking part are taken from their transforms;</item>
+/// <item>a few passes of push-out move pushed bodies out of solid colliders and apart from each other;</item>
+/// <item>touching pairs are recorded; a pair that was not touching at the last step begins;</item>
+/// <item>pairs no longer touching end (triggers report an exit); pairs whose collider left the simulation are
+/// dropped without a call;</item>
+/// <item>the begin and end calls go out: <see cref="Behaviour.OnCollisionEnter"/> for two solid colliders,
+/// <see cref="Behaviour.OnTriggerEnter"/> / <see cref="Behaviour.OnTriggerExit"/> when either is a trigger, to every
+/// behaviour of both objects (and of the body's object when the collider sits on a child of it), enabled or
+/// not, as long as the object is active.</item>
+/// </list>
+/// Two shapes count as touching while they are closer than <see cref="ContactOffset"/>, so a body resting
+/// against a wall after push-out stays in contact instead of beginning again every step.
+/// </remarks>
+public sealed class PhysicsWorld
+{
+    /// <summary>Shapes closer than this are in contact.</summary>
+    public const float ContactOffset = 0.01f;
+
+    /// <summary>Passes of push-out per step.</summary>
+    public const int PushOutPasses = 3;
+
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Body> _bodies = new();
+    private readonly Dictionary<long, Contact> _contacts = new();
+    private readonly List<long> _ended = new();
+    private readonly List<ContactEvent> _events = new();
+    private readonly List<Behaviour> _receivers = new();
+    private readonly Collision _report;
+    private Slot[] _slots = new Slot[32];
+    private int _slotCount;
+    private int _nextId;
+    private long _step;
+
+    internal PhysicsWorld()
+    {
+        _report = new Collision(null!, null!);
+    }
+
+    private enum EventKind
+    {
+        CollisionEnter,
+        TriggerEnter,
+        TriggerExit,
+    }
+
+    /// <summary>Acceleration of free bodies that use gravity.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Colliders known to the world, taking part or not.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>Pairs in contact after the last step.</summary>
+    public int ContactCount => _contacts.Count;
+
+    /// <summary>True when the two colliders were in contact after the last step.</summary>
+    public bool AreTouching(Collider a, Collider b) => _contacts.ContainsKey(Key(a, b));
+
+    /// <summary>
+    /// Sweeps a box along <paramref name="direction"/> and finds the nearest solid collider it would touch. Colliders
+    /// the box already overlaps at its start, triggers and objects on layers outside <paramref name="layerMask"/>
+    /// are not hit.
+    /// </summary>
+    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation, float maxDistance, int layerMask)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0f) || float.IsNaN(len))
+        {
+            return false;
+        }
+
+        Vector3 dir = direction / len;
+        orientation = orientation.LengthSquared() > 1e-12f ? Quaternion.Normalize(orientation) : Quaternion.Identity;
+        WorldShape cast = WorldShape.Box(
+            center,
+            Vector3.Transform(Vector3.UnitX, orientation),
+            Vector3.Transform(Vector3.UnitY, orientation),
+            Vector3.Transform(Vector3.UnitZ, orientation),
+            halfExtents);
+        bool found = false;
+        float best = maxDistance;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (c.IsTrigger || !c.Participates || !InMask(c, layerMask))
+            {
+                continue;
+            }
+
+            WorldShape target = c.GetWorldShape();
+            if (Geometry.SweepBox(cast, dir, best, target, out float d, out Vector3 n, out Vector3 p) && (!found || d < best))
+            {
+                found = true;
+                best = d;
+                hit = new RaycastHit(c, d, p, n);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every collider taking part, triggers included, that
+    /// overlaps the sphere; returns their number.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        WorldShape probe = WorldShape.Rounded(center, Vector3.Zero, MathF.Max(0f, radius));
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (!c.Participates || !InMask(c, layerMask))
+            {
+                continue;
+            }
+
+            WorldShape s = c.GetWorldShape();
+            if (Vector3.DistanceSquared(s.Center, center) > (s.Bound + probe.Radius) * (s.Bound + probe.Radius))
+            {
+                continue;
+            }
+
+            if (Geometry.Separation(probe, s, out _) <= 0f)
+            {
+                results.Add(c);
+            }
+        }
+
+        return results.Count;
+    }
+
+    internal void Add(Collider c)
+    {
+        c.Id = _nextId++;
+        _colliders.Add(c);
+    }
+
+    internal void Add(Body b) => _bodies.Add(b);
+
+    internal void Remove(Collider c)
+    {
+        _colliders.Remove(c);
+        c.Epoch++;
+    }
+
+    internal void Remove(Body b) => _bodies.Remove(b);
+
+    internal void OnObjectDeactivated(SceneObject o)
+    {
+        IReadOnlyList<Component> comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c)
+            {
+                c.Epoch++;
+            }
+        }
+    }
+
+    /// <summary>Runs the physics step's work; see the class remarks for the order.</summary>
+    internal void Step(float dt)
+    {
+        _step++;
+        MoveFreeBodies(dt);
+        GatherShapes();
+        for (int pass = 0; pass < PushOutPasses; pass++)
+        {
+            if (!PushOutPass())
+            {
+                break;
+            }
+        }
+
+        FindContacts();
+        EndStaleContacts();
+        Dispatch();
+    }
+
+    private static long Key(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.Id, b.Id);
+        int hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private static bool InMask(Collider c, int layerMask)
+    {
+        int layer = c.SceneObject.Layer;
+        return layer < 0 || layer > 31 || (layerMask & (1 << layer)) != 0;
+    }
+
+    private static Body? FindBody(Collider c)
+    {
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            IReadOnlyList<Component> comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Body b && !b.IsDestroyed)
+                {
+                    return b;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void MoveFreeBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Body b = _bodies[i];
+            if (b.IsKinematic || !b.Participates)
+            {
+                continue;
+            }
+
+            if (b.UseGravity)
+            {
+                b.Velocity += Gravity * dt;
+            }
+
+            if (b.Velocity != Vector3.Zero)
+            {
+                b.Transform.Position += b.Velocity * dt;
+            }
+        }
+    }
+
+    private void GatherShapes()
+    {
+        _slotCount = 0;
+        if (_slots.Length < _colliders.Count)
+        {
+            _slots = new Slot[Math.Max(_colliders.Count, _slots.Length * 2)];
+        }
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (!c.Participates)
+            {
+                continue;
+            }
+
+            Body? body = FindBody(c);
+            if (body is not null && !body.Participates)
+            {
+                body = null;
+            }
+
+            _slots[_slotCount++] = new Slot { Collider = c, Body = body, Shape = c.GetWorldShape() };
+        }
+    }
+
+    /// <summary>One pass over every solid pair with a pushed body in it; returns whether anything moved.</summary>
+    private bool PushOutPass()
+    {
+        bool moved = false;
+        for (int i = 0; i < _slotCount; i++)
+        {
+            for (int j = i + 1; j < _slotCount; j++)
+            {
+                ref Slot a = ref _slots[i];
+                ref Slot b = ref _slots[j];
+                bool pushA = a.Body is { IsPushed: true };
+                bool pushB = b.Body is { IsPushed: true };
+                if ((!pushA && !pushB) || a.Collider.IsTrigger || b.Collider.IsTrigger || (a.Body is not null && a.Body == b.Body))
+                {
+                    continue;
+                }
+
+                if (!Near(a.Shape, b.Shape, 0f))
+                {
+                    continue;
+                }
+
+                float sep = Geometry.Separation(a.Shape, b.Shape, out Vector3 n);
+                if (sep >= 0f)
+                {
+                    continue;
+                }
+
+                float depth = -sep;
+                float share = pushA && pushB ? 0.5f : 1f;
+                if (pushA)
+                {
+                    moved |= Push(a.Body!, n, depth * share);
+                }
+
+                if (pushB)
+                {
+                    moved |= Push(b.Body!, -n, depth * share);
+                }
+            }
+        }
+
+        return moved;
+    }
+
+    private bool Push(Body body, Vector3 normal, float depth)
+    {
+        Vector3 delta;
+        if (body.IsKinematic && body.PlanarPushOut)
+        {
+            var flat = new Vector3(normal.X, 0f, normal.Z);
+            float flat2 = flat.LengthSquared();
+            if (MathF.Abs(normal.Y) > 0.7f || flat2 < 1e-8f)
+            {
+                // Mostly up or down: something the body stands on or walks under, not a wall.
+                return false;
+            }
+
+            delta = flat * (depth / flat2);
+        }
+        else
+        {
+            delta = normal * depth;
+        }
+
+        body.Transform.Position += delta;
+        if (!body.IsKinematic)
+        {
+            float into = Vector3.Dot(body.Velocity, normal);
+            if (into < 0f)
+            {
+                body.Velocity -= normal * into;
+            }
+        }
+
+        for (int k = 0; k < _slotCount; k++)
+        {
+            if (_slots[k].Body == body)
+            {
+                _slots[k].Shape.Center += delta;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Near(in WorldShape a, in WorldShape b, float margin)
+    {
+        float r = a.Bound + b.Bound + margin;
+        return Vector3.DistanceSquared(a.Center, b.Center) <= r * r;
+    }
+
+    private void FindContacts()
+    {
+        for (int i = 0; i < _slotCount; i++)
+        {
+            for (int j = i + 1; j < _slotCount; j++)
+            {
+                ref Slot a = ref _slots[i];
+                ref Slot b = ref _slots[j];
+                if ((a.Body is null && b.Body is null) || (a.Body is not null && a.Body == b.Body))
+                {
+                    continue;
+                }
+
+                if (!Near(a.Shape, b.Shape, ContactOffset))
+                {
+                    continue;
+                }
+
+                float sep = Geometry.Separation(a.Shape, b.Shape, out Vector3 n);
+                if (sep >= ContactOffset)
+                {
+                    continue;
+                }
+
+                bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
+                ref Contact contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(a.Collider, b.Collider), out bool exists);
+                if (exists && contact.Trigger == trigger && contact.A.Epoch == contact.EpochA && contact.B.Epoch == contact.EpochB)
+                {
+                    contact.Step = _step;
+                    continue;
+                }
+
+                // Oriented so that A is the lower id, as the key is.
+                bool aFirst = a.Collider.Id < b.Collider.Id;
+                Collider first = aFirst ? a.Collider : b.Collider;
+                Collider second = aFirst ? b.Collider : a.Collider;
+                Vector3 normal = aFirst ? n : -n;
+                contact = new Contact
+                {
+                    A = first,
+                    B = second,
+                    EpochA = first.Epoch,
+                    EpochB = second.Epoch,
+                    Trigger = trigger,
+                    Step = _step,
+                };
+                Vector3 point = (aFirst ? b.Shape : a.Shape).ClosestPoint(aFirst ? a.Shape.Center : b.Shape.Center);
+                _events.Add(new ContactEvent(trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter, first, second, point, normal));
+            }
+        }
+    }
+
+    private void EndStaleContacts()
+    {
+        _ended.Clear();
+        foreach (KeyValuePair<long, Contact> kv in _contacts)
+        {
+            Contact c = kv.Value;
+            if (c.Step == _step)
+            {
+                continue;
+            }
+
+            _ended.Add(kv.Key);
+            bool stillThere = c.A.Participates && c.B.Participates && c.A.Epoch == c.EpochA && c.B.Epoch == c.EpochB;
+            if (stillThere && c.Trigger)
+            {
+                _events.Add(new ContactEvent(EventKind.TriggerExit, c.A, c.B, default, default));
+            }
+        }
+
+        for (int i = 0; i < _ended.Count; i++)
+        {
+            _contacts.Remove(_ended[i]);
+        }
+    }
+
+    private void Dispatch()
+    {
+        // Calls may add, remove or deactivate things; the list was complete before the first one.
+        for (int i = 0; i < _events.Count; i++)
+        {
+            ContactEvent e = _events[i];
+            Send(e.Kind, e.A, e.B, e.Point, e.Normal);
+            Send(e.Kind, e.B, e.A, e.Point, -e.Normal);
+        }
+
+        _events.Clear();
+    }
+
+    private void Send(EventKind kind, Collider receiver, Collider other, Vector3 point, Vector3 normal)
+    {
+        if (receiver.IsDestroyed || other.IsDestroyed)
+        {
+            return;
+        }
+
+        SceneObject own = receiver.SceneObject;
+        SendTo(own, kind, receiver, other, point, normal);
+        Body? body = FindBody(receiver);
+        if (body is not null && body.SceneObject != own)
+        {
+            SendTo(body.SceneObject, kind, receiver, other, point, normal);
+        }
+    }
+
+    private void SendTo(SceneObject target, EventKind kind, Collider receiver, Collider other, Vector3 point, Vector3 normal)
+    {
+        if (!target.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        _receivers.Clear();
+        target.GetComponents(_receivers);
+        for (int i = 0; i < _receivers.Count; i++)
+        {
+            Behaviour b = _receivers[i];
+            if (b.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.CollisionEnter:
+                        _report.Collider = receiver;
+                        _report.Other = other;
+                        _report.Point = point;
+                        _report.Normal = normal;
+                        b.OnCollisionEnter(_report);
+                        break;
+                    case EventKind.TriggerEnter:
+                        b.OnTriggerEnter(other);
+                        break;
+                    default:
+                        b.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // One faulty handler must not stop the others or the frame.
+                Log.Error($"{b.GetType().Name} on '{target.Name}': {ex}");
+            }
+        }
+    }
+
+    private struct Slot
+    {
+        public Collider Collider;
+        public Body? Body;
+        public WorldShape Shape;
+    }
+
+    private struct Contact
+    {
+        public Collider A;
+        public Collider B;
+        public int EpochA;
+        public int EpochB;
+        public bool Trigger;
+        public long Step;
+    }
+
+    private readonly record struct ContactEvent(EventKind Kind, Collider A, Collider B, Vector3 Point, Vector3 Normal);
+}
