@@ -83,7 +83,7 @@ public interface IFramePhaseMember
 /// <item>Start of newcomers;</item>
 /// <item>fixed steps (FixedUpdate, then contacts after each);</item>
 /// <item>Update;</item>
-/// <item>due timed calls;</item>
+/// <item>due timed calls, then due service callbacks;</item>
 /// <item>timed sequences;</item>
 /// <item>animators (with IK), tweens, path followers, particles;</item>
 /// <item>LateUpdate;</item>
@@ -289,8 +289,9 @@ public sealed partial class Engine : IDisposable
             // 4. Update.
             RunList(_update, static b => b.Update());
 
-            // 5. Timed calls whose game time has come.
+            // 5. Timed calls whose game time has come, then service callbacks (ads, config) due in real time.
             Timers.RunDue(Clock.TimeAsDouble);
+            RunServiceCallbacks();
 
             // 6. Timed sequences.
             Sequences.Run(Clock);
@@ -934,6 +935,8 @@ public sealed partial class Engine : IDisposable
     partial void OnComponentRemovedAudio(Component c);
 
     partial void OnObjectDeactivatedAudio(SceneObject o);
+
+    partial void RunServiceCallbacks();
 
     partial void InitUi();
 

@@ -1,0 +1,92 @@
+using System.Text.Json;
+
+namespace Torvanx.Platform;
+
+/// <summary>
+/// The ad identifiers and switches of the settings asset "Ad ids", an embedded JSON resource of the platform.
+/// Field names are the asset's own.
+/// </summary>
+public sealed class AdIdSettings
+{
+    /// <summary>Name the asset is loaded by.</summary>
+    public const string ResourceName = "Ad ids";
+
+    /// <summary>Not read by the game.</summary>
+    public bool adsEnabled { get; set; } = true;
+
+    /// <summary>Use the main network's published test identifiers and the second network's test mode.</summary>
+    public bool TestAds { get; set; } = true;
+
+    /// <summary>Enable app-open ads and the start-up adaptive banner.</summary>
+    public bool OpenApp { get; set; } = true;
+
+    /// <summary>Main-network application identifier.</summary>
+    public string appID { get; set; } = string.Empty;
+
+    /// <summary>Standard banner ad unit.</summary>
+    public string bannerID { get; set; } = string.Empty;
+
+    /// <summary>Big banner ad unit.</summary>
+    public string bigBannerID { get; set; } = string.Empty;
+
+    /// <summary>Adaptive banner ad unit.</summary>
+    public string adaptiveBannerID { get; set; } = string.Empty;
+
+    /// <summary>Interstitial ad unit.</summary>
+    public string interstitialID { get; set; } = string.Empty;
+
+    /// <summary>Static interstitial ad unit.</summary>
+    public string staticInterstitialID { get; set; } = string.Empty;
+
+    /// <summary>Rewarded ad unit.</summary>
+    public string rewardedAdID { get; set; } = string.Empty;
+
+    /// <summary>App-open ad unit.</summary>
+    public string appOpenID { get; set; } = string.Empty;
+
+    /// <summary>Game identifier of the second network.</summary>
+    public string secondNetworkGameID { get; set; } = string.Empty;
+
+    /// <summary>Second network's interstitial placement.</summary>
+    public string InterstialPlaceMentID { get; set; } = string.Empty;
+
+    /// <summary>Second network's rewarded placement.</summary>
+    public string RewardedPlacementId { get; set; } = string.Empty;
+
+    /// <summary>Second network's banner placement.</summary>
+    public string placementIdBanner { get; set; } = "Banner_Android";
+
+    /// <summary>Not read by the game.</summary>
+    public string _adUnitId { get; set; } = string.Empty;
+
+    /// <summary>Do not request an interstitial again after one closes.</summary>
+    public bool singleInterstitialRequest { get; set; }
+
+    /// <summary>Loads the embedded asset; null (and one log line) when it is missing or damaged.</summary>
+    public static AdIdSettings? Load()
+    {
+        using Stream? stream = typeof(AdIdSettings).Assembly.GetManifestResourceStream(ResourceName);
+        if (stream is null)
+        {
+            Log.Warning("The settings asset \"Ad ids\" is missing: ads are off.");
+            return null;
+        }
+
+        return Parse(stream);
+    }
+
+    /// <summary>Reads settings from JSON; null (and one log line) when it does not parse.</summary>
+    public static AdIdSettings? Parse(Stream json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<AdIdSettings>(json, new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
+                ?? throw new JsonException("empty document");
+        }
+        catch (JsonException ex)
+        {
+            Log.Warning($"The settings asset \"Ad ids\" is damaged ({ex.Message}): ads are off.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Torvanx.Platform;
+
+/// <summary>Whether a service's dependencies are usable.</summary>
+public enum DependencyStatus
+{
+    /// <summary>Usable.</summary>
+    Available,
+
+    /// <summary>Turned off.</summary>
+    UnavailableDisabled,
+
+    /// <summary>Broken.</summary>
+    UnavailableInvalid,
+
+    /// <summary>Not installed.</summary>
+    UnavailableMissing,
+
+    /// <summary>Anything else.</summary>
+    UnavailableOther,
+}
+
+/// <summary>A named event parameter: an integer, a floating-point number or a string.</summary>
+public readonly record struct AnalyticsParameter(string Name, object Value)
+{
+    /// <summary>An integer parameter.</summary>
+    public AnalyticsParameter(string name, long value)
+        : this(name, (object)value)
+    {
+    }
+
+    /// <summary>A number parameter.</summary>
+    public AnalyticsParameter(string name, double value)
+        : this(name, (object)value)
+    {
+    }
+
+    /// <summary>A string parameter.</summary>
+    public AnalyticsParameter(string name, string value)
+        : this(name, (object)(value ?? string.Empty))
+    {
+    }
+}
+
+/// <summary>
+/// Analytics of one engine (<see cref="SdkServices.Analytics"/>). There is no server: each event becomes one JSON
+/// line appended to <c>analytics.jsonl</c> in the data folder, and every line is also kept in <see cref="Lines"/>.
+/// A headless engine, or one without a data folder, keeps them in memory only. A file that cannot be written is
+/// reported once and the game goes on.
+/// </summary>
+public sealed class AnalyticsService
+{
+    /// <summary>File name inside the data folder.</summary>
+    public const string FileName = "analytics.jsonl";
+
+    private readonly Engine _engine;
+    private readonly List<string> _lines = new();
+    private bool _writeFailed;
+
+    internal AnalyticsService(Engine engine)
+    {
+        _engine = engine;
+        string? dir = engine.Options.PrefsFile?.Directory;
+        FilePath = engine.Options.Headless || string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, FileName);
+    }
+
+    /// <summary>Where lines are appended; null keeps them in memory only.</summary>
+    public string? FilePath { get; set; }
+
+    /// <summary>Every event line so far, in order.</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    /// <summary>Checks the service's dependencies; the status arrives on the main loop (always usable here).</summary>
+    public void CheckAndFixDependencies(Action<DependencyStatus> done) =>
+        _engine.Sdk.Queue.Post(() => done(DependencyStatus.Available));
+
+    /// <summary>Records an analytics event.</summary>
+    public void LogEvent(string name, params AnalyticsParameter[] parameters) => Write("analytics", name, parameters);
+
+    /// <summary>Records an event of the engine's own analytics (named values).</summary>
+    public void CustomEvent(string name, IDictionary<string, object>? values)
+    {
+        var ps = new List<AnalyticsParameter>();
+        if (values is not null)
+        {
+            foreach (KeyValuePair<string, object> kv in values)
+            {
+                ps.Add(new AnalyticsParameter(kv.Key, kv.Value));
+            }
+        }
+
+        Write("engine", name, ps.ToArray());
+    }
+
+    private void Write(string sdk, string name, AnalyticsParameter[] parameters)
+    {
+        string line = Format(sdk, name ?? string.Empty, parameters);
+        _lines.Add(line);
+        Log.Debug($"Analytics: {line}");
+        if (FilePath is null || _writeFailed)
+        {
+            return;
+        }
+
+        try
+        {
+            File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writeFailed = true;
+            Log.Warning($"Analytics events are kept in memory only: {FilePath} cannot be written ({ex.Message}).");
+        }
+    }
+
+    private string Format(string sdk, string name, AnalyticsParameter[] parameters)
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteNumber("session_seconds", Math.Round(_engine.Clock.UnscaledTimeAsDouble, 3));
+            w.WriteString("sdk", sdk);
+            w.WriteString("event", name);
+            w.WriteStartObject("params");
+            foreach (AnalyticsParameter p in parameters)
+            {
+                string key = p.Name ?? string.Empty;
+                switch (p.Value)
+                {
+                    case int i:
+                        w.WriteNumber(key, i);
+                        break;
+                    case long l:
+                        w.WriteNumber(key, l);
+                        break;
+                    case float f when float.IsFinite(f):
+                        w.WriteNumber(key, f);
+                        break;
+                    case double d when double.IsFinite(d):
+                        w.WriteNumber(key, d);
+                        break;
+                    case bool b:
+                        w.WriteBoolean(key, b);
+                        break;
+                    default:
+                        w.WriteString(key, Convert.ToString(p.Value, CultureInfo.InvariantCulture) ?? string.Empty);
+                        break;
+                }
+            }
+
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}
+
+/// <summary>The current engine's analytics, as the game logs events.</summary>
+public static class Analytics
+{
+    /// <summary>Name of the standard level-up event.</summary>
+    public const string EventLevelUp = "level_up";
+
+    /// <summary>Name of the standard level parameter.</summary>
+    public const string ParameterLevel = "level";
+
+    /// <summary>Checks the dependencies; the status arrives on the main loop.</summary>
+    public static void CheckAndFixDependenciesAsync(Action<DependencyStatus> done) => Engine.Current.Sdk.Analytics.CheckAndFixDependencies(done);
+
+    /// <summary>An event without parameters.</summary>
+    public static void LogEvent(string name) => Engine.Current.Sdk.Analytics.LogEvent(name);
+
+    /// <summary>An event with one integer parameter.</summary>
+    public static void LogEvent(string name, string parameterName, int value) =>
+        Engine.Current.Sdk.Analytics.LogEvent(name, new AnalyticsParameter(parameterName, (long)value));
+
+    /// <summary>An event with one string parameter.</summary>
+    public static void LogEvent(string name, string parameterName, string value) =>
+        Engine.Current.Sdk.Analytics.LogEvent(name, new AnalyticsParameter(parameterName, value));
+
+    /// <summary>An event with one number parameter.</summary>
+    public static void LogEvent(string name, string parameterName, double value) =>
+        Engine.Current.Sdk.Analytics.LogEvent(name, new AnalyticsParameter(parameterName, value));
+
+    /// <summary>An event with several parameters.</summary>
+    public static void LogEvent(string name, params AnalyticsParameter[] parameters) => Engine.Current.Sdk.Analytics.LogEvent(name, parameters);
+}
+
+/// <summary>The engine's own analytics service: custom events with named values.</summary>
+public static class EngineAnalytics
+{
+    /// <summary>Sends a custom event.</summary>
+    public static void CustomEvent(string name, IDictionary<string, object>? values) => Engine.Current.Sdk.Analytics.CustomEvent(name, values);
+}

@@ -1,0 +1,302 @@
+namespace Torvanx.Content;
+
+/// <summary>
+/// The game's music, made in code: gentle loops for the menus and driving ones for the fight. Each track is a
+/// whole number of bars that loops without a seam (every note's tail and every echo wraps onto the start). Tracks
+/// are built on first use and kept.
+/// </summary>
+public static class MusicTracks
+{
+    /// <summary>A bright, easy menu loop in C major.</summary>
+    public const string MenuSunrise = "menu_sunrise";
+
+    /// <summary>A laid-back menu loop in A minor.</summary>
+    public const string MenuDrift = "menu_drift";
+
+    /// <summary>A lively menu loop in F major with an arpeggio.</summary>
+    public const string MenuLights = "menu_lights";
+
+    /// <summary>A fast fight loop in E minor.</summary>
+    public const string ArenaClash = "arena_clash";
+
+    /// <summary>A heavy fight loop in D minor.</summary>
+    public const string ArenaRumble = "arena_rumble";
+
+    private static readonly Dictionary<string, TrackSpec> Specs = new()
+    {
+        [MenuSunrise] = new TrackSpec(MenuSunrise, 92, 48, 12, 101, TrackStyle.Soft, false,
+            new[] { Ch(0), Ch(7), Ch(9, true), Ch(5) }),
+        [MenuDrift] = new TrackSpec(MenuDrift, 84, 45, 12, 202, TrackStyle.Soft, true,
+            new[] { Ch(0, true), Ch(8), Ch(3), Ch(10) }),
+        [MenuLights] = new TrackSpec(MenuLights, 104, 41, 16, 303, TrackStyle.Pop, false,
+            new[] { Ch(0), Ch(9, true), Ch(2, true), Ch(7) }),
+        [ArenaClash] = new TrackSpec(ArenaClash, 140, 40, 16, 404, TrackStyle.Driving, true,
+            new[] { Ch(0, true), Ch(0, true), Ch(8), Ch(10) }),
+        [ArenaRumble] = new TrackSpec(ArenaRumble, 128, 38, 16, 505, TrackStyle.Driving, true,
+            new[] { Ch(0, true), Ch(10), Ch(8), Ch(7) }),
+    };
+
+    private static readonly Dictionary<string, AudioClip> Cache = new();
+
+    /// <summary>Names of the menu tracks.</summary>
+    public static IReadOnlyList<string> MenuTrackNames { get; } = new[] { MenuSunrise, MenuDrift, MenuLights };
+
+    /// <summary>Names of the fight tracks.</summary>
+    public static IReadOnlyList<string> ArenaTrackNames { get; } = new[] { ArenaClash, ArenaRumble };
+
+    /// <summary>Every track name.</summary>
+    public static IReadOnlyList<string> All { get; } = MenuTrackNames.Concat(ArenaTrackNames).ToArray();
+
+    /// <summary>The track of that name, built on first use.</summary>
+    public static AudioClip Get(string name)
+    {
+        if (!Specs.TryGetValue(name, out TrackSpec? spec))
+        {
+            throw new ArgumentException($"There is no music track called '{name}'.", nameof(name));
+        }
+
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(name, out AudioClip? clip))
+            {
+                clip = new AudioClip(name, Render(spec));
+                Cache[name] = clip;
+            }
+
+            return clip;
+        }
+    }
+
+    /// <summary>The menu tracks, in order.</summary>
+    public static AudioClip[] Menu() => MenuTrackNames.Select(Get).ToArray();
+
+    /// <summary>The fight tracks, in order.</summary>
+    public static AudioClip[] Arena() => ArenaTrackNames.Select(Get).ToArray();
+
+    /// <summary>Length of a track's loop in seconds, without building it.</summary>
+    public static double LoopSeconds(string name) => Specs[name].Bars * 4 * 60.0 / Specs[name].Bpm;
+
+    private static Chord Ch(int root, bool minor = false) => new(root, minor);
+
+    private static float[] Render(TrackSpec s)
+    {
+        double beat = 60.0 / s.Bpm;
+        double bar = beat * 4;
+        int n = Synth.Samples(bar * s.Bars);
+        var rng = new Noise(s.Seed);
+        bool driving = s.Style == TrackStyle.Driving;
+
+        var pads = new float[n];
+        var bass = new float[n];
+        var lead = new float[n];
+        var drums = new float[n];
+
+        int At(double seconds) => (int)Math.Round(seconds * Synth.Rate) % n;
+
+        // Harmony: one chord a bar, the progression repeating; pads voiced close around middle C.
+        for (int b = 0; b < s.Bars; b++)
+        {
+            Chord c = s.Progression[b % s.Progression.Length];
+            int root = s.Key + c.Root;
+            foreach (int tone in c.Tones(seventh: s.Style == TrackStyle.Soft))
+            {
+                int note = root + tone;
+                while (note < 55)
+                {
+                    note += 12;
+                }
+
+                while (note > 68)
+                {
+                    note -= 12;
+                }
+
+                Instruments.Pad(pads, At(b * bar), Synth.Midi(note), (float)(bar - 0.05), driving ? 0.05f : 0.075f, driving ? 0.7f : 0.35f);
+            }
+
+            // Bass: on the beats for the menus, pumping eighths in the fight.
+            int bassNote = root;
+            while (bassNote > 40)
+            {
+                bassNote -= 12;
+            }
+
+            double[] hits = driving ? new[] { 0, 0.5, 1, 1.5, 2, 2.5, 3, 3.5 } : new[] { 0, 1.5, 2, 3 };
+            for (int h = 0; h < hits.Length; h++)
+            {
+                double len = driving ? beat * 0.42 : beat * (h == hits.Length - 1 ? 0.9 : 0.75);
+                int note = driving && h == 6 ? bassNote + 12 : bassNote;
+                Instruments.Bass(bass, At((b * bar) + (hits[h] * beat)), Synth.Midi(note), (float)len, driving ? 0.32f : 0.36f, driving ? 0.6f : 0.2f);
+            }
+
+            if (s.Style == TrackStyle.Pop || driving)
+            {
+                // Arpeggio in sixteenths over the chord, an octave above the pads.
+                int[] tones = c.Tones(seventh: false);
+                for (int k = 0; k < 16; k++)
+                {
+                    int note = root + tones[k % tones.Length] + (k % 8 >= 4 ? 12 : 0);
+                    while (note < 67)
+                    {
+                        note += 12;
+                    }
+
+                    Instruments.Pluck(pads, At((b * bar) + (k * beat / 4)), Synth.Midi(note), driving ? 0.045f : 0.04f);
+                }
+            }
+        }
+
+        // Melody: a two-bar phrase in the shape A A' B A over each eight bars; the first bars leave room to breathe.
+        int[] scale = s.Minor ? new[] { 0, 2, 3, 5, 7, 8, 10 } : new[] { 0, 2, 4, 5, 7, 9, 11 };
+        var phraseA = MakePhrase(ref rng, beat);
+        var phraseB = MakePhrase(ref rng, beat);
+        int leadStart = s.Bars >= 12 ? 2 : 0;
+        for (int b = leadStart; b + 1 < s.Bars; b += 2)
+        {
+            int section = ((b - leadStart) / 2) % 4;
+            Phrase ph = section == 2 ? phraseB : phraseA;
+            for (int i = 0; i < ph.Steps.Length; i++)
+            {
+                (double start, double length, int degree) = ph.Steps[i];
+                int barIndex = b + (int)(start / bar);
+                Chord c = s.Progression[barIndex % s.Progression.Length];
+                int d = degree + (section == 1 && i == ph.Steps.Length - 1 ? 2 : 0);
+                int note = s.Key + 24 + ScaleNote(scale, d);
+                note = SnapToChord(note, s.Key + c.Root, c, strong: start % beat < 1e-6);
+                Instruments.Lead(lead, At((b * bar) + start), Synth.Midi(note), (float)length, driving ? 0.16f : 0.14f, driving ? 0.6f : 0.2f);
+            }
+        }
+
+        // Drums.
+        float[] kick = Instruments.Kick(driving ? 160f : 120f, driving ? 48f : 52f, driving ? 0.12f : 0.1f, s.Seed);
+        float[] snare = driving ? Instruments.Snare(190f, 1f, 0.09f, s.Seed + 1) : Instruments.Clap(s.Seed + 1);
+        float[] hat = Instruments.Hat(driving ? 0.025f : 0.02f, 7000f, s.Seed + 2);
+        float[] openHat = Instruments.Hat(0.12f, 6000f, s.Seed + 3);
+        float[] crash = Instruments.Hat(0.6f, 4000f, s.Seed + 4);
+        for (int b = 0; b < s.Bars; b++)
+        {
+            double t0 = b * bar;
+            for (int eighth = 0; eighth < 8; eighth++)
+            {
+                double t = t0 + (eighth * beat / 2);
+                bool onBeat = eighth % 2 == 0;
+                bool kickHere = driving ? onBeat || (eighth == 7 && b % 2 == 1) : eighth is 0 or 5;
+                if (kickHere)
+                {
+                    Synth.MixInto(drums, kick, At(t), driving ? 0.85f : 0.6f, true);
+                }
+
+                if (eighth is 2 or 6)
+                {
+                    Synth.MixInto(drums, snare, At(t), driving ? 0.55f : 0.22f, true);
+                }
+
+                float hatGain = (onBeat ? 0.12f : 0.18f) * (driving ? 1.3f : 0.8f);
+                Synth.MixInto(drums, eighth == 7 && b % 4 == 3 ? openHat : hat, At(t), hatGain, true);
+                if (driving)
+                {
+                    Synth.MixInto(drums, hat, At(t + (beat / 4)), 0.08f, true);
+                }
+            }
+
+            if (b % 8 == 0)
+            {
+                Synth.MixInto(drums, crash, At(t0), driving ? 0.22f : 0.12f, true);
+            }
+        }
+
+        // Space: the lead echoes on the beat, pads and lead share a room; everything wraps around the loop.
+        Synth.Echo(lead, (float)(beat * 0.75), 0.3f, 0.35f, true);
+        var room = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            room[i] = pads[i] + lead[i];
+        }
+
+        Synth.Reverb(room, driving ? 0.55f : 0.8f, 0.35f, driving ? 0.25f : 0.45f, true);
+        var mix = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            mix[i] = room[i] + bass[i] + drums[i];
+        }
+
+        Synth.Normalize(mix, 1.1f);
+        Synth.SoftClip(mix);
+        Synth.Normalize(mix, 0.85f);
+        return mix;
+    }
+
+    private static Phrase MakePhrase(ref Noise rng, double beat)
+    {
+        // Rhythms in eighths across two bars (16 eighths): a start and a length for each note.
+        int[][] rhythms =
+        {
+            new[] { 0, 2, 1, 3, 2, 2, 6, 2, 8, 3, 11, 1, 12, 4 },
+            new[] { 0, 3, 3, 1, 4, 2, 6, 2, 8, 2, 10, 2, 12, 4 },
+            new[] { 0, 1, 1, 1, 2, 2, 4, 4, 8, 1, 9, 1, 10, 2, 12, 4 },
+            new[] { 0, 4, 4, 2, 6, 2, 8, 6, 14, 2 },
+        };
+        int[] r = rhythms[(int)(rng.Unit() * rhythms.Length)];
+        var steps = new List<(double, double, int)>();
+        int degree = (int)(rng.Unit() * 3) * 2;
+        for (int i = 0; i < r.Length; i += 2)
+        {
+            steps.Add((r[i] * beat / 2, (r[i + 1] * beat / 2) - 0.03, degree));
+            int move = (int)(rng.Unit() * 5) - 2;
+            degree = Math.Clamp(degree + (move == 0 ? 1 : move), -2, 9);
+        }
+
+        return new Phrase(steps.ToArray());
+    }
+
+    private static int ScaleNote(int[] scale, int degree)
+    {
+        int octave = (int)Math.Floor(degree / 7.0);
+        int idx = degree - (octave * 7);
+        return (octave * 12) + scale[idx];
+    }
+
+    private static int SnapToChord(int note, int chordRoot, Chord c, bool strong)
+    {
+        if (!strong)
+        {
+            return note;
+        }
+
+        int best = note;
+        int bestDist = int.MaxValue;
+        foreach (int tone in c.Tones(false))
+        {
+            for (int o = -2; o <= 2; o++)
+            {
+                int candidate = chordRoot + tone + (12 * ((note - chordRoot) / 12)) + (12 * o);
+                int dist = Math.Abs(candidate - note);
+                if (dist < bestDist)
+                {
+                    bestDist = dist;
+                    best = candidate;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private enum TrackStyle
+    {
+        Soft,
+        Pop,
+        Driving,
+    }
+
+    private sealed record Chord(int Root, bool Minor)
+    {
+        public int[] Tones(bool seventh) => seventh
+            ? new[] { 0, Minor ? 3 : 4, 7, Minor ? 10 : 11 }
+            : new[] { 0, Minor ? 3 : 4, 7 };
+    }
+
+    private sealed record Phrase((double Start, double Length, int Degree)[] Steps);
+
+    private sealed record TrackSpec(string Name, int Bpm, int Key, int Bars, int Seed, TrackStyle Style, bool Minor, Chord[] Progression);
+}
