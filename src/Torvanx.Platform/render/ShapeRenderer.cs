@@ -48,6 +48,9 @@ public sealed class ShapeRenderer : Component
     /// <summary>Name of a host texture, or null.</summary>
     public string? Texture { get; set; }
 
+    /// <summary>Offset of the texture coordinates (the texture wraps), for scrolling screens and banners.</summary>
+    public Vector2 TextureOffset { get; set; }
+
     /// <summary>Whether it is drawn.</summary>
     public bool Enabled { get; set; } = true;
 

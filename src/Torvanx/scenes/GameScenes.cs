@@ -6,17 +6,21 @@ public static class GameScenes
     /// <summary>Build index 0.</summary>
     public const string Boot = "Boot";
 
+    /// <summary>Build index 1: the scene the boot scene leads to.</summary>
+    public const string MainMenu = "MainMenu";
+
     /// <summary>Installs the game's scenes in build order on an engine.</summary>
     public static void Register(Engine engine)
     {
         SceneRegistry s = engine.Scenes;
-        s.Register(Boot, _ => { });
-        s.RegisterPlaceholder("MainMenu");
+        s.Register(Boot, BootScene.Build);
+        s.Register(MainMenu, MainMenuScene.Build);
         s.RegisterPlaceholder("Modes Selection");
         s.RegisterPlaceholder("Character Selection");
         s.RegisterPlaceholder("Level Selection");
         s.RegisterPlaceholder("Loading");
-        s.RegisterPlaceholder("GamePlay");
+        s.Register("GamePlay", GamePlayPreviewScene.Build);
+        s.Register("Studio", StudioScene.Build);
     }
 
     /// <summary>
@@ -25,6 +29,40 @@ public static class GameScenes
     /// </summary>
     public static void Start(Engine engine, string? startScene = null)
     {
-        engine.LoadScene(startScene ?? Boot);
+        engine.MakeCurrent();
+        CreateServices(engine);
+
+        string scene = startScene ?? Boot;
+        if (!engine.Scenes.IsAvailable(scene))
+        {
+            Log.Warning(engine.Scenes.Contains(scene)
+                ? $"The scene '{scene}' is not in this build yet; starting at '{Boot}' instead."
+                : $"There is no scene called '{scene}'; starting at '{Boot}' instead.");
+            scene = Boot;
+        }
+
+        engine.LoadScene(scene);
+    }
+
+    /// <summary>
+    /// The services that live for the whole session, each on its own object that survives scene loads: the ad
+    /// manager, the analytics facade and the remote switches. Safe to call again: live ones are kept.
+    /// </summary>
+    public static void CreateServices(Engine engine)
+    {
+        if (!AdsManager.HasInstance)
+        {
+            new SceneObject(engine, "AdsManager", null).AddComponent<AdsManager>();
+        }
+
+        if (events_manager.instance is not { IsDestroyed: false } ev || ev.Engine != engine)
+        {
+            new SceneObject(engine, "events_manager", null).AddComponent<events_manager>();
+        }
+
+        if (RemoteConfig.instance is not { IsDestroyed: false } rc || rc.Engine != engine)
+        {
+            new SceneObject(engine, "RemoteConfig", null).AddComponent<RemoteConfig>();
+        }
     }
 }

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using Torvanx.Platform;
+using Torvanx.Scenes;
+using Torvanx.Shell;
+
+namespace Torvanx.Desktop;
+
+/// <summary>
+/// Builds the engine for a run (seed, save folder, scenes, launch options) and hands it to the windowed or the
+/// headless loop. Returns the process exit code: 0 done, 1 could not run here (no display, screenshot failed,
+/// the game crashed), 2 bad command line.
+/// </summary>
+public static class GameHost
+{
+    /// <summary>Scene the host adds for looking at the renderer on its own.</summary>
+    public const string RenderTestScene = "RenderTest";
+
+    /// <summary>Seconds a windowed --bench runs when neither --frames nor --seconds is given.</summary>
+    public const double DefaultBenchSeconds = 6.0;
+
+    /// <summary>Runs the game as the arguments ask.</summary>
+    public static int Run(LaunchArguments args)
+    {
+        ConsoleLog.Install();
+        FillLaunchOptions(args);
+        if (args.AsksForQuickMatch)
+        {
+            Console.Out.WriteLine("note: the quick match (--level, --wrestler, --autoplay, --matches) comes in a later version; starting the game normally.");
+        }
+
+        string dataDir = args.DataDir ?? PrefsFile.DefaultDirectory();
+        using var engine = new Engine(new EngineOptions
+        {
+            Seed = args.Seed,
+            Headless = args.Headless,
+            PrefsFile = new PrefsFile(dataDir),
+        });
+        GameScenes.Register(engine);
+        engine.Scenes.Register(RenderTestScene, Desktop.RenderTestScene.Build);
+
+        if (args.Scene is not null && CheckScene(engine, args.Scene) is { } problem)
+        {
+            Console.Error.WriteLine("Torvanx: " + problem);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        try
+        {
+            if (args.Headless)
+            {
+                return RunHeadless(engine, args);
+            }
+
+            if (!DisplayProbe.HasDisplay())
+            {
+                Console.Error.WriteLine("Torvanx needs a display to open its window, and none was found (is DISPLAY set?).");
+                Console.Error.WriteLine("Use --headless to run the game without a window.");
+                return 1;
+            }
+
+            using var window = new WindowHost(engine, args);
+            return window.Run();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Whatever went wrong, what the player earned is written before the process ends.
+            Console.Error.WriteLine($"Torvanx stopped because of an internal error: {ex}");
+            SafeFlush(engine);
+            return 1;
+        }
+    }
+
+    /// <summary>
+    /// Why a --scene name cannot be started, with the list of scenes that can; null when it can.
+    /// </summary>
+    public static string? CheckScene(Engine engine, string name)
+    {
+        SceneRegistry scenes = engine.Scenes;
+        var available = new List<string>();
+        var later = new List<string>();
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            string n = scenes.NameAt(i);
+            (scenes.IsAvailable(n) ? available : later).Add(n);
+        }
+
+        if (scenes.IsAvailable(name))
+        {
+            return null;
+        }
+
+        string list = "scenes: " + string.Join(", ", available.Select(n => $"\"{n}\""));
+        if (later.Count > 0)
+        {
+            list += "; not in this build yet: " + string.Join(", ", later.Select(n => $"\"{n}\""));
+        }
+
+        return scenes.Contains(name)
+            ? $"--scene \"{name}\" is not in this build yet ({list})."
+            : $"--scene \"{name}\" is not a scene of the game ({list}).";
+    }
+
+    /// <summary>Copies what scenes read from the command line into <see cref="LaunchOptions"/>.</summary>
+    public static void FillLaunchOptions(LaunchArguments args)
+    {
+        LaunchOptions.Reset();
+        LaunchOptions.Level = args.Level;
+        LaunchOptions.Wrestler = args.Wrestler;
+        LaunchOptions.Clip = args.Clip;
+        LaunchOptions.At = args.At;
+        LaunchOptions.Autoplay = args.Autoplay;
+    }
+
+    /// <summary>Frames a run lasts: --frames, else --seconds at 60 a second, else <paramref name="fallbackSeconds"/>, else no end.</summary>
+    public static long? FrameBudget(LaunchArguments args, double? fallbackSeconds)
+    {
+        if (args.Frames is { } f)
+        {
+            return f;
+        }
+
+        double? s = args.Seconds ?? fallbackSeconds;
+        return s is null ? null : Math.Max(1L, (long)Math.Round(s.Value * 60.0));
+    }
+
+    private static int RunHeadless(Engine engine, LaunchArguments args)
+    {
+        long frames = FrameBudget(args, CommandLine.DefaultHeadlessSeconds)!.Value;
+        GameScenes.Start(engine, args.Scene);
+        var wall = Stopwatch.StartNew();
+        long ran = 0;
+        for (; ran < frames && !engine.QuitRequested; ran++)
+        {
+            engine.Tick(1f / 60f);
+            engine.Prefs.SaveIfDue(wall.Elapsed.TotalSeconds);
+        }
+
+        engine.Prefs.Flush();
+        double seconds = wall.Elapsed.TotalSeconds;
+        if (args.Bench)
+        {
+            double simulated = ran / 60.0;
+            Console.Out.WriteLine(FrameStats.Line("sim_speed", seconds > 0 ? simulated / seconds : 0, "x"));
+        }
+
+        Console.Out.WriteLine($"Ran {ran} frames ({ran / 60.0:0.##} s of game) headless in {seconds:0.##} s.");
+        return 0;
+    }
+
+    private static void SafeFlush(Engine engine)
+    {
+        try
+        {
+            engine.Prefs.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"Saving progress failed too: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,303 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Torvanx.Platform;
+using Image = Raylib_cs.Image;
+using Torvanx.Scenes;
+
+namespace Torvanx.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, feeds input, ticks the engine with real frame times, draws the scene and the
+/// UI from the engine's render step, saves progress when due, and closes cleanly. F11 toggles fullscreen
+/// (borderless), F3 the frame statistics; Escape is the game's back key, never "close the window".
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    private const int StartWidth = 1280;
+    private const int StartHeight = 720;
+    private const int MinWidth = 640;
+    private const int MinHeight = 360;
+
+    private readonly Engine _engine;
+    private readonly LaunchArguments _args;
+    private readonly SceneRenderer _scene = new();
+    private readonly PortraitStudio _portraits;
+    private readonly UiRenderer _ui = new();
+    private readonly RaylibInput _input = new();
+    private readonly DebugOverlay _overlay = new();
+    private readonly FrameStats _stats = new();
+    private readonly Stopwatch _wall = new();
+    private RaylibAudioOut? _audio;
+    private bool _windowOpen;
+    private bool _capture;
+    private bool _screenshotFailed;
+    private float _frameDelta;
+    private float _pendingJolt;
+    private long _workStart;
+
+    public WindowHost(Engine engine, LaunchArguments args)
+    {
+        _engine = engine;
+        _args = args;
+        _portraits = new PortraitStudio(_scene);
+    }
+
+    /// <summary>Portraits of the wrestlers for the UI's portrait sprites.</summary>
+    public PortraitStudio Portraits => _portraits;
+
+    /// <summary>Opens the window and plays until it is closed or the run's length is reached.</summary>
+    public int Run()
+    {
+        RaylibLog.Install();
+        // No multisampling: under a software rasteriser it costs more than half the frame.
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (!_args.Bench)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(StartWidth, StartHeight, "Torvanx");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Torvanx could not open its window (see the lines above). Use --headless to run without one.");
+            return 1;
+        }
+
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetTargetFPS(_args.Bench ? 0 : 60);
+
+        _scene.Load();
+        _ui.Load();
+        _ui.PortraitDrawer = DrawPortrait;
+        _audio = new RaylibAudioOut();
+        _engine.AudioOut = _audio;
+        WireDevice();
+        _engine.RenderPass = RenderFrame;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        GameScenes.Start(_engine, _args.Scene);
+
+        // --frames counts frames; --seconds counts wall-clock time in the window (frames run as fast as they can under --bench).
+        long? frameBudget = _args.Frames;
+        double? secondsBudget = _args.Frames is null ? _args.Seconds ?? (_args.Bench ? GameHost.DefaultBenchSeconds : null) : null;
+        long frame = 0;
+        bool finishing = false;
+        while (true)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            bool closing = Raylib.WindowShouldClose() || _engine.QuitRequested;
+            bool last = finishing
+                || (frameBudget is { } b && frame >= b - 1)
+                || (secondsBudget is { } limit && frame > 0 && _wall.Elapsed.TotalSeconds >= limit);
+            if (closing && !last)
+            {
+                if (_args.Screenshot is null)
+                {
+                    break;
+                }
+
+                // One more frame so the picture asked for is of the game as it was left.
+                finishing = true;
+                last = true;
+            }
+
+            HandleWindowKeys();
+            int w = Raylib.GetScreenWidth();
+            int h = Raylib.GetScreenHeight();
+            Screen.SetSize(w, h);
+            _input.Pump(_engine.Input, w, h);
+
+            float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            _frameDelta = dt;
+            _capture = last && _args.Screenshot is not null;
+            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+
+            _engine.Tick(dt);
+            _audio.Update();
+            _engine.Prefs.SaveIfDue(_wall.Elapsed.TotalSeconds);
+
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+            if (frame == 0)
+            {
+                _stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                _wall.Start();
+            }
+            else
+            {
+                _stats.Record(_wall.Elapsed.TotalSeconds, ms, alloc);
+            }
+
+            _overlay.Sample(ms, alloc);
+            frame++;
+            if (last)
+            {
+                break;
+            }
+        }
+
+        _engine.Prefs.Flush();
+        if (_args.Bench)
+        {
+            PrintBench();
+        }
+
+        return _screenshotFailed ? 1 : 0;
+    }
+
+    public void Dispose()
+    {
+        _engine.RenderPass = null;
+        if (_audio is not null)
+        {
+            // The engine outlives the window by a moment; give it a silent out before the device closes.
+            _engine.AudioOut = new SilentAudioOut();
+            _audio.Dispose();
+            _audio = null;
+        }
+
+        if (_windowOpen)
+        {
+            _ui.Unload();
+            _portraits.Dispose();
+            _scene.Dispose();
+            Raylib.CloseWindow();
+            _windowOpen = false;
+        }
+    }
+
+    private void RenderFrame()
+    {
+        _workStart = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        _portraits.PaintPending(_engine);
+        ApplyJolt();
+        _scene.Draw(_engine, _frameDelta);
+        _ui.Draw(_engine);
+        _overlay.Draw(_engine, _scene);
+        if (_capture)
+        {
+            SaveScreenshot(_args.Screenshot!);
+        }
+
+        _overlay.WorkMs = Stopwatch.GetElapsedTime(_workStart).TotalMilliseconds;
+        Raylib.EndDrawing();
+    }
+
+    private bool DrawPortrait(string key, Rectangle into, Color tint)
+    {
+        if (!_portraits.TryGet(key, out Texture2D texture))
+        {
+            return false;
+        }
+
+        // A render target is stored bottom-up: a negative source height turns it the right way.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        Raylib.DrawTexturePro(texture, source, into, System.Numerics.Vector2.Zero, 0f, tint);
+        return true;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        // Draws still waiting in raylib's batch would be missing from the picture.
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok && File.Exists(path))
+        {
+            Console.Out.WriteLine($"Screenshot saved to {path}");
+        }
+        else
+        {
+            Console.Error.WriteLine($"Torvanx could not save the screenshot to {path}.");
+            _screenshotFailed = true;
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _overlay.Visible = !_overlay.Visible;
+        }
+
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+        {
+            int w = Raylib.GetScreenWidth();
+            int h = Raylib.GetScreenHeight();
+            if (w < MinWidth || h < MinHeight)
+            {
+                // Without a window manager the minimum size is not enforced: keep the window usable ourselves.
+                Raylib.SetWindowSize(Math.Max(w, MinWidth), Math.Max(h, MinHeight));
+            }
+        }
+    }
+
+    private void WireDevice()
+    {
+        DeviceServices device = _engine.Device;
+        device.ClipboardHook = text => Raylib.SetClipboardText(text);
+        device.Vibrated += () =>
+        {
+            _pendingJolt = 0.25f;
+            if (Raylib.IsGamepadAvailable(0))
+            {
+                Raylib.SetGamepadVibration(0, 0.6f, 0.6f, 0.25f);
+            }
+        };
+    }
+
+    private void ApplyJolt()
+    {
+        if (_pendingJolt <= 0f)
+        {
+            return;
+        }
+
+        if (FindMainCamera() is { } cam)
+        {
+            cam.ShakeSeconds = Math.Max(cam.ShakeSeconds, _pendingJolt);
+        }
+
+        _pendingJolt = 0f;
+    }
+
+    private Torvanx.Platform.Camera? FindMainCamera()
+    {
+        Torvanx.Platform.Camera? best = null;
+        IReadOnlyList<SceneObject> objects = _engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            if (o.ActiveInHierarchy && o.GetComponent<Torvanx.Platform.Camera>() is { Enabled: true } c && (best is null || c.Depth > best.Depth))
+            {
+                best = c;
+            }
+        }
+
+        return best;
+    }
+
+    private void PrintBench()
+    {
+        Console.Out.WriteLine(FrameStats.Line("first_frame_ms", _stats.FirstFrameMs ?? 0, "ms"));
+        Console.Out.WriteLine(FrameStats.Line("frame_ms_median", _stats.MedianMs, "ms"));
+        Console.Out.WriteLine(FrameStats.Line("frame_ms_p99", _stats.P99Ms, "ms"));
+        Console.Out.WriteLine(FrameStats.Line("frame_ms_mean", _stats.MeanMs, "ms"));
+        Console.Out.WriteLine(FrameStats.Line("alloc_bytes_per_frame", _stats.MedianAllocBytes, "B"));
+        Console.Out.WriteLine(FrameStats.Line("draw_calls", _scene.DrawCalls, "draws"));
+        Console.Out.WriteLine(FrameStats.Line("triangles", _scene.Triangles, "tris"));
+        if (_stats.Count == 0)
+        {
+            Console.Out.WriteLine("note: the run was shorter than the 1 s warm-up, so the frame figures are empty; run longer.");
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+using Torvanx.Platform;
+using Image = Raylib_cs.Image;
+
+namespace Torvanx.Desktop;
+
+/// <summary>
+/// Textures scenes name in <see cref="ShapeRenderer.Texture"/>, painted at start with image functions: the ring
+/// mat with the round logo ("mat-logo", reads the right way round on a box or plane seen from -Z), the arena
+/// floor ("floor"), the hanging banner ("banner", reads on a plane stood up to face -Z by a quarter turn back
+/// about X and then a half turn about Z), and the soft disc the renderer uses for shadows and particles ("blob").
+/// </summary>
+internal sealed class TextureLibrary : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+
+    /// <summary>Names of every texture, in the order they were made.</summary>
+    public IEnumerable<string> Names => _textures.Keys;
+
+    /// <summary>Paints and uploads every texture. Call once after the window opens.</summary>
+    public void Load()
+    {
+        Add("mat-logo", PaintMat(), mipmaps: true);
+        Add("floor", PaintFloor(), mipmaps: true);
+        Add("banner", PaintBanner(), mipmaps: true);
+        Add("blob", Raylib.GenImageGradientRadial(64, 64, 0.3f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0)), mipmaps: false);
+    }
+
+    /// <summary>The texture of that name.</summary>
+    public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
+
+    public void Dispose()
+    {
+        foreach (Texture2D t in _textures.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        _textures.Clear();
+    }
+
+    private void Add(string name, Image image, bool mipmaps)
+    {
+        Texture2D tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        }
+
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        _textures[name] = tex;
+    }
+
+    private static Image PaintMat()
+    {
+        const int size = 1024;
+        const int c = size / 2;
+        Image img = Raylib.GenImageColor(size, size, new Color(214, 218, 226, 255));
+        Speckle(ref img, new Color(255, 255, 255, 40), 7, 1);
+
+        // The apron edge of the canvas and a thin inner line.
+        Raylib.ImageDrawRectangleLines(ref img, new Rectangle(0, 0, size, size), 34, new Color(20, 28, 58, 255));
+        Raylib.ImageDrawRectangleLines(ref img, new Rectangle(48, 48, size - 96, size - 96), 6, new Color(178, 32, 44, 255));
+
+        // The round logo: a dark disc in a red ring, five stars above and below the name.
+        Raylib.ImageDrawCircle(ref img, c, c, 372, new Color(178, 32, 44, 255));
+        Raylib.ImageDrawCircle(ref img, c, c, 350, new Color(245, 245, 245, 255));
+        Raylib.ImageDrawCircle(ref img, c, c, 334, new Color(20, 28, 58, 255));
+        Raylib.ImageDrawCircleLines(ref img, c, c, 300, new Color(212, 170, 60, 255));
+        Raylib.ImageDrawCircleLines(ref img, c, c, 298, new Color(212, 170, 60, 255));
+        for (int i = -2; i <= 2; i++)
+        {
+            Star(ref img, c + i * 64, c - 150 + Math.Abs(i) * 14, 18, new Color(212, 170, 60, 255));
+            Star(ref img, c + i * 64, c + 150 - Math.Abs(i) * 14, 18, new Color(212, 170, 60, 255));
+        }
+
+        Lettering(ref img, "TORVANX", c, c, 520, new Color(245, 245, 245, 255), new Color(178, 32, 44, 255));
+        return Readable(img);
+    }
+
+    private static Image PaintFloor()
+    {
+        const int size = 512;
+        Image img = Raylib.GenImageColor(size, size, new Color(38, 40, 48, 255));
+        Speckle(ref img, new Color(70, 74, 86, 255), 5, 2);
+        for (int i = 0; i <= size; i += 128)
+        {
+            Raylib.ImageDrawRectangle(ref img, i - 2, 0, 4, size, new Color(26, 27, 33, 255));
+            Raylib.ImageDrawRectangle(ref img, 0, i - 2, size, 4, new Color(26, 27, 33, 255));
+        }
+
+        return img;
+    }
+
+    private static Image PaintBanner()
+    {
+        const int w = 1024;
+        const int h = 256;
+        Image img = Raylib.GenImageGradientLinear(w, h, 0, new Color(196, 36, 48, 255), new Color(96, 12, 24, 255));
+        Raylib.ImageDrawRectangle(ref img, 0, 0, w, 14, new Color(212, 170, 60, 255));
+        Raylib.ImageDrawRectangle(ref img, 0, h - 14, w, 14, new Color(212, 170, 60, 255));
+        for (int x = 40; x < w; x += 200)
+        {
+            Star(ref img, x, h / 2, 22, new Color(245, 245, 245, 255));
+        }
+
+        Raylib.ImageDrawRectangle(ref img, 150, 40, w - 300, h - 80, new Color(20, 28, 58, 255));
+        Lettering(ref img, "TORVANX", w / 2, h / 2, w - 380, new Color(245, 245, 245, 255), new Color(212, 170, 60, 255));
+        return img;
+    }
+
+    // A word in the built-in font, scaled to a width and centred, with a drop shadow for weight. The font draws
+    // its spacing at its own small size and scales it with the letters.
+    private static void Lettering(ref Image img, string text, int cx, int cy, int width, Color face, Color shadow)
+    {
+        Font font = Raylib.GetFontDefault();
+        float baseSize = Math.Max(1, font.BaseSize);
+        const float spacing = 1f;
+        Vector2 unit = Raylib.MeasureTextEx(font, text, baseSize, spacing);
+        float scale = width / MathF.Max(unit.X, 1f);
+        int size = (int)(baseSize * scale);
+        var at = new Vector2(cx - unit.X * scale / 2f, cy - unit.Y * scale / 2f);
+        float drop = MathF.Max(2f, size / 14f);
+        Raylib.ImageDrawTextEx(ref img, font, text, at + new Vector2(drop, drop), size, spacing, shadow);
+        Raylib.ImageDrawTextEx(ref img, font, text, at, size, spacing, face);
+    }
+
+    // Meshes run their texture's u along +X, and +X is the viewer's left in this world (right is -X), so writing
+    // laid on the floor is stored mirrored to read the right way round from the hard-camera side.
+    private static Image Readable(Image img)
+    {
+        Raylib.ImageFlipHorizontal(ref img);
+        return img;
+    }
+
+    private static void Star(ref Image img, int cx, int cy, int r, Color color)
+    {
+        var pts = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            float rr = i % 2 == 0 ? r : r * 0.45f;
+            pts[i] = new Vector2(cx + MathF.Cos(a) * rr, cy + MathF.Sin(a) * rr);
+        }
+
+        var centre = new Vector2(cx, cy);
+        for (int i = 0; i < 10; i++)
+        {
+            Vector2 a = pts[i];
+            Vector2 b = pts[(i + 1) % 10];
+            Raylib.ImageDrawTriangle(ref img, centre, b, a, color);
+            Raylib.ImageDrawTriangle(ref img, centre, a, b, color);
+        }
+    }
+
+    // Scattered small dots: the weave of the canvas, the grain of the concrete. Fixed seed so every start looks the same.
+    private static void Speckle(ref Image img, Color color, int every, int radius)
+    {
+        var rng = new Random(1207);
+        int n = img.Width * img.Height / (every * every * 4);
+        for (int i = 0; i < n; i++)
+        {
+            Raylib.ImageDrawCircle(ref img, rng.Next(img.Width), rng.Next(img.Height), radius, color);
+        }
+    }
+}

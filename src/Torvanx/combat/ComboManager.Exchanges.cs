@@ -1,0 +1,71 @@
+namespace Torvanx.Combat;
+
+// The scripted exchanges other than the ending — combos, tag entries, hammer and prop attacks — are not in
+// this build yet. Their entry points exist so the controls and the free fight can call them; each refuses
+// the request and says so once in the log.
+public partial class ComboManager
+{
+    private bool _exchangeNoticeLogged;
+
+    public void OnComboClick(string _comboPerson) => RefuseExchange("combo", _comboPerson);
+
+    public void onAnimationComplete()
+    {
+        SwapOut();
+        comboInPlay = false;
+        comboPerson = string.Empty;
+    }
+
+    public void OnTauntCall()
+    {
+    }
+
+    public void SecondPlayerCall() => RefuseExchange("tag", "Player");
+
+    public void SecondEnemyCall() => RefuseExchange("tag", "Enemy");
+
+    public void HammerAttack(string HammerAttackPerson) => RefuseExchange("hammer", HammerAttackPerson);
+
+    public void ChairTableAttack(string HammerAttackPerson) => RefuseExchange("chair", HammerAttackPerson);
+
+    private void PlayerTagApproachStep()
+    {
+    }
+
+    private void PlayerTagEntryStep()
+    {
+    }
+
+    private void EnemyTagApproachStep()
+    {
+    }
+
+    private void EnemyTagEntryStep()
+    {
+    }
+
+    private void ComboButtonStep()
+    {
+    }
+
+    private void ComboMeetingStep()
+    {
+    }
+
+    private void EnemyComboRollStep()
+    {
+    }
+
+    private void TauntStep()
+    {
+    }
+
+    private void RefuseExchange(string kind, string side)
+    {
+        if (!_exchangeNoticeLogged)
+        {
+            _exchangeNoticeLogged = true;
+            Log.Info($"The {kind} exchange requested by {side} is not available in this version.");
+        }
+    }
+}

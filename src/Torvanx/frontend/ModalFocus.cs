@@ -1,0 +1,102 @@
+namespace Torvanx.Frontend;
+
+/// <summary>
+/// Keeps keyboard and gamepad focus inside a card while it is shown: opening it selects its first choice, a choice
+/// that hides itself (a switch swapping to its twin) hands the focus to the twin now showing, and closing it gives
+/// the focus back to the control that opened it.
+/// </summary>
+public sealed class ModalFocus : Behaviour
+{
+    /// <summary>The card's choices in order; each slot holds the twins that take turns in one place.</summary>
+    public List<Selectable[]> slots = new();
+
+    /// <summary>The slot selected when the card opens.</summary>
+    public int initialSlot;
+
+    private SceneObject? _returnTo;
+    private int _slot = -1;
+
+    public override void OnEnable()
+    {
+        _returnTo = EventSystem.Current?.SelectedObject;
+        _slot = -1;
+    }
+
+    public override void OnDisable()
+    {
+        EventSystem? events = EventSystem.Current;
+        if (events is null)
+        {
+            return;
+        }
+
+        SceneObject? back = _returnTo;
+        _returnTo = null;
+        if (back is not null && back.ActiveInHierarchy && !UiSystem.IsSelfOrAncestor(SceneObject, back))
+        {
+            events.SetSelectedGameObject(back);
+        }
+        else if (UiSystem.IsSelfOrAncestor(SceneObject, events.SelectedObject))
+        {
+            events.SetSelectedGameObject(null);
+        }
+    }
+
+    public override void LateUpdate()
+    {
+        EventSystem? events = EventSystem.Current;
+        if (events is null || slots.Count == 0)
+        {
+            return;
+        }
+
+        SceneObject? selected = events.SelectedObject;
+        int at = SlotOf(selected);
+        if (at >= 0 && selected!.ActiveInHierarchy)
+        {
+            _slot = at;
+            return;
+        }
+
+        int want = _slot >= 0 ? _slot : Math.Clamp(initialSlot, 0, slots.Count - 1);
+        if (ShowingIn(want) is { } twin)
+        {
+            events.SetSelectedGameObject(twin.SceneObject);
+            _slot = want;
+        }
+    }
+
+    private int SlotOf(SceneObject? obj)
+    {
+        if (obj is null)
+        {
+            return -1;
+        }
+
+        for (int i = 0; i < slots.Count; i++)
+        {
+            foreach (Selectable s in slots[i])
+            {
+                if (s.SceneObject == obj)
+                {
+                    return i;
+                }
+            }
+        }
+
+        return -1;
+    }
+
+    private Selectable? ShowingIn(int slot)
+    {
+        foreach (Selectable s in slots[slot])
+        {
+            if (!s.IsDestroyed && s.SceneObject.ActiveInHierarchy)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+
+namespace Torvanx.Match;
+
+/// <summary>
+/// The fight camera rig: follows the midpoint of the fighters (or of the combo bodies while an exchange plays),
+/// eases its orientation toward the fighter's camera reference, and plays the shakes the hits request.
+/// </summary>
+public class CameraRig : Behaviour
+{
+    public SceneObject? Player;
+    public SceneObject? Enemy;
+    public float MoveSpeed = 0.2f;
+    public float ShakeTimer;
+    public float ShakeAmount;
+    public FKManage? GameSets;
+    public SceneObject? GameCamera;
+    public SceneObject? MainCamHolder;
+    public bool isRotate;
+
+    private Vector3 _shakeOffset;
+
+    public override void Start()
+    {
+        GameSets = SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
+        isRotate = false;
+    }
+
+    public void ShakeCamera(float ShakePwr, float ShakeDur)
+    {
+        ShakeTimer = ShakeDur;
+        ShakeAmount = ShakePwr;
+    }
+
+    public IEnumerator WaitForWhile()
+    {
+        yield return new WaitForSeconds(1f);
+        isRotate = true;
+        yield return new WaitForSeconds(3f);
+        isRotate = false;
+    }
+
+    public override void Update()
+    {
+        if (GameSets is null || !GameSets.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (Player is null || Enemy is null)
+        {
+            Player ??= GameSets.LocalPlayer;
+            Enemy ??= GameSets.Enemy;
+            return;
+        }
+
+        Player = GameSets.LocalPlayer ?? Player;
+        Enemy = GameSets.Enemy ?? Enemy;
+        LevelManager? r = LevelManager.level_Manager;
+        ComboManager? c = ComboManager.cm_Instance;
+        if (r is null || c is null || !ComboManager.TryPair(r, out SceneObject p, out SceneObject e, out SceneObject cp, out SceneObject ce))
+        {
+            Follow(Mid(Player, Enemy));
+            return;
+        }
+
+        if (c.isHammerAttackHappend)
+        {
+            Follow(Mid(cp, ce));
+        }
+        else if (c.tauntDelay)
+        {
+        }
+        else if (p.ActiveSelf)
+        {
+            if (Player.GetComponent<User_Stats>()?.CameraTracker is { } tracker)
+            {
+                BlendRotation(tracker.Transform.Rotation, 0.03f);
+            }
+
+            Follow(Mid(Player, Enemy));
+        }
+        else if (c.comboPerson == "Enemy")
+        {
+            BlendRotation(cp.Transform.Rotation, 0.015f);
+            Follow(Mid(cp, ce));
+        }
+        else if (c.chairAttackPressed)
+        {
+            if (!isRotate)
+            {
+                StartCoroutine(WaitForWhile());
+            }
+
+            SceneObject holder = c.chairTablePerson == "Player" ? ce : cp;
+            if (holder.GetComponent<ChairTarget>()?.cameraTarget is { } target)
+            {
+                BlendRotation(target.Transform.Rotation, 0.015f);
+            }
+
+            Follow(e.Transform.Position + (cp.Transform.Position - ce.Transform.Position) * 0.5f);
+        }
+        else
+        {
+            BlendRotation(ce.Transform.Rotation, 0.015f);
+            Follow(Mid(cp, ce));
+        }
+
+        Follow(Player.Transform.Position);
+    }
+
+    public override void LateUpdate()
+    {
+        // The shake: a jolt of the main view that eases back to rest as the timer runs out.
+        if (MainCamHolder is null)
+        {
+            return;
+        }
+
+        MainCamHolder.Transform.LocalPosition -= _shakeOffset;
+        _shakeOffset = Vector3.Zero;
+        if (ShakeTimer > 0f)
+        {
+            ShakeTimer -= Time.DeltaTime;
+            float k = ShakeAmount * 6f * MathX.Clamp01(ShakeTimer / 0.6f);
+            _shakeOffset = new Vector3(Rng.Range(-k, k), Rng.Range(-k, k), 0f);
+            MainCamHolder.Transform.LocalPosition += _shakeOffset;
+        }
+    }
+
+    private static Vector3 Mid(SceneObject a, SceneObject b) => (a.Transform.Position + b.Transform.Position) * 0.5f;
+
+    private void Follow(Vector3 target)
+    {
+        float k = MathX.Clamp01(MoveSpeed);
+        Transform.Position += k * (target - Transform.Position);
+    }
+
+    private void BlendRotation(Quaternion target, float t)
+    {
+        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, target, t));
+    }
+}
+
+/// <summary>A prop attack's camera reference on a combo body.</summary>
+public class ChairTarget : Behaviour
+{
+    public SceneObject? cameraTarget;
+}

@@ -1,0 +1,106 @@
+namespace Torvanx.Scenes;
+
+/// <summary>
+/// A first look at the fight: the arena with its crowd, the player's wrestler and the opponent "E1" in the ring
+/// idling in guard face to face, seen from the fight camera at the ring side.
+/// </summary>
+public static class GamePlayPreviewScene
+{
+    /// <summary>Half the distance between the two fighters.</summary>
+    public const float HalfGap = 1.25f;
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Engine engine)
+    {
+        var light = new SceneObject(engine, "Light", null);
+        light.AddComponent(new SceneLighting
+        {
+            // Mostly from above, as the rig over the ring lights it.
+            Direction = Vector3.Normalize(new Vector3(0.3f, -1f, 0.12f)),
+            LightColor = Rgba.Hex(0xFFF0DA),
+            Ambient = Rgba.Hex(0x444C68),
+            Fog = 0.35f,
+        });
+
+        Arena arena = ArenaBuilder.Build(engine, null);
+        Vector3 centre = arena.RingCentre.Position;
+        foreach (string hide in (Environment.GetEnvironmentVariable("XEXP") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            arena.Root.Transform.FindDeep(hide)?.SceneObject.SetActive(false);
+        }
+
+        int index = LaunchOptions.Wrestler ?? 0;
+        if (index < 0 || index >= WrestlerCatalog.Players.Count)
+        {
+            Log.Warning($"GamePlay: there is no wrestler {index}; using wrestler 0 (wrestlers are 0 to {WrestlerCatalog.Players.Count - 1}).");
+            index = 0;
+        }
+
+        // The player stands on the camera's left, the opponent on its right, facing each other.
+        SceneObject player = Fighter(engine, WrestlerCatalog.Player(index), "Player", centre + new Vector3(HalfGap, 0f, 0f));
+        WrestlerLook enemyLook = WrestlerCatalog.Enemy("E1") ?? WrestlerCatalog.Enemies[0];
+        SceneObject enemy = Fighter(engine, enemyLook, "Enemy", centre - new Vector3(HalfGap, 0f, 0f));
+        player.Transform.LocalRotation = MathX.YawTowards(enemy.Transform.Position - player.Transform.Position);
+        enemy.Transform.LocalRotation = MathX.YawTowards(player.Transform.Position - enemy.Transform.Position);
+
+        var cameraObj = new SceneObject(engine, "Fight Camera", null);
+        Transform spot = arena.Anchor(Arena.FightCameraName);
+        cameraObj.Transform.Position = spot.Position;
+        cameraObj.Transform.Rotation = spot.Rotation;
+        cameraObj.AddComponent(new Camera { FieldOfView = 42f, Background = Rgba.Hex(0x07080D) });
+        var spots = cameraObj.AddComponent<CameraSpots>();
+        foreach (string name in new[] { Arena.FightCameraName, Arena.RampCameraName, Arena.WideCameraName, Arena.EntranceCameraName })
+        {
+            spots.Spots.Add(arena.Anchor(name));
+        }
+
+        var canvasObj = new SceneObject(engine, "Preview Canvas", null);
+        RectTransform.Of(canvasObj).Stretch();
+        canvasObj.AddComponent<Canvas>();
+        var hintObj = new SceneObject(engine, "Controls", canvasObj.Transform);
+        RectTransform.Of(hintObj).Place(new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(900f, 44f));
+        var hint = hintObj.AddComponent<Text>();
+        hint.Content = "C: next camera";
+        hint.FontSize = 28f;
+        hint.Alignment = TextAnchor.LowerLeft;
+        hint.Shadow = true;
+        hint.RaycastTarget = false;
+    }
+
+    /// <summary>Moves the camera from one of the arena's camera spots to the next on C.</summary>
+    public sealed class CameraSpots : Behaviour
+    {
+        /// <summary>The spots, the fight view first.</summary>
+        public List<Transform> Spots { get; } = new();
+
+        /// <summary>Index of the spot in use.</summary>
+        public int Current { get; private set; }
+
+        public override void Update()
+        {
+            if (Spots.Count > 0 && Input.GetKeyDown(Key.C))
+            {
+                Current = (Current + 1) % Spots.Count;
+                Transform.Position = Spots[Current].Position;
+                Transform.Rotation = Spots[Current].Rotation;
+            }
+        }
+    }
+
+    private static SceneObject Fighter(Engine engine, WrestlerLook look, string tag, Vector3 position)
+    {
+        var body = new SceneObject(engine, look.Name, null) { Tag = tag };
+        body.Transform.LocalPosition = position;
+        FigureFactory.Build(body, look);
+        if (body.GetComponent<Animator>() is { } anim)
+        {
+            anim.RuntimeAnimatorController = FighterSets.OneOnOne;
+            anim.ApplyRootMotion = false;
+        }
+
+        // Fighters are pushed out of the ropes and of each other.
+        body.AddComponent(new Body { IsKinematic = true, PushOut = true });
+        body.AddComponent(new CapsuleCollider { Radius = 0.32f, Height = look.Height, Center = new Vector3(0f, look.Height / 2f, 0f) });
+        return body;
+    }
+}

@@ -1,0 +1,184 @@
+namespace Torvanx.Scenes;
+
+/// <summary>
+/// The main menu: the arena circling behind, the game's name, the PLAY / MODES / WRESTLERS / SETTINGS / EXIT column,
+/// the coin pill, the store links, and the settings, exit and offer cards.
+/// </summary>
+public static class MainMenuScene
+{
+    /// <summary>Builds the scene in <paramref name="engine"/>.</summary>
+    public static void Build(Engine engine)
+    {
+        RingBackdrop.Build(engine);
+
+        var sound = new SceneObject(engine, "Menu Sounds", null);
+        sound.AddComponent(new AudioSource { PlayOnAwake = false, Volume = 0.8f });
+
+        var menuObj = new SceneObject(engine, "MainMenus", null);
+        var menu = menuObj.AddComponent(new MainMenus { music = MenuMusic.Prefab, sound = sound });
+
+        SceneObject canvas = UiKit.Canvas(engine, "Menu Canvas", 0);
+
+        // Shade the left side so the title and the buttons read over the arena.
+        Image shade = UiKit.Panel(canvas, "Shade", new Rgba(5, 6, 12, 235), new Rgba(5, 6, 12, 0));
+        shade.GradientDirection = GradientDirection.Horizontal;
+        shade.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1150f, 1080f));
+        Image bottom = UiKit.Panel(canvas, "Bottom Shade", new Rgba(5, 6, 12, 0), new Rgba(5, 6, 12, 200));
+        bottom.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 220f));
+
+        Text title = UiKit.Label(canvas, "Title", "TORVANX", 190f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
+        title.OutlineWidth = 6f;
+        title.ShadowOffset = new Vector2(0f, 9f);
+        title.RectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 60f), new Vector2(1000f, 210f));
+        Image rule = UiKit.Panel(canvas, "Title Rule", UiKit.Crimson, UiKit.Crimson.WithAlpha(0), 3f);
+        rule.GradientDirection = GradientDirection.Horizontal;
+        rule.RectTransform.Place(new Vector2(0f, 0f), new Vector2(116f, 268f), new Vector2(640f, 8f));
+        Text tagline = UiKit.Label(canvas, "Tagline", "WRESTLING  ·  25 LEVELS  ·  10 LEGENDS", 34f, UiKit.MutedInk, bold: true, align: TextAnchor.MiddleLeft);
+        tagline.RectTransform.Place(new Vector2(0f, 0f), new Vector2(118f, 290f), new Vector2(1000f, 50f));
+
+        // The main column; the refocus and the first selection work on it.
+        SceneObject column = UiKit.Group(canvas, "Menu");
+        Vector2 big = new(560f, 118f);
+        Vector2 normal = new(520f, 96f);
+        Button play = UiKit.Button(column, "Play", "PLAY", UiKit.Crimson, menu.Play, "play", 60f);
+        play.Layout().Place(new Vector2(0f, 0f), new Vector2(110f, 350f), big);
+        Button modes = UiKit.Button(column, "Modes", "MODES", UiKit.Steel, menu.ModeSelecion, "star");
+        modes.Layout().Place(new Vector2(0f, 0f), new Vector2(110f, 494f), normal);
+        Button wrestlers = UiKit.Button(column, "Wrestlers", "WRESTLERS", UiKit.Steel, menu.Car_Selecion, "punch");
+        wrestlers.Layout().Place(new Vector2(0f, 0f), new Vector2(110f, 604f), normal);
+        Button settings = UiKit.Button(column, "Settings", "SETTINGS", UiKit.Slate, menu.OnSetting, "settings");
+        settings.Layout().Place(new Vector2(0f, 0f), new Vector2(110f, 714f), normal);
+        Button exit = UiKit.Button(column, "Exit", "EXIT", UiKit.Slate, menu.onClickExit, "exit");
+        exit.Layout().Place(new Vector2(0f, 0f), new Vector2(110f, 824f), normal);
+        UiKit.Chain(play, modes, wrestlers, settings, exit);
+
+        menu.coin = UiKit.CoinPill(canvas, new Vector2(1f, 0f), new Vector2(-60f, 50f));
+
+        // Store links along the bottom right.
+        SceneObject links = UiKit.Group(canvas, "Links");
+        Button rate = UiKit.Button(links, "Rate", "RATE", UiKit.Slate, menu.RateUs, "star", 32f);
+        rate.Layout().Place(new Vector2(1f, 1f), new Vector2(-620f, -50f), new Vector2(260f, 76f));
+        Button share = UiKit.Button(links, "Share", "SHARE", UiKit.Slate, menu.Share, "arrow", 32f);
+        share.Layout().Place(new Vector2(1f, 1f), new Vector2(-340f, -50f), new Vector2(260f, 76f));
+        Button more = UiKit.Button(links, "More Games", "MORE", UiKit.Slate, menu.MoreGames, "play", 32f);
+        more.Layout().Place(new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(260f, 76f));
+        UiKit.Row(rate, share, more);
+        exit.Navigation.SelectOnDown = rate;
+        rate.Navigation.SelectOnUp = exit;
+        share.Navigation.SelectOnUp = exit;
+        more.Navigation.SelectOnUp = exit;
+
+        Text hint = UiKit.Label(canvas, "Controls Hint", "ARROWS / D-PAD  move     ENTER / (A)  select     ESC  back", 26f, UiKit.MutedInk, align: TextAnchor.MiddleLeft);
+        hint.RectTransform.Place(new Vector2(0f, 1f), new Vector2(112f, -44f), new Vector2(1000f, 40f));
+
+        BuildSettings(canvas, menu);
+        BuildExit(canvas, menu);
+        BuildOffer(canvas, menu);
+
+        var events = new SceneObject(engine, "EventSystem", null);
+        events.AddComponent(new EventSystem { FirstSelectedObject = play.SceneObject });
+        events.AddComponent(new ControllerRefocus { Menu = column });
+        events.AddComponent(new MenuBackKey { menu = menu });
+
+        foreach (Button b in new[] { play, modes, wrestlers, settings, exit, rate, share, more })
+        {
+            UiKit.ClickSound(b, sound);
+        }
+    }
+
+    private static void BuildSettings(SceneObject canvas, MainMenus menu)
+    {
+        (SceneObject root, SceneObject card) = UiKit.Modal(canvas, "Settings Panel", "SETTINGS", new Vector2(900f, 700f));
+        menu.settingPanel = root;
+
+        Text musicLabel = UiKit.Label(card, "Music Label", "MUSIC", 50f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
+        musicLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(90f, 175f), new Vector2(400f, 90f));
+        Text soundLabel = UiKit.Label(card, "Sound Label", "SOUND", 50f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
+        soundLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(90f, 295f), new Vector2(400f, 90f));
+
+        // Each switch is two buttons: the one that shows "ON" turns it off, the one that shows "OFF" turns it on.
+        Vector2 sw = new(260f, 90f);
+        Button musicOff = UiKit.Button(card, "Music Is On", "ON", UiKit.Go, menu.MusicOff, "music", 44f);
+        musicOff.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 175f), sw);
+        Button musicOn = UiKit.Button(card, "Music Is Off", "OFF", UiKit.Slate, menu.MusicOn, "music", 44f);
+        musicOn.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 175f), sw);
+        Button soundOff = UiKit.Button(card, "Sound Is On", "ON", UiKit.Go, menu.SoundOff, "sound", 44f);
+        soundOff.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 295f), sw);
+        Button soundOn = UiKit.Button(card, "Sound Is Off", "OFF", UiKit.Slate, menu.SoundOn, "sound", 44f);
+        soundOn.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 295f), sw);
+        menu.musicOff = musicOff.SceneObject;
+        menu.musicOn = musicOn.SceneObject;
+        menu.soundOff = soundOff.SceneObject;
+        menu.soundOn = soundOn.SceneObject;
+
+        Button privacy = UiKit.Button(card, "Privacy", "PRIVACY POLICY", UiKit.Slate, menu.Privacy, "lock", 36f);
+        privacy.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(560f, 84f));
+        Button back = UiKit.Button(card, "Back", "BACK", UiKit.Crimson, menu.SettingBack, "arrow", 44f, iconRotation: 180f);
+        back.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(420f, 96f));
+
+        foreach (Button m in new[] { musicOff, musicOn })
+        {
+            m.Navigation.Mode = NavigationMode.Explicit;
+            m.Navigation.SelectOnDown = soundOff;
+        }
+
+        foreach (Button s in new[] { soundOff, soundOn })
+        {
+            s.Navigation.Mode = NavigationMode.Explicit;
+            s.Navigation.SelectOnUp = musicOff;
+            s.Navigation.SelectOnDown = privacy;
+        }
+
+        privacy.Navigation.Mode = NavigationMode.Explicit;
+        privacy.Navigation.SelectOnUp = soundOff;
+        privacy.Navigation.SelectOnDown = back;
+        back.Navigation.Mode = NavigationMode.Explicit;
+        back.Navigation.SelectOnUp = privacy;
+
+        // Navigation names the "on" twin of each switch; the focus keeper swaps to whichever twin is showing.
+        root.AddComponent(new ModalFocus
+        {
+            slots = { new[] { musicOff, musicOn }, new[] { soundOff, soundOn }, new[] { privacy }, new[] { back } },
+            initialSlot = 0,
+        });
+
+        foreach (Button b in new[] { musicOff, musicOn, soundOff, soundOn, privacy, back })
+        {
+            UiKit.ClickSound(b, menu.sound!);
+        }
+    }
+
+    private static void BuildExit(SceneObject canvas, MainMenus menu)
+    {
+        (SceneObject root, SceneObject card) = UiKit.Modal(canvas, "Exit Panel", "LEAVE THE RING?", new Vector2(900f, 520f));
+        menu.exitPanel = root;
+        Text question = UiKit.Label(card, "Question", "Do you really want to quit Torvanx?", 42f, UiKit.Ink);
+        question.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(800f, 90f));
+        Button yes = UiKit.Button(card, "Yes", "YES", UiKit.Crimson, menu.onClickYes, "check", 48f);
+        yes.Layout().Place(new Vector2(0.5f, 0f), new Vector2(-190f, 350f), new Vector2(330f, 100f));
+        Button no = UiKit.Button(card, "No", "NO", UiKit.Steel, menu.onClickNo, "cross", 48f);
+        no.Layout().Place(new Vector2(0.5f, 0f), new Vector2(190f, 350f), new Vector2(330f, 100f));
+        UiKit.Row(yes, no);
+
+        // "No" is the safe first choice.
+        root.AddComponent(new ModalFocus { slots = { new[] { yes }, new[] { no } }, initialSlot = 1 });
+        UiKit.ClickSound(yes, menu.sound!);
+        UiKit.ClickSound(no, menu.sound!);
+    }
+
+    private static void BuildOffer(SceneObject canvas, MainMenus menu)
+    {
+        (SceneObject root, SceneObject card) = UiKit.Modal(canvas, "Unlock Offer Panel", "UNLOCK EVERYTHING", new Vector2(900f, 560f));
+        menu.unlockOfferPanel = root;
+        Text pitch = UiKit.Label(card, "Pitch", "Every wrestler, every entrance, every level.", 40f, UiKit.Ink);
+        pitch.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(820f, 80f));
+        Button unlock = UiKit.Button(card, "Unlock", "UNLOCK", UiKit.Go, menu.UnlockEveryThing, "lock", 44f);
+        unlock.Layout().Place(new Vector2(0.5f, 0f), new Vector2(-190f, 330f), new Vector2(330f, 96f));
+        Button store = UiKit.Button(card, "Store", "STORE", UiKit.Steel, menu.Store, "coin", 44f);
+        store.Layout().Place(new Vector2(0.5f, 0f), new Vector2(190f, 330f), new Vector2(330f, 96f));
+        Button close = UiKit.Button(card, "Close", "CLOSE", UiKit.Slate, menu.UnlockOfferButton, "cross", 36f);
+        close.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(300f, 76f));
+        UiKit.Row(unlock, store);
+        root.AddComponent(new ModalFocus { slots = { new[] { unlock }, new[] { store }, new[] { close } }, initialSlot = 2 });
+    }
+}

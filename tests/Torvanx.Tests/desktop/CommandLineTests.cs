@@ -1,0 +1,206 @@
+using Torvanx.Desktop;
+using Torvanx.Scenes;
+using Torvanx.Shell;
+
+namespace Torvanx.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsReadIntoTheArguments()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "torvanx-cl-" + Guid.NewGuid().ToString("N"));
+        CommandLineResult r = CommandLine.Parse(new[]
+        {
+            "--data-dir", dir, "--seed", "-42", "--scene", "Modes Selection", "--level", "25", "--wrestler", "0",
+            "--frames", "120", "--screenshot", "shot.png", "--bench", "--clip", "JPBOM_Y", "--at=1.5",
+        });
+
+        Assert.Null(r.Error);
+        LaunchArguments a = r.Arguments!;
+        Assert.Equal(Path.GetFullPath(dir), a.DataDir);
+        Assert.Equal(-42, a.Seed);
+        Assert.Equal("Modes Selection", a.Scene);
+        Assert.Equal(25, a.Level);
+        Assert.Equal(0, a.Wrestler);
+        Assert.Equal(120, a.Frames);
+        Assert.Equal(Path.GetFullPath("shot.png"), a.Screenshot);
+        Assert.True(a.Bench);
+        Assert.Equal("JPBOM_Y", a.Clip);
+        Assert.Equal(1.5f, a.At);
+        Assert.True(a.AsksForQuickMatch);
+    }
+
+    [Fact]
+    public void NoArgumentsIsAPlainStart()
+    {
+        LaunchArguments a = CommandLine.Parse(Array.Empty<string>()).Arguments!;
+        Assert.False(a.Headless || a.Bench || a.Autoplay || a.AsksForQuickMatch);
+        Assert.Null(a.Scene);
+        Assert.Equal(0, a.Seed);
+    }
+
+    [Fact]
+    public void HeadlessAutoplayMatchesGoTogether()
+    {
+        LaunchArguments a = CommandLine.Parse(new[] { "--headless", "--autoplay", "--matches", "3", "--seconds", "2.5" }).Arguments!;
+        Assert.True(a.Headless && a.Autoplay);
+        Assert.Equal(3, a.Matches);
+        Assert.Equal(2.5, a.Seconds);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--seed", "1", "--help")]
+    public void HelpIsAskedFor(params string[] args)
+    {
+        CommandLineResult r = CommandLine.Parse(args);
+        Assert.True(r.Help);
+        Assert.Null(r.Error);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unexpected argument 'GamePlay'", "GamePlay")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--scene needs a value", "--scene", "--bench")]
+    [InlineData("--seed expects a whole number, got 'abc'", "--seed", "abc")]
+    [InlineData("--seed must be from -2147483648 to 2147483647, got 99999999999", "--seed", "99999999999")]
+    [InlineData("--level must be from 1 to 25, got 0", "--level", "0")]
+    [InlineData("--level must be from 1 to 25, got 26", "--level", "26")]
+    [InlineData("--wrestler must be from 0 to 9, got 10", "--wrestler", "10")]
+    [InlineData("--frames must be at least 1, got 0", "--frames", "0")]
+    [InlineData("--seconds must be more than 0", "--seconds", "0")]
+    [InlineData("--seconds expects a number of seconds, got 'NaN'", "--seconds", "NaN")]
+    [InlineData("--at must be 0 or more", "--clip", "Idle", "--at", "-1")]
+    [InlineData("--at needs --clip", "--at", "2")]
+    [InlineData("either --frames or --seconds", "--frames", "10", "--seconds", "1")]
+    [InlineData("--matches needs both --headless and --autoplay", "--matches", "2")]
+    [InlineData("--matches needs both --headless and --autoplay", "--matches", "2", "--headless")]
+    [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("--bench is given more than once", "--bench", "--bench")]
+    [InlineData("--bench takes no value", "--bench=yes")]
+    [InlineData("--scene needs a non-empty value", "--scene", " ")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("must name a .png file", "--screenshot", "shot.jpg")]
+    public void BadCommandLinesSayWhatIsWrong(string expected, params string[] args)
+    {
+        CommandLineResult r = CommandLine.Parse(args);
+        Assert.Null(r.Arguments);
+        Assert.NotNull(r.Error);
+        Assert.Contains(expected, r.Error);
+    }
+
+    [Fact]
+    public void ScreenshotFolderMustExistAndDataDirMustNotBeAFile()
+    {
+        string missing = Path.Combine(Path.GetTempPath(), "no-such-" + Guid.NewGuid().ToString("N"), "a.png");
+        Assert.Contains("does not exist", CommandLine.Parse(new[] { "--screenshot", missing }).Error);
+
+        string file = Path.GetTempFileName();
+        try
+        {
+            Assert.Contains("is a file", CommandLine.Parse(new[] { "--data-dir", file }).Error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void SceneNamesAreCheckedAgainstTheBuildList()
+    {
+        using Engine engine = Engine.CreateHeadless(1);
+        GameScenes.Register(engine);
+        engine.Scenes.Register(GameHost.RenderTestScene, RenderTestScene.Build);
+        engine.Scenes.RegisterPlaceholder("Future Arena");
+
+        Assert.Null(GameHost.CheckScene(engine, "Boot"));
+        Assert.Null(GameHost.CheckScene(engine, "RenderTest"));
+
+        string unknown = GameHost.CheckScene(engine, "Nowhere")!;
+        Assert.Contains("not a scene of the game", unknown);
+        Assert.Contains("\"Boot\"", unknown);
+        Assert.Contains("\"RenderTest\"", unknown);
+
+        Assert.Contains("not in this build yet", GameHost.CheckScene(engine, "Future Arena"));
+    }
+
+    [Fact]
+    public void LaunchOptionsCarryTheQuickMatchAndViewerChoices()
+    {
+        GameHost.FillLaunchOptions(CommandLine.Parse(new[] { "--level", "7", "--wrestler", "3", "--clip", "Kick", "--at", "0.25" }).Arguments!);
+        Assert.Equal(7, LaunchOptions.Level);
+        Assert.Equal(3, LaunchOptions.Wrestler);
+        Assert.Equal("Kick", LaunchOptions.Clip);
+        Assert.Equal(0.25f, LaunchOptions.At);
+        Assert.False(LaunchOptions.Autoplay);
+
+        GameHost.FillLaunchOptions(CommandLine.Parse(Array.Empty<string>()).Arguments!);
+        Assert.Null(LaunchOptions.Level);
+        Assert.Null(LaunchOptions.Clip);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "5" }, null, 5L)]
+    [InlineData(new[] { "--seconds", "2" }, null, 120L)]
+    [InlineData(new string[0], 10.0, 600L)]
+    [InlineData(new string[0], null, null)]
+    public void RunLengthComesFromFramesOrSeconds(string[] args, double? fallback, long? frames)
+    {
+        Assert.Equal(frames, GameHost.FrameBudget(CommandLine.Parse(args).Arguments!, fallback));
+    }
+
+    [Fact]
+    public void HeadlessRunPlaysTheRenderTestSceneAndSavesToTheDataFolder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "torvanx-headless-" + Guid.NewGuid().ToString("N"));
+        TextWriter saved = Console.Out;
+        var output = new StringWriter();
+        Console.SetOut(output);
+        try
+        {
+            LaunchArguments a = CommandLine.Parse(new[] { "--headless", "--frames", "90", "--scene", "RenderTest", "--data-dir", dir, "--bench" }).Arguments!;
+            int code = GameHost.Run(a);
+
+            Assert.Equal(0, code);
+            string text = output.ToString();
+            Assert.Contains("Ran 90 frames", text);
+            Assert.Matches(@"(?m)^bench: sim_speed \d+(\.\d+)? x$", text);
+        }
+        finally
+        {
+            Console.SetOut(saved);
+            Log.Sink = null;
+            LaunchOptions.Reset();
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void UnknownSceneExitsWithTwoBeforeAnyWindowIsNeeded()
+    {
+        TextWriter saved = Console.Error;
+        var errors = new StringWriter();
+        Console.SetError(errors);
+        try
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "torvanx-scene-" + Guid.NewGuid().ToString("N"));
+            int code = GameHost.Run(CommandLine.Parse(new[] { "--scene", "Backstage", "--data-dir", dir }).Arguments!);
+            Assert.Equal(2, code);
+            Assert.Contains("\"Backstage\" is not a scene of the game", errors.ToString());
+            Assert.Contains("Usage:", errors.ToString());
+        }
+        finally
+        {
+            Console.SetError(saved);
+            Log.Sink = null;
+            LaunchOptions.Reset();
+        }
+    }
+}

@@ -1,0 +1,250 @@
+using Torvanx.Frontend;
+using Torvanx.Scenes;
+using Torvanx.Shell;
+
+namespace Torvanx.Tests.Frontend;
+
+/// <summary>The main menu as a player meets it: first-run seeds, the balance, the switches, the dialogs and links.</summary>
+public sealed class MainMenuTests : IDisposable
+{
+    private readonly Engine _engine = Engine.CreateHeadless(5);
+
+    public MainMenuTests() => GameScenes.Register(_engine);
+
+    public void Dispose() => _engine.Dispose();
+
+    private MainMenus Menu => _engine.FindObjectOfType<MainMenus>()!;
+
+    private SceneObject Control(string name) => _engine.Find(name) ?? throw new InvalidOperationException($"No active '{name}'.");
+
+    private void OpenMenu()
+    {
+        GameScenes.Start(_engine, "MainMenu");
+        _engine.Step();
+    }
+
+    private void Click(string name)
+    {
+        Assert.True(_engine.Click(Control(name)), $"'{name}' is not the control on top.");
+
+        // Pressed on the first frame, clicked on the second; the menu shows the result on the third.
+        _engine.Step(3);
+    }
+
+    private void Tap(Key key)
+    {
+        _engine.Input.Press(key);
+        _engine.Step();
+        _engine.Input.Release(key);
+        _engine.Step();
+    }
+
+    private List<SceneObject> MusicObjects() =>
+        _engine.Objects.Where(o => o.Tag == MenuMusic.Tag && !o.IsDestroyed).ToList();
+
+    [Fact]
+    public void FirstLaunchPaysFiveHundredAndSeedsBothSettingsBeforeTheFirstFrame()
+    {
+        GameScenes.Start(_engine, "MainMenu");
+
+        Assert.Equal(500, Prefs.GetInt("Coin"));
+        Assert.Equal(1, Prefs.GetInt("CoinGive"));
+        Assert.Equal("On", Prefs.GetString("Music"));
+        Assert.Equal("On", Prefs.GetString("Sound"));
+        Assert.Equal(1, Prefs.GetInt("music"));
+
+        _engine.Step();
+        Assert.Equal(" 500", Menu.coin!.Content);
+        Assert.True(Menu.musicOff!.ActiveSelf);
+        Assert.False(Menu.musicOn!.ActiveSelf);
+        Assert.True(Menu.soundOff!.ActiveSelf);
+        Assert.False(Menu.soundOn!.ActiveSelf);
+        Assert.False(Menu.settingPanel!.ActiveSelf);
+        Assert.False(Menu.exitPanel!.ActiveSelf);
+        Assert.False(Menu.unlockOfferPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, 0, 500)]
+    [InlineData(35, 0, 35)]
+    [InlineData(1200, 1, 1200)]
+    public void StartingCoinsArePaidOnlyOnce(int coins, int coinGive, int expected)
+    {
+        Prefs.SetInt("Coin", coins);
+        Prefs.SetInt("CoinGive", coinGive);
+        OpenMenu();
+        Assert.Equal(expected, Prefs.GetInt("Coin"));
+        Assert.Equal(" " + expected, Menu.coin!.Content);
+    }
+
+    [Fact]
+    public void SavedMusicOffSurvivesTheSeedAndTheSwitchesShowIt()
+    {
+        Prefs.SetInt("music", 1);
+        Prefs.SetString("Music", "Off");
+        Prefs.SetString("Sound", "Off");
+        OpenMenu();
+        _engine.Step();
+
+        Assert.Equal("Off", Prefs.GetString("Music"));
+        Assert.Equal(1, Prefs.GetInt("music"));
+        Assert.True(Menu.musicOn!.ActiveSelf);
+        Assert.False(Menu.musicOff!.ActiveSelf);
+        Assert.True(Menu.soundOn!.ActiveSelf);
+        Assert.False(Menu.sound!.GetComponent<AudioSource>()!.Enabled);
+        Assert.DoesNotContain(MusicObjects(), o => o.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void MusicOffThenOnMakesANewMenuMusicAndOnlyOneIsActive()
+    {
+        OpenMenu();
+        _engine.Step();
+        SceneObject first = Assert.Single(MusicObjects());
+        Assert.True(first.GetComponent<AudioSource>()!.IsPlaying);
+
+        Click("Settings");
+        Click("Music Is On");
+        Assert.Equal("Off", Prefs.GetString("Music"));
+        Assert.False(first.ActiveSelf);
+        Assert.True(Menu.musicOn!.ActiveSelf);
+
+        Click("Music Is Off");
+        _engine.Step();
+        Assert.Equal("On", Prefs.GetString("Music"));
+        SceneObject active = Assert.Single(MusicObjects(), o => o.ActiveInHierarchy);
+        Assert.NotSame(first, active);
+        Assert.True(active.GetComponent<AudioSource>()!.IsPlaying);
+
+        // Opening the menu again finds the live copy instead of making a third.
+        _engine.LoadScene("MainMenu");
+        _engine.Step(2);
+        Assert.Single(MusicObjects(), o => o.ActiveInHierarchy);
+        Assert.Contains("AlreadyCreated", _engine.LogLines);
+    }
+
+    [Fact]
+    public void ConfirmingTheExitTurnsBothSettingsOnAndQuits()
+    {
+        Prefs.SetInt("music", 1);
+        Prefs.SetString("Music", "Off");
+        Prefs.SetString("Sound", "Off");
+        OpenMenu();
+
+        Click("Exit");
+        Assert.True(Menu.exitPanel!.ActiveSelf);
+        Click("No");
+        Assert.False(Menu.exitPanel.ActiveSelf);
+        Assert.False(_engine.QuitRequested);
+
+        Click("Exit");
+        Click("Yes");
+        Assert.Equal("On", Prefs.GetString("Music"));
+        Assert.Equal("On", Prefs.GetString("Sound"));
+        Assert.True(_engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("{}", 0)]
+    [InlineData("{\"wrestling_int_ad_exit\": true}", 1)]
+    public void ExitDialogShowsAnInterstitialOnlyWhenTheSwitchIsOn(string served, int expected)
+    {
+        _engine.Sdk.RemoteConfig.ServerJson = served;
+        OpenMenu();
+        _engine.RunFor(1.0);
+        Click("Exit");
+        Assert.Equal(expected, _engine.LogLines.Count(l => l == "Interstitial ad requested"));
+    }
+
+    [Fact]
+    public void PlayAsksForAnInterstitialLogsTheEventAndHeadsForTheRoster()
+    {
+        OpenMenu();
+        Click("Play");
+        Assert.Contains("Interstitial ad requested", _engine.LogLines);
+        Assert.Contains(_engine.Sdk.Analytics.Lines, l => l.Contains("\"play_btn_MainMenu\"", StringComparison.Ordinal));
+
+        // The roster is not in this build yet: the request is logged and the menu stays.
+        Assert.Equal("MainMenu", _engine.ActiveSceneName);
+        Assert.Contains(_engine.LogLines, l => l.Contains("'Character Selection' is not in this build", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LinksOpenFixedHttpsPages()
+    {
+        OpenMenu();
+        Click("Rate");
+        Click("More Games");
+        Click("Settings");
+        Click("Privacy");
+        Assert.Equal(new[] { GameLinks.StorePage, GameLinks.DeveloperPage, GameLinks.PrivacyPage }, _engine.Device.OpenedUrls);
+        Assert.All(_engine.Device.OpenedUrls, u => Assert.StartsWith("https://", u));
+        Assert.Contains("More", _engine.LogLines);
+    }
+
+    [Fact]
+    public void RewardedAdPaysFiveHundred()
+    {
+        Prefs.SetInt("CoinGive", 1);
+        Prefs.SetInt("Coin", 20);
+        OpenMenu();
+        Menu.OnRewardedCompleted();
+        _engine.Step();
+        Assert.Equal(520, Prefs.GetInt("Coin"));
+        Assert.Equal(" 520", Menu.coin!.Content);
+    }
+
+    [Fact]
+    public void KeyboardMovesThroughTheMenuAndPressesTheSelectedButton()
+    {
+        OpenMenu();
+        EventSystem events = EventSystem.Current!;
+        Assert.Equal("Play", events.SelectedObject?.Name);
+
+        Tap(Key.Down);
+        Assert.Equal("Modes", events.SelectedObject?.Name);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Assert.Equal("Settings", events.SelectedObject?.Name);
+
+        Tap(Key.Enter);
+        Assert.True(Menu.settingPanel!.ActiveSelf);
+        Assert.Equal("Music Is On", events.SelectedObject?.Name);
+
+        // Switching music off hides the pressed twin; the focus moves to the one now showing.
+        Tap(Key.Enter);
+        _engine.Step();
+        Assert.Equal("Off", Prefs.GetString("Music"));
+        Assert.Equal("Music Is Off", events.SelectedObject?.Name);
+
+        // Back closes the card and the focus returns to the button that opened it.
+        Tap(Key.Escape);
+        Assert.False(Menu.settingPanel.ActiveSelf);
+        Assert.Equal("Settings", events.SelectedObject?.Name);
+    }
+
+    [Fact]
+    public void BackKeyOnTheMenuAsksBeforeQuitting()
+    {
+        OpenMenu();
+        Tap(Key.Escape);
+        Assert.True(Menu.exitPanel!.ActiveSelf);
+        Assert.Equal("No", EventSystem.Current!.SelectedObject?.Name);
+        Tap(Key.Escape);
+        Assert.False(Menu.exitPanel.ActiveSelf);
+        Assert.Equal("MainMenu", _engine.ActiveSceneName);
+        Assert.False(_engine.QuitRequested);
+    }
+
+    [Fact]
+    public void LostSelectionIsGivenBackToTheFirstControl()
+    {
+        OpenMenu();
+        EventSystem events = EventSystem.Current!;
+        events.SetSelectedGameObject(null);
+        _engine.Step();
+        Assert.Contains("Reselecting first input", _engine.LogLines);
+        Assert.Equal("Play", events.SelectedObject?.Name);
+    }
+}

@@ -1,0 +1,115 @@
+using Torvanx.Match;
+
+namespace Torvanx.Tests.Match;
+
+public sealed class LevelSelectionTests : IDisposable
+{
+    private readonly Engine _engine = Engine.CreateHeadless(7);
+
+    public LevelSelectionTests()
+    {
+        LevelSelection.levelSelection_Instance = null;
+        CharacterSelectionMemory.Counter = null;
+    }
+
+    public void Dispose()
+    {
+        CharacterSelectionMemory.Counter = null;
+        _engine.Dispose();
+    }
+
+    private void Select(int level)
+    {
+        Prefs.SetInt("E_LevelNumber", level);
+        new SceneObject("Selection").AddComponent<LevelSelection>();
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(4, 1)]
+    [InlineData(5, 2)]
+    [InlineData(9, 2)]
+    [InlineData(10, 3)]
+    [InlineData(14, 3)]
+    [InlineData(15, 1)]
+    [InlineData(16, 2)]
+    [InlineData(17, 3)]
+    [InlineData(21, 1)]
+    [InlineData(22, 2)]
+    [InlineData(23, 3)]
+    [InlineData(24, 1)]
+    public void ScenarioFollowsTheLevel(int level, int scenario)
+    {
+        Select(level);
+        Assert.Equal(scenario, Prefs.GetInt("Players"));
+        string second = Prefs.GetString("Enemy2");
+        if (scenario == 1)
+        {
+            Assert.Equal("No_Enemy", second);
+        }
+        else
+        {
+            Assert.NotEqual(Prefs.GetString("Enemy1"), second);
+            Assert.Matches("^E[1-5]$", second);
+        }
+    }
+
+    [Fact]
+    public void LevelPastTheMapKeepsTheStoredMatch()
+    {
+        Prefs.SetInt("Players", 3);
+        Prefs.SetString("Enemy1", "E4");
+        Prefs.SetString("Enemy2", "E2");
+        Select(25);
+        Assert.Equal((3, "E4", "E2"), (Prefs.GetInt("Players"), Prefs.GetString("Enemy1"), Prefs.GetString("Enemy2")));
+    }
+
+    [Fact]
+    public void OneOnOneNeverRepeatsThePreviousOpponent()
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            Prefs.SetString("Enemy1", "E3");
+            Select(0);
+            Assert.NotEqual("E3", Prefs.GetString("Enemy1"));
+            Assert.Matches("^E[1-5]$", Prefs.GetString("Enemy1"));
+        }
+    }
+
+    [Fact]
+    public void RestartKeepsBothOpponentsAndForcesTheLevelsWrestler()
+    {
+        Prefs.SetInt("zunek", 1);
+        Prefs.SetString("Enemy1", "E5");
+        Prefs.SetString("Enemy2", "E1");
+        CharacterSelectionMemory.Counter = 0;
+        Select(7);
+        Assert.Equal((2, "E5", "E1", 2), (Prefs.GetInt("Players"), Prefs.GetString("Enemy1"), Prefs.GetString("Enemy2"), Prefs.GetInt("PlayerID")));
+    }
+
+    [Theory]
+    [InlineData(3, 4)]
+    [InlineData(7, 2)]
+    [InlineData(11, 6)]
+    [InlineData(15, 7)]
+    [InlineData(19, 9)]
+    [InlineData(24, 8)]
+    public void SomeLevelsForceTheirWrestler(int level, int wrestler)
+    {
+        CharacterSelectionMemory.Counter = 1;
+        Select(level);
+        Assert.Equal(wrestler, Prefs.GetInt("PlayerID"));
+    }
+
+    [Fact]
+    public void OtherLevelsUseTheRosterChoiceOrKeepTheStoredWrestler()
+    {
+        Prefs.SetInt("PlayerID", 5);
+        Select(16);
+        Assert.Equal(5, Prefs.GetInt("PlayerID"));
+        LevelSelection.levelSelection_Instance = null;
+        CharacterSelectionMemory.Counter = 3;
+        Select(16);
+        Assert.Equal(3, Prefs.GetInt("PlayerID"));
+    }
+}
