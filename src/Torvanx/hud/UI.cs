@@ -79,7 +79,7 @@ public partial class UI : Behaviour
 
     public override void Start()
     {
-        if (ui_Intance is null || ui_Intance.IsDestroyed)
+        if (ui_Intance is null || ui_Intance.IsDestroyed || ui_Intance.Engine != Engine)
         {
             ui_Intance = this;
         }
@@ -134,8 +134,9 @@ public partial class UI : Behaviour
 
         ShowCoins(_balanceText);
 
-        // The pause holds even when something else in the fight sets the time scale back.
-        if (pausePanel is { ActiveInHierarchy: true })
+        // The pause holds even when something else in the fight sets the time scale back, but not once a button of
+        // the pause card is leaving the scene: the next scene starts with the clock running.
+        if (pausePanel is { ActiveInHierarchy: true } && !Engine.Scenes.HasPending)
         {
             Time.TimeScale = 0f;
         }
@@ -209,6 +210,8 @@ public partial class UI : Behaviour
 
     public void Modes()
     {
+        // Left from the pause or defeat card, where the clock is stopped; the menus need it running.
+        Time.TimeScale = 1f;
         SceneManager.LoadScene("Modes Selection");
     }
 
@@ -462,6 +465,15 @@ public partial class UI : Behaviour
         }
 
         _claimStarted = true;
+
+        // The claim is final: a rate check still due would stop the clock under the loader, and the reward can no
+        // longer be doubled once it is counted in.
+        CancelInvoke(nameof(RateOnComplete));
+        if (Double_Reward is not null)
+        {
+            Double_Reward.Interactable = false;
+        }
+
         Prefs.SetInt("zunek", 0);
         SetActive(Coins_Img_To_Move, true);
         SetActive(claim_button, false);

@@ -24,10 +24,6 @@ public static class GamePlayPreviewScene
 
         Arena arena = ArenaBuilder.Build(engine, null);
         Vector3 centre = arena.RingCentre.Position;
-        foreach (string hide in (Environment.GetEnvironmentVariable("XEXP") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-        {
-            arena.Root.Transform.FindDeep(hide)?.SceneObject.SetActive(false);
-        }
 
         int index = LaunchOptions.Wrestler ?? 0;
         if (index < 0 || index >= WrestlerCatalog.Players.Count)
@@ -58,11 +54,11 @@ public static class GamePlayPreviewScene
         RectTransform.Of(canvasObj).Stretch();
         canvasObj.AddComponent<Canvas>();
         var hintObj = new SceneObject(engine, "Controls", canvasObj.Transform);
-        RectTransform.Of(hintObj).Place(new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(900f, 44f));
+        RectTransform.Of(hintObj).Place(new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(900f, 44f));
         var hint = hintObj.AddComponent<Text>();
         hint.Content = "C: next camera";
         hint.FontSize = 28f;
-        hint.Alignment = TextAnchor.LowerLeft;
+        hint.Alignment = TextAnchor.UpperLeft;
         hint.Shadow = true;
         hint.RaycastTarget = false;
     }

@@ -18,7 +18,7 @@ public static class GameScenes
         s.RegisterPlaceholder("Modes Selection");
         s.RegisterPlaceholder("Character Selection");
         s.RegisterPlaceholder("Level Selection");
-        s.RegisterPlaceholder("Loading");
+        s.Register("Loading", LoadingScene.Build);
         s.Register("GamePlay", GamePlayPreviewScene.Build);
         s.Register("Studio", StudioScene.Build);
     }

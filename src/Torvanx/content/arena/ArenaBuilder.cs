@@ -21,13 +21,19 @@ public static class ArenaBuilder
     {
         var root = new SceneObject(engine, "Arena", parent);
         var arena = new Arena(root);
-        BuildFloor(root);
-        BuildRing(arena);
-        BuildBarriers(root);
-        BuildRampAndStage(arena);
-        BuildTrusses(root);
-        arena.Crowd = CrowdBuilder.Build(root, out CrowdRenderer crowd);
-        arena.CrowdRenderer = crowd;
+
+        // Everything that never moves is drawn in a few batches on the arena's root.
+        using (ShapeBatch.Open(root))
+        {
+            BuildFloor(root);
+            BuildRing(arena);
+            BuildBarriers(root);
+            BuildRampAndStage(arena);
+            BuildTrusses(root);
+            arena.Crowd = CrowdBuilder.Build(root, out CrowdRenderer crowd);
+            arena.CrowdRenderer = crowd;
+        }
+
         AddAnchors(arena);
         return arena;
     }
@@ -35,11 +41,11 @@ public static class ArenaBuilder
     private static void BuildFloor(SceneObject root)
     {
         var floor = ArenaShapes.Child(root, "Floor", Vector3.Zero);
-        ArenaShapes.Add(floor, ShapeKind.Plane, new Vector3(90f, 1f, 90f), Vector3.Zero, Rgba.Hex(0x2A2E38), texture: "floor");
+        ArenaShapes.Put(floor, ShapeKind.Plane, new Vector3(90f, 1f, 90f), Vector3.Zero, Rgba.Hex(0x2A2E38), texture: "floor");
 
         // Padded ringside mats inside the barriers.
         float b = ArenaLayout.HalfBarrier * 2f;
-        ArenaShapes.Add(floor, ShapeKind.Plane, new Vector3(b, 1f, b), new Vector3(0f, 0.006f, 0f), Rgba.Hex(0x1B2238));
+        ArenaShapes.Put(floor, ShapeKind.Plane, new Vector3(b, 1f, b), new Vector3(0f, 0.006f, 0f), Rgba.Hex(0x1B2238));
         ArenaColliders.Floor(floor, new Vector3(90f, 1f, 90f), new Vector3(0f, -0.5f, 0f));
     }
 
@@ -51,15 +57,16 @@ public static class ArenaBuilder
 
         var ring = ArenaShapes.Child(root, "Ring", Vector3.Zero);
         arena.Ring = ring;
+        using ShapeBatch ringBatch = ShapeBatch.Open(ring);
 
         // The ring shakes on slams, so its parts are not merged into the static batch.
-        ArenaShapes.Add(ring, ShapeKind.Box, new Vector3(apron, top - 0.04f, apron), new Vector3(0f, (top - 0.04f) / 2f, 0f), Skirt, isStatic: false);
-        ArenaShapes.Add(ring, ShapeKind.Box, new Vector3(apron + 0.03f, 0.14f, apron + 0.03f), new Vector3(0f, top - 0.13f, 0f), SkirtTrim, isStatic: false);
-        ArenaShapes.Add(ring, ShapeKind.Box, new Vector3(apron + 0.03f, 0.05f, apron + 0.03f), new Vector3(0f, 0.03f, 0f), SkirtTrim.Scale(0.7f), isStatic: false);
-        ArenaShapes.Add(ring, ShapeKind.Box, new Vector3(apron, 0.04f, apron), new Vector3(0f, top - 0.02f, 0f), Apron, isStatic: false);
+        ArenaShapes.Put(ring, ShapeKind.Box, new Vector3(apron, top - 0.04f, apron), new Vector3(0f, (top - 0.04f) / 2f, 0f), Skirt, isStatic: false);
+        ArenaShapes.Put(ring, ShapeKind.Box, new Vector3(apron + 0.03f, 0.14f, apron + 0.03f), new Vector3(0f, top - 0.13f, 0f), SkirtTrim, isStatic: false);
+        ArenaShapes.Put(ring, ShapeKind.Box, new Vector3(apron + 0.03f, 0.05f, apron + 0.03f), new Vector3(0f, 0.03f, 0f), SkirtTrim.Scale(0.7f), isStatic: false);
+        ArenaShapes.Put(ring, ShapeKind.Box, new Vector3(apron, 0.04f, apron), new Vector3(0f, top - 0.02f, 0f), Apron, isStatic: false);
         float canvas = ArenaLayout.HalfRopes * 2f + 0.2f;
-        // The logo reads the right way round from the fight camera's side.
-        ArenaShapes.Add(ring, ShapeKind.Plane, new Vector3(canvas, 1f, canvas), new Vector3(0f, top + 0.004f, 0f), Rgba.White, ArenaShapes.Yaw(180f), texture: "mat-logo", isStatic: false);
+        // A thin slab carries the canvas texture so the logo reads the right way round from the fight camera's side.
+        ArenaShapes.Put(ring, ShapeKind.Box, new Vector3(canvas, 0.02f, canvas), new Vector3(0f, top - 0.006f, 0f), Rgba.White, texture: "mat-logo", isStatic: false);
 
         // The canvas carries the fighters.
         ArenaColliders.Floor(ring, new Vector3(apron, top, apron), new Vector3(0f, top / 2f, 0f));
@@ -86,15 +93,15 @@ public static class ArenaBuilder
         for (int c = 0; c < 4; c++)
         {
             var post = ArenaShapes.Child(ring, $"Post{c + 1}", corners[c]);
-            ArenaShapes.Add(post, ShapeKind.Cylinder, new Vector3(0.075f, postTop, 0.075f), new Vector3(0f, postTop / 2f, 0f), Steel, isStatic: false);
-            ArenaShapes.Add(post, ShapeKind.Sphere, new Vector3(0.17f, 0.1f, 0.17f), new Vector3(0f, postTop, 0f), DarkSteel, isStatic: false);
+            ArenaShapes.Put(post, ShapeKind.Cylinder, new Vector3(0.075f, postTop, 0.075f), new Vector3(0f, postTop / 2f, 0f), Steel, isStatic: false);
+            ArenaShapes.Put(post, ShapeKind.Sphere, new Vector3(0.17f, 0.1f, 0.17f), new Vector3(0f, postTop, 0f), DarkSteel, isStatic: false);
 
             // Pads face the centre of the ring.
             Quaternion face = MathX.YawTowards(-corners[c]);
             Vector3 inward = Vector3.Normalize(-corners[c]) * 0.09f;
             foreach (float h in ArenaLayout.RopeHeights)
             {
-                ArenaShapes.Add(post, ShapeKind.Box, new Vector3(0.2f, 0.26f, 0.16f), new Vector3(inward.X, top + h, inward.Z), pads[c], face, isStatic: false);
+                ArenaShapes.Put(post, ShapeKind.Box, new Vector3(0.2f, 0.26f, 0.16f), new Vector3(inward.X, top + h, inward.Z), pads[c], face, isStatic: false);
             }
 
             ArenaColliders.Solid(post, new Vector3(0.22f, postTop, 0.22f), new Vector3(0f, postTop / 2f, 0f));
@@ -105,6 +112,7 @@ public static class ArenaBuilder
     {
         var ropes = ArenaShapes.Child(arena.Root, "Ropes", Vector3.Zero);
         arena.Ropes = ropes;
+        using ShapeBatch ropeBatch = ShapeBatch.Open(ropes);
         float r = ArenaLayout.HalfRopes;
         float len = ArenaLayout.PostOffset * 2f;
         Rgba[] colours = { Rgba.Hex(0x2A4FD8), Rgba.Hex(0xF0F0F4), Rgba.Hex(0xD8262E) };
@@ -112,10 +120,10 @@ public static class ArenaBuilder
         for (int i = 0; i < 3; i++)
         {
             float y = ArenaLayout.MatTop + ArenaLayout.RopeHeights[i];
-            ArenaShapes.Add(ropes, ShapeKind.Cylinder, size, new Vector3(0f, y, r), colours[i], ArenaShapes.AlongX, isStatic: false);
-            ArenaShapes.Add(ropes, ShapeKind.Cylinder, size, new Vector3(0f, y, -r), colours[i], ArenaShapes.AlongX, isStatic: false);
-            ArenaShapes.Add(ropes, ShapeKind.Cylinder, size, new Vector3(r, y, 0f), colours[i], ArenaShapes.AlongZ, isStatic: false);
-            ArenaShapes.Add(ropes, ShapeKind.Cylinder, size, new Vector3(-r, y, 0f), colours[i], ArenaShapes.AlongZ, isStatic: false);
+            ArenaShapes.Put(ropes, ShapeKind.Cylinder, size, new Vector3(0f, y, r), colours[i], ArenaShapes.AlongX, isStatic: false);
+            ArenaShapes.Put(ropes, ShapeKind.Cylinder, size, new Vector3(0f, y, -r), colours[i], ArenaShapes.AlongX, isStatic: false);
+            ArenaShapes.Put(ropes, ShapeKind.Cylinder, size, new Vector3(r, y, 0f), colours[i], ArenaShapes.AlongZ, isStatic: false);
+            ArenaShapes.Put(ropes, ShapeKind.Cylinder, size, new Vector3(-r, y, 0f), colours[i], ArenaShapes.AlongZ, isStatic: false);
         }
     }
 
@@ -162,7 +170,7 @@ public static class ArenaBuilder
 
         // Local +Z runs along the barrier.
         ArenaShapes.Box(run, new Vector3(0.05f, Height - 0.12f, length), new Vector3(0f, Height / 2f + 0.04f, 0f), Steel.Scale(0.85f));
-        ArenaShapes.Add(run, ShapeKind.Cylinder, new Vector3(0.045f, length, 0.045f), new Vector3(0f, Height, 0f), Steel, ArenaShapes.AlongZ);
+        ArenaShapes.Put(run, ShapeKind.Cylinder, new Vector3(0.045f, length, 0.045f), new Vector3(0f, Height, 0f), Steel, ArenaShapes.AlongZ);
         ArenaShapes.Box(run, new Vector3(0.5f, 0.06f, length), new Vector3(0f, 0.03f, 0f), DarkSteel);
         ArenaColliders.Solid(run, new Vector3(0.2f, Height, length), new Vector3(0f, Height / 2f, 0f));
     }
@@ -181,8 +189,8 @@ public static class ArenaBuilder
         const float Thick = 0.3f;
         Vector3 surfaceMid = new(0f, rise / 2f, (z0 + z1) / 2f);
         Vector3 down = Vector3.Transform(-Vector3.UnitY, tilt) * (Thick / 2f);
-        ArenaShapes.Add(ramp, ShapeKind.Box, new Vector3(w, Thick, length), surfaceMid + down, Rgba.Hex(0x1E2230), tilt);
-        ArenaShapes.Add(ramp, ShapeKind.Box, new Vector3(w - 0.5f, 0.02f, length), surfaceMid + new Vector3(0f, 0.01f, 0f), Rgba.Hex(0x3A2A5A), tilt);
+        ArenaShapes.Put(ramp, ShapeKind.Box, new Vector3(w, Thick, length), surfaceMid + down, Rgba.Hex(0x1E2230), tilt);
+        ArenaShapes.Put(ramp, ShapeKind.Box, new Vector3(w - 0.5f, 0.02f, length), surfaceMid + new Vector3(0f, 0.01f, 0f), Rgba.Hex(0x3A2A5A), tilt);
 
         // Light strips along both edges of the walkway, one instanced draw.
         var strip = ramp.AddComponent(new InstancedShapeRenderer { Shape = ShapeKind.Box, Size = new Vector3(0.12f, 0.06f, 0.5f) });
@@ -214,7 +222,7 @@ public static class ArenaBuilder
         // The big screen: frame first, scrolling face second.
         var screen = ArenaShapes.Child(stage, "BigScreen", new Vector3(0f, top + 3.6f, 2.3f));
         arena.BigScreen = screen;
-        ArenaShapes.Box(screen, new Vector3(10.6f, 5.4f, 0.35f), Vector3.Zero, Rgba.Hex(0x0E1016));
+        ArenaShapes.Add(screen, ShapeKind.Box, new Vector3(10.6f, 5.4f, 0.35f), Vector3.Zero, Rgba.Hex(0x0E1016));
         // Stood up to face the ring, then turned half about its normal so the banner reads the right way round.
         var faceTilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         ArenaShapes.Add(screen, ShapeKind.Plane, new Vector3(10f, 1f, 4.9f), new Vector3(0f, 0f, -0.19f), Rgba.White, faceTilt, lit: false, texture: "banner", isStatic: false);

@@ -3,6 +3,29 @@ namespace Torvanx.Content;
 /// <summary>Small helpers for putting primitives on arena and prop objects.</summary>
 public static class ArenaShapes
 {
+    /// <summary>
+    /// Adds a primitive to <paramref name="obj"/> at <paramref name="offset"/> in its local space. Inside an open
+    /// <see cref="ShapeBatch"/> a lit, untextured, opaque shape joins the batch instead and null is returned.
+    /// </summary>
+    public static ShapeRenderer? Put(
+        SceneObject obj,
+        ShapeKind kind,
+        Vector3 size,
+        Vector3 offset,
+        Rgba color,
+        Quaternion? rotation = null,
+        bool lit = true,
+        string? texture = null,
+        bool isStatic = true)
+    {
+        if (ShapeBatch.TryAdd(obj, kind, size, offset, rotation ?? Quaternion.Identity, color, lit, texture))
+        {
+            return null;
+        }
+
+        return Add(obj, kind, size, offset, color, rotation, lit, texture, isStatic);
+    }
+
     /// <summary>Adds a primitive to <paramref name="obj"/> at <paramref name="offset"/> in its local space.</summary>
     public static ShapeRenderer Add(
         SceneObject obj,
@@ -29,8 +52,8 @@ public static class ArenaShapes
     }
 
     /// <summary>A box.</summary>
-    public static ShapeRenderer Box(SceneObject obj, Vector3 size, Vector3 offset, Rgba color, bool isStatic = true) =>
-        Add(obj, ShapeKind.Box, size, offset, color, null, true, null, isStatic);
+    public static ShapeRenderer? Box(SceneObject obj, Vector3 size, Vector3 offset, Rgba color, bool isStatic = true) =>
+        Put(obj, ShapeKind.Box, size, offset, color, null, true, null, isStatic);
 
     /// <summary>A flat-colour glowing shape (lamps, screens, light strips).</summary>
     public static ShapeRenderer Glow(SceneObject obj, ShapeKind kind, Vector3 size, Vector3 offset, Rgba color, Quaternion? rotation = null) =>
@@ -65,11 +88,11 @@ public static class ArenaShapes
         for (int i = 0; i < 3; i++)
         {
             float h = 0.34f * (i + 1);
-            Add(obj, ShapeKind.Box, new Vector3(1.0f, h, 0.36f), new Vector3(0f, h / 2f, 0.18f + 0.36f * i), i % 2 == 0 ? steel : steel.Scale(0.9f), null, true, null, isStatic);
+            Put(obj, ShapeKind.Box, new Vector3(1.0f, h, 0.36f), new Vector3(0f, h / 2f, 0.18f + 0.36f * i), i % 2 == 0 ? steel : steel.Scale(0.9f), null, true, null, isStatic);
         }
 
         // Side plates hold the treads together.
-        Add(obj, ShapeKind.Box, new Vector3(0.04f, 0.5f, 1.0f), new Vector3(0.52f, 0.25f, 0.54f), dark, null, true, null, isStatic);
-        Add(obj, ShapeKind.Box, new Vector3(0.04f, 0.5f, 1.0f), new Vector3(-0.52f, 0.25f, 0.54f), dark, null, true, null, isStatic);
+        Put(obj, ShapeKind.Box, new Vector3(0.04f, 0.5f, 1.0f), new Vector3(0.52f, 0.25f, 0.54f), dark, null, true, null, isStatic);
+        Put(obj, ShapeKind.Box, new Vector3(0.04f, 0.5f, 1.0f), new Vector3(-0.52f, 0.25f, 0.54f), dark, null, true, null, isStatic);
     }
 }

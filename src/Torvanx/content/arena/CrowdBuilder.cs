@@ -6,7 +6,7 @@ namespace Torvanx.Content;
 /// </summary>
 public static class CrowdBuilder
 {
-    private const float SeatSpacing = 0.66f;
+    private const float SeatSpacing = 0.74f;
     private const float SeatHeight = 0.46f;
     private const float StandingHip = 0.92f;
     private const float SectionLength = 6.5f;
@@ -95,11 +95,16 @@ public static class CrowdBuilder
             block.Transform.LocalRotation = MathX.YawTowards(back);
             for (int t = 0; t < ArenaLayout.Tiers; t++)
             {
+                // Each tier is a slab on the one in front of it: the same look as solid steps, drawn once.
                 float top = TierTop(t);
+                float bottom = t == 0 ? 0f : TierTop(t - 1);
                 float z = (t + 0.5f) * ArenaLayout.TierDepth;
                 var colour = t % 2 == 0 ? Rgba.Hex(0x23273A) : Rgba.Hex(0x1C2030);
-                ArenaShapes.Box(block, new Vector3(length, top, ArenaLayout.TierDepth), new Vector3(0f, top / 2f, z), colour);
-                ArenaShapes.Glow(block, ShapeKind.Box, new Vector3(length, 0.03f, 0.03f), new Vector3(0f, top - 0.02f, z - ArenaLayout.TierDepth / 2f - 0.01f), Rgba.Hex(0x3D5BD8).Scale(0.7f));
+                ArenaShapes.Box(block, new Vector3(length, top - bottom, ArenaLayout.TierDepth), new Vector3(0f, (top + bottom) / 2f, z), colour);
+                if (t == 0)
+                {
+                    ArenaShapes.Glow(block, ShapeKind.Box, new Vector3(length, 0.03f, 0.03f), new Vector3(0f, top - 0.02f, z - ArenaLayout.TierDepth / 2f - 0.01f), Rgba.Hex(0x3D5BD8).Scale(0.8f));
+                }
             }
 
             // The blocks beside the ramp stay open at the back so the stage shows behind them.
@@ -156,7 +161,7 @@ public static class CrowdBuilder
             for (int k = 0; k < perRow; k++)
             {
                 // Empty seats here and there; the standing row is thinner.
-                if (random.NextDouble() < (standing ? 0.45 : 0.1))
+                if (random.NextDouble() < (standing ? 0.45 : 0.14))
                 {
                     continue;
                 }
@@ -185,7 +190,7 @@ public static class CrowdBuilder
                     Section = section,
                     Shirt = random.Next(Shirts.Length),
                     Skin = random.Next(Skins.Length),
-                    Hair = random.Next(Hairs.Length),
+                    Hair = random.NextDouble() < 0.55 ? random.Next(Hairs.Length) : -1,
                     Legs = random.Next(Trousers.Length),
                     PitchL = standing ? 8f : 50f,
                     PitchR = standing ? 8f : 50f,
@@ -205,14 +210,21 @@ public static class CrowdBuilder
         renderer.Legs = Instanced(crowd, ShapeKind.Box, new Vector3(0.36f, 0.9f, 0.22f), Trousers);
 
         var legIndex = new int[fans.Length];
+        var hairIndex = new int[fans.Length];
         for (int i = 0; i < fans.Length; i++)
         {
             renderer.Torsos.Instances.Add((Matrix4x4.Identity, fans[i].Shirt));
             renderer.Heads.Instances.Add((Matrix4x4.Identity, fans[i].Skin));
-            renderer.Hair.Instances.Add((Matrix4x4.Identity, fans[i].Hair));
             renderer.Arms.Instances.Add((Matrix4x4.Identity, fans[i].Skin));
             renderer.Arms.Instances.Add((Matrix4x4.Identity, fans[i].Skin));
             legIndex[i] = -1;
+            hairIndex[i] = -1;
+            if (fans[i].Hair >= 0)
+            {
+                hairIndex[i] = renderer.Hair.Instances.Count;
+                renderer.Hair.Instances.Add((Matrix4x4.Identity, fans[i].Hair));
+            }
+
             if (fans[i].Standing)
             {
                 legIndex[i] = renderer.Legs.Instances.Count;
@@ -221,6 +233,7 @@ public static class CrowdBuilder
         }
 
         renderer.LegIndex = legIndex;
+        renderer.HairIndex = hairIndex;
     }
 
     private static InstancedShapeRenderer Instanced(SceneObject crowd, ShapeKind kind, Vector3 size, Rgba[] palette)

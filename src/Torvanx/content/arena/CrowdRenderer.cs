@@ -43,13 +43,15 @@ public sealed class CrowdRenderer : Behaviour
 
     internal int[] LegIndex { get; set; } = Array.Empty<int>();
 
+    internal int[] HairIndex { get; set; } = Array.Empty<int>();
+
     /// <summary>Torsos, one instance per fan.</summary>
     public InstancedShapeRenderer Torsos { get; internal set; } = null!;
 
     /// <summary>Heads, one instance per fan.</summary>
     public InstancedShapeRenderer Heads { get; internal set; } = null!;
 
-    /// <summary>Hair or caps, one instance per fan.</summary>
+    /// <summary>Hair or caps of the fans who have some.</summary>
     public InstancedShapeRenderer Hair { get; internal set; } = null!;
 
     /// <summary>Arms, two instances per fan (left, right).</summary>
@@ -236,7 +238,11 @@ public sealed class CrowdRenderer : Behaviour
 
             Torsos.Instances[i] = (Matrix4x4.CreateTranslation(0f, TorsoHeight / 2f, 0f) * body, f.Shirt);
             Heads.Instances[i] = (Matrix4x4.CreateTranslation(0f, 0.77f, 0f) * body, f.Skin);
-            Hair.Instances[i] = (Matrix4x4.CreateTranslation(0f, 0.87f, -0.015f) * body, f.Hair);
+            int hair = HairIndex[i];
+            if (hair >= 0)
+            {
+                Hair.Instances[hair] = (Matrix4x4.CreateTranslation(0f, 0.87f, -0.015f) * body, f.Hair);
+            }
             Arms.Instances[2 * i] = (Arm(0.235f, f.PitchL, f.SpreadL, -f.Inward) * body, f.Skin);
             Arms.Instances[(2 * i) + 1] = (Arm(-0.235f, f.PitchR, -f.SpreadR, f.Inward) * body, f.Skin);
             int leg = LegIndex[i];

@@ -148,14 +148,14 @@ public sealed class ArenaTests : IDisposable
         }
     }
 
-    // How high a fan's left hand is above their shoulders, from the drawn arm's matrix.
+    // How high a fan's higher hand is above their shoulders, from the drawn arms' matrices.
     private static float HandAboveShoulders(CrowdRenderer crowd, int fan)
     {
-        Matrix4x4 arm = crowd.Arms.Instances[2 * fan].Local;
         Matrix4x4 torso = crowd.Torsos.Instances[fan].Local;
-        Vector3 hand = Vector3.Transform(new Vector3(0f, -0.28f, 0f), arm);
         Vector3 shoulders = Vector3.Transform(new Vector3(0f, CrowdRenderer.TorsoHeight / 2f, 0f), torso);
-        return hand.Y - shoulders.Y;
+        float left = Vector3.Transform(new Vector3(0f, -0.28f, 0f), crowd.Arms.Instances[2 * fan].Local).Y;
+        float right = Vector3.Transform(new Vector3(0f, -0.28f, 0f), crowd.Arms.Instances[(2 * fan) + 1].Local).Y;
+        return MathF.Max(left, right) - shoulders.Y;
     }
 
     [Fact]
@@ -169,11 +169,14 @@ public sealed class ArenaTests : IDisposable
         _engine.RunFor(0.3);
         Assert.NotEqual(before, crowd.Arms.Instances[0].Local);
 
+        int raisedBefore = Enumerable.Range(0, crowd.FanCount).Count(i => HandAboveShoulders(crowd, i) > 0.2f);
+        Assert.True(raisedBefore < crowd.FanCount * 0.5, $"{raisedBefore} of {crowd.FanCount} fans had a hand up before the cheer");
+
         crowd.Cheer(2f);
         _engine.RunFor(1.2);
         Assert.True(crowd.IsCheering);
         int raised = Enumerable.Range(0, crowd.FanCount).Count(i => HandAboveShoulders(crowd, i) > 0.2f);
-        Assert.True(raised > crowd.FanCount * 0.6, $"{raised} of {crowd.FanCount} fans raised a hand");
+        Assert.True(raised > crowd.FanCount * 0.9, $"{raised} of {crowd.FanCount} fans raised a hand");
 
         _engine.RunFor(2.0);
         Assert.False(crowd.IsCheering);
