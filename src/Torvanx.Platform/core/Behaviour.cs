@@ -114,7 +114,10 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Calls the method of this name after <paramref name="delay"/> game seconds.</summary>
+    /// <summary>
+    /// Calls the method of this name after <paramref name="delay"/> game seconds. With no delay from Update it runs
+    /// in the same frame's timed-call step, right after Update.
+    /// </summary>
     public void Invoke(string methodName, float delay) => Engine.Timers.Schedule(this, methodName, delay, -1f);
 
     /// <summary>Calls the method of this name after <paramref name="firstDelay"/>, then every <paramref name="repeatEvery"/> game seconds.</summary>

@@ -90,6 +90,8 @@ public interface IFramePhaseMember
 /// <item>the IMGUI pass, then the host's render;</item>
 /// <item>destroys, then a pending scene load.</item>
 /// </list>
+/// A behaviour that arrives after step 2 (added or enabled during the frame) gets its Awake and OnEnable at once
+/// and its Start in step 2 of the next frame; none of its frame steps run before that Start.
 /// </remarks>
 public sealed partial class Engine : IDisposable
 {
@@ -110,13 +112,20 @@ public sealed partial class Engine : IDisposable
         { new(), new(), new(), new() };
 
     private readonly List<Behaviour> _iter = new();
+    private readonly List<Behaviour> _startIter = new();
     private readonly List<IFramePhaseMember> _phaseIter = new();
-    private readonly List<SceneObject> _destroyObjects = new();
-    private readonly List<Component> _destroyComponents = new();
+    private List<SceneObject> _destroyObjects = new();
+    private List<Component> _destroyComponents = new();
+    private List<SceneObject> _destroyObjectsWork = new();
+    private List<Component> _destroyComponentsWork = new();
+    private readonly Stack<List<Component>> _componentBuffers = new();
+    private readonly Stack<List<Transform>> _childBuffers = new();
+    private readonly Stack<List<SceneObject>> _buildBuffers = new();
     private readonly List<(SceneObject Obj, double At)> _delayedDestroys = new();
     private readonly List<SceneObject> _buildQueue = new();
     private readonly List<string> _logLines = new();
     private int _building;
+    private bool _flushingDestroys;
     private double _fixedAccumulator;
     private bool _inFrame;
     private bool _disposed;
@@ -200,7 +209,10 @@ public sealed partial class Engine : IDisposable
         Log.Info("Quit requested.");
     }
 
-    /// <summary>Loads a scene by name: at once outside a frame, at the end of the frame inside one.</summary>
+    /// <summary>
+    /// Loads a scene by name: at once outside a frame, at the end of the frame inside one. Asked for while a scene
+    /// is being built or started, it waits for the end of the next frame, so the scene asking gets its first frame.
+    /// </summary>
     public void LoadScene(string name)
     {
         Scenes.Request(name);
@@ -250,7 +262,8 @@ public sealed partial class Engine : IDisposable
         _inFrame = true;
         try
         {
-            float unscaled = Math.Clamp(realDelta, 0f, Clock.MaxFrame);
+            // A clock that went backwards or a broken timer reads as no time at all, never as NaN game time.
+            float unscaled = realDelta > 0f ? MathF.Min(realDelta, Clock.MaxFrame) : 0f;
             float dt = unscaled * Clock.TimeScale;
             Clock.FrameCount++;
             Clock.UnscaledDeltaTime = unscaled;
@@ -278,8 +291,9 @@ public sealed partial class Engine : IDisposable
                 StepPhysics();
             }
 
-            if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > Clock.FixedStep)
+            if (_fixedAccumulator >= Clock.FixedStep - 1e-7)
             {
+                // Capped: the debt is dropped rather than made up over the next frames.
                 _fixedAccumulator = 0;
             }
 
@@ -352,27 +366,56 @@ public sealed partial class Engine : IDisposable
     public SceneObject? Find(string name)
     {
         int slash = name.IndexOf('/');
-        if (slash >= 0)
+        if (slash < 0)
         {
-            SceneObject? root = Find(name[..slash]);
-            Transform? t = root?.Transform;
-            foreach (string part in name[(slash + 1)..].Split('/'))
+            foreach (SceneObject o in _objects)
             {
-                t = t?.Children.FirstOrDefault(c => c.SceneObject.Name == part);
+                if (o.Name == name && o.ActiveInHierarchy)
+                {
+                    return o;
+                }
             }
 
-            return t is not null && t.SceneObject.ActiveInHierarchy ? t.SceneObject : null;
+            return null;
         }
 
+        ReadOnlySpan<char> rootName = name.AsSpan(0, slash);
+        Transform? t = null;
         foreach (SceneObject o in _objects)
         {
-            if (o.Name == name && o.ActiveInHierarchy)
+            if (o.ActiveInHierarchy && rootName.SequenceEqual(o.Name))
             {
-                return o;
+                t = o.Transform;
+                break;
             }
         }
 
-        return null;
+        ReadOnlySpan<char> rest = name.AsSpan(slash + 1);
+        while (t is not null)
+        {
+            int next = rest.IndexOf('/');
+            ReadOnlySpan<char> part = next < 0 ? rest : rest[..next];
+            Transform? found = null;
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                Transform c = t.GetChild(i);
+                if (part.SequenceEqual(c.SceneObject.Name))
+                {
+                    found = c;
+                    break;
+                }
+            }
+
+            t = found;
+            if (next < 0)
+            {
+                break;
+            }
+
+            rest = rest[(next + 1)..];
+        }
+
+        return t is not null && t.SceneObject.ActiveInHierarchy ? t.SceneObject : null;
     }
 
     /// <summary>First object active in the hierarchy with this tag.</summary>
@@ -456,8 +499,9 @@ public sealed partial class Engine : IDisposable
             return;
         }
 
-        // Awake and OnEnable of everything built, in creation order.
-        var queue = _buildQueue.ToArray();
+        // Awake and OnEnable of everything built, in creation order. An Awake may build more (its own batch).
+        List<SceneObject> queue = _buildBuffers.Count > 0 ? _buildBuffers.Pop() : new List<SceneObject>();
+        queue.AddRange(_buildQueue);
         _buildQueue.Clear();
         foreach (SceneObject o in queue)
         {
@@ -471,6 +515,9 @@ public sealed partial class Engine : IDisposable
                 ActivateComponents(o);
             }
         }
+
+        queue.Clear();
+        _buildBuffers.Push(queue);
     }
 
     internal void AddLogLine(string line) => _logLines.Add(line);
@@ -519,20 +566,25 @@ public sealed partial class Engine : IDisposable
         }
 
         ActivateComponents(root);
-        foreach (Transform child in root.Transform.Children.ToArray())
+        List<Transform> children = RentChildren(root);
+        foreach (Transform child in children)
         {
-            if (child.SceneObject.ActiveSelf)
+            // An Awake above may have switched this part of the tree off again.
+            if (child.SceneObject.ActiveInHierarchy)
             {
                 ActivateTree(child.SceneObject);
             }
         }
+
+        ReturnChildren(children);
     }
 
     internal void DeactivateTree(SceneObject root)
     {
         // Sequences stop with their object; timed calls go on.
         Sequences.StopAllOn(root);
-        foreach (Component c in root.Components.ToArray())
+        List<Component> components = RentComponents(root);
+        foreach (Component c in components)
         {
             if (c is Behaviour b)
             {
@@ -540,7 +592,9 @@ public sealed partial class Engine : IDisposable
             }
         }
 
-        foreach (Transform child in root.Transform.Children.ToArray())
+        ReturnComponents(components);
+        List<Transform> children = RentChildren(root);
+        foreach (Transform child in children)
         {
             if (child.SceneObject.ActiveSelf)
             {
@@ -548,6 +602,7 @@ public sealed partial class Engine : IDisposable
             }
         }
 
+        ReturnChildren(children);
         OnObjectDeactivatedSubsystems(root);
     }
 
@@ -616,26 +671,37 @@ public sealed partial class Engine : IDisposable
             }
         }
 
-        _pendingStart.RemoveAll(b => b.IsDestroyed);
+        for (int i = _pendingStart.Count - 1; i >= 0; i--)
+        {
+            if (_pendingStart[i].IsDestroyed)
+            {
+                _pendingStart.RemoveAt(i);
+            }
+        }
+
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].Obj.IsDestroyed)
+            {
+                _delayedDestroys.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>Runs Start of every enabled newcomer (also used right after a scene load).</summary>
     internal void RunPendingStarts()
     {
+        // Its own buffer: a Start may build objects, and the frame's step lists must not be touched meanwhile.
         while (_pendingStart.Count > 0)
         {
-            _iter.Clear();
-            _iter.AddRange(_pendingStart);
+            _startIter.Clear();
+            _startIter.AddRange(_pendingStart);
             _pendingStart.Clear();
-            foreach (Behaviour b in _iter)
+            foreach (Behaviour b in _startIter)
             {
-                if (b.Started || b.IsDestroyed || !b.IsActiveAndEnabled)
+                // One that is not running now starts when it is next enabled (it is queued again then).
+                if (b.Started || b.IsDestroyed || !b.Running)
                 {
-                    if (!b.Started && !b.IsDestroyed)
-                    {
-                        // Not running now: it starts when it is next enabled.
-                    }
-
                     continue;
                 }
 
@@ -643,24 +709,61 @@ public sealed partial class Engine : IDisposable
                 Guard(b, static x => x.Start());
             }
         }
+
+        _startIter.Clear();
     }
 
     private void ActivateComponents(SceneObject o)
     {
-        foreach (Component c in o.Components.ToArray())
+        List<Component> components = RentComponents(o);
+        bool stillActive = true;
+        foreach (Component c in components)
         {
             if (c is Behaviour b)
             {
                 if (!o.ActiveInHierarchy)
                 {
-                    return;
+                    stillActive = false;
+                    break;
                 }
 
                 Activate(b);
             }
         }
 
-        OnObjectActivatedSubsystems(o);
+        ReturnComponents(components);
+        if (stillActive && o.ActiveInHierarchy)
+        {
+            OnObjectActivatedSubsystems(o);
+        }
+    }
+
+    // Activation and teardown walk copies (a callback may add or remove components and children), taken from
+    // reusable buffers so switching objects on and off allocates nothing once warm.
+    private List<Component> RentComponents(SceneObject o)
+    {
+        List<Component> list = _componentBuffers.Count > 0 ? _componentBuffers.Pop() : new List<Component>();
+        list.AddRange(o.Components);
+        return list;
+    }
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        _componentBuffers.Push(list);
+    }
+
+    private List<Transform> RentChildren(SceneObject o)
+    {
+        List<Transform> list = _childBuffers.Count > 0 ? _childBuffers.Pop() : new List<Transform>();
+        list.AddRange(o.Transform.Children);
+        return list;
+    }
+
+    private void ReturnChildren(List<Transform> list)
+    {
+        list.Clear();
+        _childBuffers.Push(list);
     }
 
     private void Activate(Behaviour b)
@@ -751,11 +854,14 @@ public sealed partial class Engine : IDisposable
         _iter.AddRange(list);
         foreach (Behaviour b in _iter)
         {
-            if (b.Running && !b.IsDestroyed)
+            // One that arrived after this frame's Start step waits for the next frame, so Start always comes first.
+            if (b.Running && b.Started && !b.IsDestroyed)
             {
                 Guard(b, step);
             }
         }
+
+        _iter.Clear();
     }
 
     private static void Guard(Behaviour b, Action<Behaviour> step)
@@ -791,26 +897,47 @@ public sealed partial class Engine : IDisposable
 
     private void FlushDestroys()
     {
+        // A teardown callback may ask for more destroys; those join the next round of this loop.
+        if (_flushingDestroys)
+        {
+            return;
+        }
+
+        _flushingDestroys = true;
+        try
+        {
+            FlushDestroyRounds();
+        }
+        finally
+        {
+            _flushingDestroys = false;
+        }
+    }
+
+    private void FlushDestroyRounds()
+    {
         while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
         {
             if (_destroyComponents.Count > 0)
             {
-                Component[] comps = _destroyComponents.ToArray();
-                _destroyComponents.Clear();
-                foreach (Component c in comps)
+                (_destroyComponents, _destroyComponentsWork) = (_destroyComponentsWork, _destroyComponents);
+                foreach (Component c in _destroyComponentsWork)
                 {
                     DestroyComponentNow(c);
                 }
+
+                _destroyComponentsWork.Clear();
             }
 
             if (_destroyObjects.Count > 0)
             {
-                SceneObject[] objs = _destroyObjects.ToArray();
-                _destroyObjects.Clear();
-                foreach (SceneObject o in objs)
+                (_destroyObjects, _destroyObjectsWork) = (_destroyObjectsWork, _destroyObjects);
+                foreach (SceneObject o in _destroyObjectsWork)
                 {
                     DestroyNow(o);
                 }
+
+                _destroyObjectsWork.Clear();
             }
         }
     }
@@ -822,21 +949,21 @@ public sealed partial class Engine : IDisposable
             return;
         }
 
-        foreach (Transform child in o.Transform.Children.ToArray())
+        List<Transform> children = RentChildren(o);
+        foreach (Transform child in children)
         {
             DestroyNow(child.SceneObject);
         }
 
-        bool wasActive = o.ActiveInHierarchy;
-        if (wasActive)
-        {
-            Sequences.StopAllOn(o);
-        }
-
-        foreach (Component c in o.Components.ToArray())
+        ReturnChildren(children);
+        Sequences.StopAllOn(o);
+        List<Component> components = RentComponents(o);
+        foreach (Component c in components)
         {
             DestroyComponentNow(c);
         }
+
+        ReturnComponents(components);
 
         o.IsDestroyed = true;
         o.Transform.Parent?.DetachChildForDestroy(o.Transform);

@@ -69,7 +69,10 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>True once <see cref="Destroy(SceneObject)"/> took effect (or was requested).</summary>
+    /// <summary>
+    /// True once <see cref="Destroy(SceneObject)"/> took effect: at the end of the frame it was asked for in (at once
+    /// outside a frame). Until then the object runs the rest of its frame as usual.
+    /// </summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Marked to survive scene loads.</summary>
@@ -162,9 +165,9 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            T? found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            T? found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -184,9 +187,9 @@ public sealed class SceneObject
         }
 
         GetComponents(results);
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 

@@ -46,13 +46,15 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Rotation relative to the parent.</summary>
+    /// <summary>Rotation relative to the parent, kept normalised; an all-zero (unset) quaternion reads as no turn.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            // Normalising an all-zero quaternion gives NaN, which would poison every pose below this one.
+            float lengthSquared = value.LengthSquared();
+            _localRotation = lengthSquared > 1e-12f && float.IsFinite(lengthSquared) ? Quaternion.Normalize(value) : Quaternion.Identity;
             MarkDirty();
         }
     }
@@ -230,9 +232,11 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // A dirty transform never has a clean descendant (reading a child's matrix cleans its parents first), so
+        // there is nothing further down to mark.
         if (_dirty)
         {
-            // Children may still be clean if they were read after our last change.
+            return;
         }
 
         _dirty = true;

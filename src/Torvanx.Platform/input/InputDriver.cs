@@ -55,40 +55,47 @@ public sealed class InputDriver
 
     private float _wheelPending;
 
-    /// <summary>Presses a key (until <see cref="Release(Key)"/>).</summary>
+    /// <summary>Presses a key (until <see cref="Release(Key)"/>); pressing a key already down changes nothing.</summary>
     public void Press(Key key)
     {
-        _physical[(int)key] = true;
-        _pressedSince[(int)key] = true;
+        if (Known(key))
+        {
+            PressEdge(ref _physical[(int)key], ref _pressedSince[(int)key]);
+        }
     }
 
-    /// <summary>Releases a key.</summary>
+    /// <summary>Releases a key; releasing a key that is up changes nothing.</summary>
     public void Release(Key key)
     {
-        _physical[(int)key] = false;
-        _releasedSince[(int)key] = true;
+        if (Known(key))
+        {
+            ReleaseEdge(ref _physical[(int)key], ref _releasedSince[(int)key]);
+        }
     }
 
     /// <summary>Presses a pad button.</summary>
     public void Press(PadButton button)
     {
-        _padPhysical[(int)button] = true;
-        _padPressedSince[(int)button] = true;
+        if (Known(button))
+        {
+            PressEdge(ref _padPhysical[(int)button], ref _padPressedSince[(int)button]);
+        }
     }
 
     /// <summary>Releases a pad button.</summary>
     public void Release(PadButton button)
     {
-        _padPhysical[(int)button] = false;
-        _padReleasedSince[(int)button] = true;
+        if (Known(button))
+        {
+            ReleaseEdge(ref _padPhysical[(int)button], ref _padReleasedSince[(int)button]);
+        }
     }
 
-    /// <summary>Puts the pointer down at a reference-space point.</summary>
+    /// <summary>Puts the pointer down at a reference-space point (a pointer already down just moves).</summary>
     public void PointerDown(float x, float y)
     {
         _pointerPending = new Vector2(x, y);
-        _pointerPhysical = true;
-        _pointerPressedSince = true;
+        PressEdge(ref _pointerPhysical, ref _pointerPressedSince);
     }
 
     /// <summary>Moves the pointer (held or not).</summary>
@@ -98,8 +105,7 @@ public sealed class InputDriver
     public void PointerUp(float x, float y)
     {
         _pointerPending = new Vector2(x, y);
-        _pointerPhysical = false;
-        _pointerReleasedSince = true;
+        ReleaseEdge(ref _pointerPhysical, ref _pointerReleasedSince);
     }
 
     /// <summary>Adds mouse wheel movement.</summary>
@@ -110,80 +116,105 @@ public sealed class InputDriver
     {
         for (int i = 0; i < _held.Length; i++)
         {
-            bool was = _held[i];
-            _down[i] = _pressedSince[i] && !was;
-            _up[i] = _releasedSince[i] && (was || _pressedSince[i]);
-            _held[i] = _physical[i];
-            if (_pressedSince[i] && !_physical[i])
-            {
-                // Tapped between two frames: down this frame, up next frame.
-                _held[i] = true;
-                _up[i] = false;
-                _releasedSince[i] = true;
-                _pressedSince[i] = false;
-                continue;
-            }
-
-            _pressedSince[i] = false;
-            _releasedSince[i] = false;
+            Settle(_physical[i], ref _held[i], ref _down[i], ref _up[i], ref _pressedSince[i], ref _releasedSince[i]);
         }
 
         for (int i = 0; i < _padHeld.Length; i++)
         {
-            bool was = _padHeld[i];
-            _padDown[i] = _padPressedSince[i] && !was;
-            _padUp[i] = _padReleasedSince[i] && (was || _padPressedSince[i]);
-            _padHeld[i] = _padPhysical[i];
-            if (_padPressedSince[i] && !_padPhysical[i])
-            {
-                _padHeld[i] = true;
-                _padUp[i] = false;
-                _padReleasedSince[i] = true;
-                _padPressedSince[i] = false;
-                continue;
-            }
-
-            _padPressedSince[i] = false;
-            _padReleasedSince[i] = false;
+            Settle(_padPhysical[i], ref _padHeld[i], ref _padDown[i], ref _padUp[i], ref _padPressedSince[i], ref _padReleasedSince[i]);
         }
 
-        bool pointerWas = PointerHeld;
+        bool held = PointerHeld;
+        bool down = false;
+        bool up = false;
+        Settle(_pointerPhysical, ref held, ref down, ref up, ref _pointerPressedSince, ref _pointerReleasedSince);
+        PointerHeld = held;
+        PointerDownThisFrame = down;
+        PointerUpThisFrame = up;
         PointerPosition = _pointerPending;
-        PointerDownThisFrame = _pointerPressedSince && !pointerWas;
-        PointerUpThisFrame = _pointerReleasedSince && (pointerWas || _pointerPressedSince);
-        PointerHeld = _pointerPhysical;
-        if (_pointerPressedSince && !_pointerPhysical)
-        {
-            PointerHeld = true;
-            PointerUpThisFrame = false;
-            _pointerReleasedSince = true;
-            _pointerPressedSince = false;
-        }
-        else
-        {
-            _pointerPressedSince = false;
-            _pointerReleasedSince = false;
-        }
 
         Wheel = _wheelPending;
         _wheelPending = 0f;
     }
 
-    /// <summary>Key held this frame.</summary>
-    public bool GetKey(Key key) => _held[(int)key];
+    private static bool Known(Key key) => key > Key.None && key < Key.Count;
+
+    private static bool Known(PadButton button) => button > PadButton.None && button < PadButton.Count;
+
+    private static void PressEdge(ref bool physical, ref bool pressedSince)
+    {
+        if (!physical)
+        {
+            physical = true;
+            pressedSince = true;
+        }
+    }
+
+    private static void ReleaseEdge(ref bool physical, ref bool releasedSince)
+    {
+        if (physical)
+        {
+            physical = false;
+            releasedSince = true;
+        }
+    }
+
+    /// <summary>
+    /// One control's frame state from what happened since the last frame. Every edge shows for a whole frame and in
+    /// the order it happened: a tap between two frames is down (and held) this frame and up the next; a release and
+    /// new press of a held control is up this frame and down the next, so a quick re-press is never swallowed.
+    /// </summary>
+    private static void Settle(bool physical, ref bool held, ref bool down, ref bool up, ref bool pressedSince, ref bool releasedSince)
+    {
+        down = false;
+        up = false;
+        if (!held)
+        {
+            if (pressedSince)
+            {
+                down = true;
+                held = true;
+
+                // Let go again before this frame: the release shows next frame.
+                releasedSince = !physical;
+            }
+            else
+            {
+                releasedSince = false;
+            }
+
+            pressedSince = false;
+            return;
+        }
+
+        if (releasedSince)
+        {
+            up = true;
+            held = false;
+            releasedSince = false;
+
+            // A press after that release stays queued and shows as down next frame.
+            return;
+        }
+
+        pressedSince = false;
+    }
+
+    /// <summary>Key held this frame (false for a key outside the known set).</summary>
+    public bool GetKey(Key key) => Known(key) && _held[(int)key];
 
     /// <summary>Key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => _down[(int)key];
+    public bool GetKeyDown(Key key) => Known(key) && _down[(int)key];
 
     /// <summary>Key went up this frame.</summary>
-    public bool GetKeyUp(Key key) => _up[(int)key];
+    public bool GetKeyUp(Key key) => Known(key) && _up[(int)key];
 
     /// <summary>Pad button held this frame.</summary>
-    public bool GetPad(PadButton b) => _padHeld[(int)b];
+    public bool GetPad(PadButton b) => Known(b) && _padHeld[(int)b];
 
     /// <summary>Pad button went down this frame.</summary>
-    public bool GetPadDown(PadButton b) => _padDown[(int)b];
+    public bool GetPadDown(PadButton b) => Known(b) && _padDown[(int)b];
 
     /// <summary>Pad button went up this frame.</summary>
-    public bool GetPadUp(PadButton b) => _padUp[(int)b];
+    public bool GetPadUp(PadButton b) => Known(b) && _padUp[(int)b];
 }

@@ -7,7 +7,10 @@ namespace Torvanx.Platform;
 /// The store's file: JSON of the form {"ints":{…},"strings":{…}}. Saving writes a temporary file beside it,
 /// flushes it to disk and renames it over the old one, so an interrupted save never leaves a half file.
 /// A file that does not parse is moved aside as <c>prefs.json.corrupt-&lt;time&gt;</c> and the game starts
-/// from defaults, saying so once in the log.
+/// from defaults, saying so once in the log. A file that parses but holds some values of the wrong kind (a word
+/// where a number belongs) keeps every good value; the bad keys are skipped and a copy of the file as it was is
+/// kept under the same kind of name, so nothing the player had is lost for good. A failing save keeps the data in
+/// memory, says so once in the log and is tried again.
 /// </summary>
 public sealed class PrefsFile
 {
@@ -27,8 +30,10 @@ public sealed class PrefsFile
     /// <summary>Full path of the file.</summary>
     public string Path { get; }
 
-    /// <summary>Where a damaged file was moved, when that happened at load.</summary>
+    /// <summary>Where a damaged file was moved (or, when only some keys were bad, copied) at load.</summary>
     public string? SetAsidePath { get; private set; }
+
+    private bool _saveFailureLogged;
 
     /// <summary>
     /// The data folder: <c>TORVANX_DATA_DIR</c> when set, else the platform's local application data folder
@@ -92,6 +97,9 @@ public sealed class PrefsFile
             return;
         }
 
+        var readInts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var readStrings = new Dictionary<string, string>(StringComparer.Ordinal);
+        var skipped = new List<string>();
         try
         {
             string text = File.ReadAllText(Path, Encoding.UTF8);
@@ -102,38 +110,75 @@ public sealed class PrefsFile
                 throw new FormatException("the top level is not an object");
             }
 
-            var readInts = new Dictionary<string, int>(StringComparer.Ordinal);
-            var readStrings = new Dictionary<string, string>(StringComparer.Ordinal);
-            if (root.TryGetProperty("ints", out JsonElement iEl))
+            ReadSection(root, "ints", skipped, p =>
             {
-                foreach (JsonProperty p in iEl.EnumerateObject())
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v))
                 {
-                    readInts[p.Name] = p.Value.GetInt32();
+                    readInts[p.Name] = v;
+                    return true;
                 }
-            }
 
-            if (root.TryGetProperty("strings", out JsonElement sEl))
+                return false;
+            });
+            ReadSection(root, "strings", skipped, p =>
             {
-                foreach (JsonProperty p in sEl.EnumerateObject())
+                switch (p.Value.ValueKind)
                 {
-                    readStrings[p.Name] = p.Value.GetString() ?? string.Empty;
+                    case JsonValueKind.String:
+                        readStrings[p.Name] = p.Value.GetString() ?? string.Empty;
+                        return true;
+                    case JsonValueKind.Null:
+                        readStrings[p.Name] = string.Empty;
+                        return true;
+                    default:
+                        return false;
                 }
-            }
-
-            foreach (KeyValuePair<string, int> kv in readInts)
-            {
-                ints[kv.Key] = kv.Value;
-            }
-
-            foreach (KeyValuePair<string, string> kv in readStrings)
-            {
-                strings[kv.Key] = kv.Value;
-            }
+            });
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException
                                        or UnauthorizedAccessException or DecoderFallbackException)
         {
             SetAside(ex.Message);
+            return;
+        }
+
+        foreach (KeyValuePair<string, int> kv in readInts)
+        {
+            ints[kv.Key] = kv.Value;
+        }
+
+        foreach (KeyValuePair<string, string> kv in readStrings)
+        {
+            strings[kv.Key] = kv.Value;
+        }
+
+        if (skipped.Count > 0)
+        {
+            KeepCopy(skipped);
+        }
+    }
+
+    // Reads one section value by value; a value of the wrong kind (or a section that is not an object) is noted
+    // and skipped so it cannot cost the player the rest of the file.
+    private static void ReadSection(JsonElement root, string section, List<string> skipped, Func<JsonProperty, bool> read)
+    {
+        if (!root.TryGetProperty(section, out JsonElement el))
+        {
+            return;
+        }
+
+        if (el.ValueKind != JsonValueKind.Object)
+        {
+            skipped.Add(section);
+            return;
+        }
+
+        foreach (JsonProperty p in el.EnumerateObject())
+        {
+            if (!read(p))
+            {
+                skipped.Add($"{section}.{p.Name}");
+            }
         }
     }
 
@@ -151,23 +196,65 @@ public sealed class PrefsFile
             }
 
             File.Move(temp, Path, overwrite: true);
+            if (_saveFailureLogged)
+            {
+                _saveFailureLogged = false;
+                Log.Info($"Saving progress to {Path} works again.");
+            }
+
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException
+                                       or NotSupportedException)
         {
-            Log.Error($"Saving progress to {Path} failed: {ex.Message}. It will be tried again.");
+            // Said once until a save works again, not once a second; the data stays in memory meanwhile.
+            if (!_saveFailureLogged)
+            {
+                _saveFailureLogged = true;
+                Log.Error($"Saving progress to {Path} failed: {ex.Message}. Progress is kept while the game runs and saving will be tried again.");
+            }
+
             TryDelete(temp);
             return false;
         }
     }
 
-    private void SetAside(string reason)
+    // A fresh name beside the file: the time, and a number when that name is taken, so an earlier damaged file
+    // is never overwritten.
+    private string AsideName()
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = Path + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(aside); n++)
+        {
+            aside = Path + ".corrupt-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return aside;
+    }
+
+    private void KeepCopy(List<string> skipped)
+    {
+        string keys = string.Join(", ", skipped);
+        string aside = AsideName();
         try
         {
-            File.Move(Path, aside, overwrite: true);
+            File.Copy(Path, aside);
+            SetAsidePath = aside;
+            Log.Warning($"The save file {Path} had values of the wrong kind ({keys}); those were skipped, everything else was kept, and the file as it was is copied to {aside}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The save file {Path} had values of the wrong kind ({keys}); those were skipped and everything else was kept (a copy could not be made: {ex.Message}).");
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        string aside = AsideName();
+        try
+        {
+            File.Move(Path, aside);
             SetAsidePath = aside;
             Log.Warning($"The save file {Path} could not be read ({reason}); it was moved to {aside} and the game starts from defaults.");
         }

@@ -10,6 +10,7 @@ public sealed class SceneRegistry
     private readonly Engine _engine;
     private readonly List<(string Name, Action<Engine>? Build)> _scenes = new();
     private string? _pending;
+    private bool _loading;
 
     internal SceneRegistry(Engine engine)
     {
@@ -106,14 +107,32 @@ public sealed class SceneRegistry
     /// <summary>True while a load waits for the end of the frame.</summary>
     public bool HasPending => _pending is not null;
 
+    /// <summary>
+    /// Loads the requested scene, if any. A load asked for while a scene is being built or started (its Awake,
+    /// OnEnable or Start) stays pending for the end of the next frame, so every scene gets at least one frame and
+    /// a scene that keeps asking for itself cannot lock the game in a loop.
+    /// </summary>
     internal void ApplyPending()
     {
-        while (_pending is not null)
+        if (_pending is null || _loading)
         {
-            string name = _pending;
-            _pending = null;
+            return;
+        }
+
+        string name = _pending;
+        _pending = null;
+        _loading = true;
+        try
+        {
             LoadNow(name);
         }
+        finally
+        {
+            _loading = false;
+        }
+
+        Log.Debug($"Scene '{name}' loaded.");
+        Loaded?.Invoke(name);
     }
 
     private void LoadNow(string name)
@@ -134,8 +153,6 @@ public sealed class SceneRegistry
 
         _engine.RunPendingStarts();
         LoadCount++;
-        Log.Debug($"Scene '{name}' loaded.");
-        Loaded?.Invoke(name);
     }
 }
 

@@ -80,9 +80,10 @@ public sealed class Sequences
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine(owner);
-        if (!owner.SceneObject.ActiveInHierarchy)
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
-            Log.Warning($"Coroutine couldn't be started because the object '{owner.Name}' is inactive.");
+            string why = owner.IsDestroyed ? "has been destroyed" : "is inactive";
+            Log.Warning($"Coroutine couldn't be started because the {owner.GetType().Name} on '{owner.Name}' {why}.");
             co.Finished = true;
             return co;
         }
@@ -146,13 +147,26 @@ public sealed class Sequences
                 continue;
             }
 
-            if (!Ready(co, clock))
+            bool ready;
+            try
             {
+                ready = Ready(co, clock);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // A failing wait condition ends its own sequence only.
+                Log.Error($"{co.Owner.GetType().Name} sequence failed while waiting: {ex}");
+                Finish(co);
                 continue;
             }
 
-            Advance(co, clock);
+            if (ready)
+            {
+                Advance(co, clock);
+            }
         }
+
+        _step.Clear();
     }
 
     private static bool Ready(Coroutine co, Clock clock)
@@ -187,7 +201,7 @@ public sealed class Sequences
             {
                 more = top.MoveNext();
             }
-            catch (Exception ex)
+            catch (Exception ex) when (ex is not OutOfMemoryException)
             {
                 Log.Error($"{co.Owner.GetType().Name} sequence failed: {ex}");
                 Finish(co);

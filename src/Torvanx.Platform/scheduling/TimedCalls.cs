@@ -4,7 +4,9 @@ namespace Torvanx.Platform;
 
 /// <summary>
 /// Timed calls keyed by method name, counting game time. A call still runs when its object is inactive;
-/// it is dropped when its behaviour is destroyed.
+/// it is dropped when its behaviour is destroyed. Calls due in the same frame run earliest first (ties in the
+/// order they were scheduled). A call scheduled during Update with no delay runs in that same frame's timed-call
+/// step; one scheduled later in the frame (by a timed call, a sequence, LateUpdate) runs in the next frame's.
 /// </summary>
 public sealed class TimedCalls
 {
@@ -26,12 +28,21 @@ public sealed class TimedCalls
         }
 
         double now = owner.Engine.Clock.TimeAsDouble;
-        _entries.Add(new Entry(owner, method, now + Math.Max(0f, delay), repeat > 0f ? repeat : -1f, _order++));
+        float wait = delay > 0f ? delay : 0f;
+        float every = repeat > 0f ? repeat : -1f;
+        _entries.Add(new Entry(owner, method, now + wait, every, _order++, BindCall(owner, method)));
     }
 
     internal void Cancel(Behaviour owner, string? method)
     {
-        _entries.RemoveAll(e => e.Owner == owner && (method is null || e.Method == method));
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            Entry e = _entries[i];
+            if (e.Owner == owner && (method is null || e.Method == method))
+            {
+                _entries.RemoveAt(i);
+            }
+        }
     }
 
     internal bool IsPending(Behaviour owner, string method)
@@ -69,7 +80,7 @@ public sealed class TimedCalls
             return;
         }
 
-        _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        _due.Sort(DueOrder);
         foreach (Entry e in _due)
         {
             if (!_entries.Contains(e))
@@ -97,8 +108,10 @@ public sealed class TimedCalls
                 _entries.Remove(e);
             }
 
-            Call(e.Owner, e.Method);
+            Call(e);
         }
+
+        _due.Clear();
     }
 
     internal static MethodInfo? Resolve(Type type, string method)
@@ -123,28 +136,56 @@ public sealed class TimedCalls
         }
     }
 
-    private static void Call(Behaviour owner, string method)
+    private static readonly Comparison<Entry> DueOrder =
+        static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
+
+    // A plain void method is bound once to a delegate, so a repeating call costs nothing per run; anything else
+    // (a method returning a value) goes through reflection.
+    private static Action? BindCall(Behaviour owner, string method)
     {
         MethodInfo? info = Resolve(owner.GetType(), method);
+        if (info is null || info.ReturnType != typeof(void))
+        {
+            return null;
+        }
+
+        return (Action?)Delegate.CreateDelegate(typeof(Action), owner, info, throwOnBindFailure: false);
+    }
+
+    private static void Call(Entry e)
+    {
         try
         {
-            info?.Invoke(owner, null);
+            if (e.Bound is not null)
+            {
+                e.Bound();
+            }
+            else
+            {
+                Resolve(e.Owner.GetType(), e.Method)?.Invoke(e.Owner, null);
+            }
         }
         catch (TargetInvocationException ex) when (ex.InnerException is not null)
         {
-            Log.Error($"{owner.GetType().Name}.{method}: {ex.InnerException}");
+            Log.Error($"{e.Owner.GetType().Name}.{e.Method}: {ex.InnerException}");
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // One faulty call must not take the frame down; the log says what failed.
+            Log.Error($"{e.Owner.GetType().Name}.{e.Method}: {ex}");
         }
     }
 
     private sealed class Entry
     {
-        public Entry(Behaviour owner, string method, double due, float repeat, long order)
+        public Entry(Behaviour owner, string method, double due, float repeat, long order, Action? bound)
         {
             Owner = owner;
             Method = method;
             Due = due;
             Repeat = repeat;
             Order = order;
+            Bound = bound;
         }
 
         public Behaviour Owner { get; }
@@ -156,5 +197,7 @@ public sealed class TimedCalls
         public float Repeat { get; }
 
         public long Order { get; }
+
+        public Action? Bound { get; }
     }
 }

@@ -11,8 +11,21 @@ public partial class ComboManager
 
     public void onAnimationComplete()
     {
+        isComboActive = false;
+        cameraViewValue = 47f;
+        cameraPivot?.GetComponent<Animator>()?.SetInteger("Zoom", 1);
+
+        // The thrown body lands on the mat before the fighting bodies take over its spot. The free fight stays
+        // held until the combo's own timer lets go (and for good once the ending has met).
+        if (R is { } r && TryPair(r, out _, out _, out SceneObject cp, out SceneObject ce))
+        {
+            SceneObject receiver = isPostioned ? ce : cp;
+            Vector3 at = receiver.Transform.Position;
+            receiver.Transform.Position = new Vector3(at.X, 0.3f, at.Z);
+        }
+
         SwapOut();
-        comboInPlay = false;
+        Defends.isDefend = false;
         comboPerson = string.Empty;
     }
 

@@ -87,15 +87,15 @@ public class CameraRig : Behaviour
         }
         else if (c.chairAttackPressed)
         {
+            // The turn toward the prop's camera reference pauses while isRotate is set.
             if (!isRotate)
             {
                 StartCoroutine(WaitForWhile());
-            }
-
-            SceneObject holder = c.chairTablePerson == "Player" ? ce : cp;
-            if (holder.GetComponent<ChairTarget>()?.cameraTarget is { } target)
-            {
-                BlendRotation(target.Transform.Rotation, 0.015f);
+                SceneObject holder = c.chairTablePerson == "Player" ? ce : cp;
+                if (holder.GetComponent<ChairTarget>()?.cameraTarget is { } target)
+                {
+                    BlendRotation(target.Transform.Rotation, 0.015f);
+                }
             }
 
             Follow(e.Transform.Position + (cp.Transform.Position - ce.Transform.Position) * 0.5f);

@@ -84,7 +84,7 @@ public class LevelSelection : Behaviour
         if (Prefs.GetInt("zunek") == 1)
         {
             string kept = Prefs.GetString("Enemy1");
-            Log.Info("current enemies " + kept);
+            Log.Info("current enemies" + kept);
             Log.Info("recenvalue " + kept);
             Prefs.SetString("Enemy1", kept);
             Prefs.SetString("Enemy2", "No_Enemy");

@@ -168,7 +168,13 @@ public class User_Stats : Behaviour
         bool kick = Input.GetButtonDown("Kick");
         Punch = punch && !Block;
         Kick = kick;
-        if (punch || kick)
+        // Every press draws its own variant, so punch and kick together draw twice.
+        if (punch)
+        {
+            styleID = Rng.Range(0, 5);
+        }
+
+        if (kick)
         {
             styleID = Rng.Range(0, 5);
         }

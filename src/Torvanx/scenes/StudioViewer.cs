@@ -22,7 +22,7 @@ public sealed class StudioViewer : Behaviour
     private Animator? _singleAnim;
     private string? _requestedClip;
     private float _sincePlay;
-    private float _angle = 30f;
+    private float _angle = 65f;
 
     public SceneObject? CameraObject;
 

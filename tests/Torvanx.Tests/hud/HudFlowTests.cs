@@ -33,7 +33,7 @@ public sealed class HudFlowTests : IDisposable
         E.RunFor(2.1);
         Assert.Equal("", ui.level_no_text.Content);
 
-        Combat.ComboManager.cm_Instance!.winnerPerson = "Player";
+        Torvanx.Combat.ComboManager.cm_Instance!.winnerPerson = "Player";
         ui.LastCounter();
         E.RunFor(0.45);
         Assert.False(ui.Counter.SceneObject.ActiveSelf);

@@ -81,4 +81,195 @@ public sealed class LifecycleTests : IDisposable
         Assert.Null(SceneObject.FindWithTag("C"));
         Assert.Null(SceneObject.Find("Parent"));
     }
+
+    private sealed class Spawner : Behaviour
+    {
+        public Recorder? Spawned { get; private set; }
+
+        public bool SpawnOnUpdate { get; set; }
+
+        public override void Update()
+        {
+            if (SpawnOnUpdate)
+            {
+                SpawnOnUpdate = false;
+                Spawned = SceneObject.AddComponent<Recorder>();
+            }
+        }
+    }
+
+    [Fact]
+    public void BehaviourAddedDuringAFrameStartsBeforeItsFirstUpdateOrLateUpdate()
+    {
+        var spawner = new SceneObject("Ring").AddComponent<Spawner>();
+        _engine.Step();
+        spawner.SpawnOnUpdate = true;
+        _engine.Step();
+        Recorder r = spawner.Spawned!;
+        Assert.Equal(new[] { "Awake", "OnEnable" }, r.Calls);
+        _engine.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, r.Calls);
+    }
+
+    [Fact]
+    public void BehaviourDisabledBeforeItsFirstFrameStartsOnlyOnceEnabled()
+    {
+        var r = new SceneObject("O").AddComponent<Recorder>();
+        r.Enabled = false;
+        _engine.Step(3);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable" }, r.Calls);
+        r.Enabled = true;
+        r.Enabled = false;
+        r.Enabled = true;
+        _engine.Step();
+        Assert.Equal(1, r.Calls.Count(c => c == "Start"));
+        Assert.Equal(new[] { "OnEnable", "Start", "Update", "LateUpdate" }, r.Calls.Skip(r.Calls.Count - 4));
+    }
+
+    [Fact]
+    public void ChildrenFollowTheirParentsActivationIncludingReparenting()
+    {
+        var parent = new SceneObject("Parent");
+        parent.SetActive(false);
+        var child = new SceneObject("Child", parent.Transform);
+        var r = child.AddComponent<Recorder>();
+        Assert.Empty(r.Calls);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, r.Calls);
+
+        var closed = new SceneObject("Closed");
+        closed.SetActive(false);
+        child.Transform.SetParent(closed.Transform);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Equal("OnDisable", r.Calls[^1]);
+        _engine.Step();
+        Assert.DoesNotContain("Update", r.Calls);
+
+        child.Transform.SetParent(null);
+        _engine.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "Update", "LateUpdate" }, r.Calls);
+    }
+
+    private sealed class SelfDestroyer : Behaviour
+    {
+        public int Updates { get; private set; }
+
+        public int LateUpdates { get; private set; }
+
+        public bool DestroyedSeenInUpdate { get; private set; }
+
+        public override void Update()
+        {
+            Updates++;
+            if (Updates == 1)
+            {
+                SceneObject.Destroy(SceneObject);
+                DestroyedSeenInUpdate = IsDestroyed;
+            }
+        }
+
+        public override void LateUpdate() => LateUpdates++;
+    }
+
+    [Fact]
+    public void DestroyTakesEffectAtTheEndOfTheFrameAndTakesTheChildren()
+    {
+        var s = new SceneObject("Fighter").AddComponent<SelfDestroyer>();
+        var child = new SceneObject("Hand", s.Transform);
+        var childRecorder = child.AddComponent<Recorder>();
+        _engine.Step();
+        Assert.False(s.DestroyedSeenInUpdate);
+        Assert.Equal(1, s.LateUpdates);
+        Assert.True(s.IsDestroyed);
+        Assert.True(s.SceneObject.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.True(childRecorder.IsDestroyed);
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, childRecorder.Calls.TakeLast(2));
+        Assert.DoesNotContain(child, _engine.Objects);
+        _engine.Step(3);
+        Assert.Equal(1, s.Updates);
+    }
+
+    [Fact]
+    public void DelayedDestroyCountsGameTime()
+    {
+        var o = new SceneObject("Spark");
+        SceneObject.Destroy(o, 0.5f);
+        _engine.RunFor(0.4);
+        Assert.False(o.IsDestroyed);
+        Time.TimeScale = 0f;
+        _engine.RunFor(2);
+        Assert.False(o.IsDestroyed);
+        Time.TimeScale = 1f;
+        _engine.RunFor(0.2);
+        Assert.True(o.IsDestroyed);
+    }
+
+    private sealed class NeedsTarget : Behaviour
+    {
+        public string? Target { get; set; }
+
+        public string? SeenInAwake { get; private set; }
+
+        public override void Awake() => SeenInAwake = Target;
+    }
+
+    [Fact]
+    public void InstantiatedTemplateAwakensAfterItsFieldsAreFilled()
+    {
+        var prefab = new Prefab("Fan", (e, parent) =>
+        {
+            var root = new SceneObject(e, "Fan", parent);
+            var n = root.AddComponent<NeedsTarget>();
+            var arm = new SceneObject(e, "Arm", root.Transform).AddComponent<NeedsTarget>();
+            n.Target = "ring";
+            arm.Target = "rope";
+            return root;
+        });
+        SceneObject fan = SceneObject.Instantiate(prefab);
+        Assert.Equal("ring", fan.GetComponent<NeedsTarget>()!.SeenInAwake);
+        Assert.Equal("rope", fan.Transform.GetChild(0).SceneObject.GetComponent<NeedsTarget>()!.SeenInAwake);
+    }
+
+    private sealed class TakesPartner : Behaviour
+    {
+        public SceneObject? Partner { get; set; }
+
+        public bool DestroyOnUpdate { get; set; }
+
+        public override void Update()
+        {
+            if (DestroyOnUpdate)
+            {
+                SceneObject.Destroy(SceneObject);
+            }
+        }
+
+        public override void OnDestroy() => SceneObject.Destroy(Partner);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DestroyAskedForDuringATeardownIsCarriedOutTheSameFrame(bool inFrame)
+    {
+        var third = new SceneObject("Third");
+        var second = new SceneObject("Second").AddComponent<TakesPartner>();
+        second.Partner = third;
+        var first = new SceneObject("First").AddComponent<TakesPartner>();
+        first.Partner = second.SceneObject;
+        if (inFrame)
+        {
+            first.DestroyOnUpdate = true;
+            _engine.Step(2);
+        }
+        else
+        {
+            SceneObject.Destroy(first.SceneObject);
+        }
+
+        Assert.True(first.IsDestroyed && second.IsDestroyed && third.IsDestroyed);
+        Assert.Empty(_engine.Objects);
+    }
 }

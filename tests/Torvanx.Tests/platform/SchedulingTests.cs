@@ -61,6 +61,9 @@ public sealed class SchedulingTests : IDisposable
         _engine.RunFor(1.0);
         Assert.Equal(1, t.Fired);
         Assert.Equal(new[] { "begin" }, t.Steps);
+        o.SetActive(true);
+        _engine.RunFor(1.0);
+        Assert.Equal(new[] { "begin" }, t.Steps);
     }
 
     [Fact]
@@ -156,5 +159,185 @@ public sealed class SchedulingTests : IDisposable
         Time.TimeScale = 0.5f;
         _engine.RunFor(1);
         Assert.InRange(c.Steps, 74, 76);
+    }
+
+    private sealed class Caller : Behaviour
+    {
+        public List<string> Order { get; } = new();
+
+        public bool ScheduleNow { get; set; }
+
+        public override void Update()
+        {
+            Order.Add("update");
+            if (ScheduleNow)
+            {
+                ScheduleNow = false;
+                Invoke(nameof(A), 0f);
+            }
+        }
+
+        public override void LateUpdate() => Order.Add("late");
+
+        public void A() => Order.Add("A");
+
+        public void B() => Order.Add("B");
+
+        public void C()
+        {
+            Order.Add("C");
+            CancelInvoke(nameof(B));
+        }
+
+        public void Boom() => throw new InvalidOperationException("rope snapped");
+    }
+
+    [Fact]
+    public void ZeroDelayCallFromUpdateRunsInThatFramesTimedCallStep()
+    {
+        var c = new SceneObject("O").AddComponent<Caller>();
+        _engine.Step();
+        c.Order.Clear();
+        c.ScheduleNow = true;
+        _engine.Step();
+        Assert.Equal(new[] { "update", "A", "late" }, c.Order);
+    }
+
+    [Fact]
+    public void CallsDueInOneFrameRunInDueOrderAndMayCancelEachOther()
+    {
+        var c = new SceneObject("O").AddComponent<Caller>();
+        _engine.Step();
+        c.Invoke(nameof(Caller.B), 0.30f);
+        c.Invoke(nameof(Caller.A), 0.10f);
+        c.Invoke(nameof(Caller.C), 0.20f);
+        c.Invoke(nameof(Caller.A), 0.20f);
+        c.Invoke(nameof(Caller.Boom), 0.05f);
+        c.Order.Clear();
+        _engine.Tick(1f / 3f);
+        Assert.Equal(new[] { "update", "A", "C", "A", "late" }, c.Order);
+        Assert.Contains(_engine.LogLines, l => l.Contains("rope snapped", StringComparison.Ordinal));
+        Assert.Equal(0, _engine.Timers.Count);
+    }
+
+    [Fact]
+    public void CallToAMissingMethodIsLoggedNotScheduled()
+    {
+        var c = new SceneObject("O").AddComponent<Caller>();
+        c.Invoke("Nope", 0.1f);
+        Assert.False(c.IsInvoking("Nope"));
+        Assert.Contains(_engine.LogLines, l => l.Contains("Caller.Nope", StringComparison.Ordinal));
+    }
+
+    private sealed class Waiter : Behaviour
+    {
+        public List<string> Steps { get; } = new();
+
+        public bool Gate { get; set; }
+
+        public IEnumerator UntilGate()
+        {
+            yield return new WaitUntil(() => Gate);
+            Steps.Add("gate");
+        }
+
+        public IEnumerator Child()
+        {
+            yield return null;
+            yield return null;
+            Steps.Add("child");
+        }
+
+        public IEnumerator Parent()
+        {
+            yield return StartCoroutine(Child());
+            Steps.Add("parent");
+        }
+
+        public IEnumerator Ticker(string name)
+        {
+            while (true)
+            {
+                Steps.Add(name);
+                yield return null;
+            }
+        }
+
+        public IEnumerator ThrowsAfterAFrame()
+        {
+            yield return null;
+            throw new InvalidOperationException("bad sequence");
+        }
+
+        public IEnumerator ConditionThrows()
+        {
+            yield return new WaitUntil(() => throw new InvalidOperationException("bad condition"));
+            Steps.Add("never");
+        }
+    }
+
+    [Fact]
+    public void WaitUntilAndYieldedSequencesResumeInOrder()
+    {
+        var w = new SceneObject("O").AddComponent<Waiter>();
+        w.StartCoroutine(w.UntilGate());
+        w.StartCoroutine(w.Parent());
+        _engine.Step(5);
+        Assert.Equal(new[] { "child", "parent" }, w.Steps);
+        w.Gate = true;
+        _engine.Step();
+        Assert.Equal(new[] { "child", "parent", "gate" }, w.Steps);
+        Assert.Equal(0, _engine.Sequences.Count);
+    }
+
+    [Fact]
+    public void StopCoroutineStopsOneAndStopAllStopsTheRest()
+    {
+        var w = new SceneObject("O").AddComponent<Waiter>();
+        Coroutine a = w.StartCoroutine(w.Ticker("a"));
+        w.StartCoroutine(w.Ticker("b"));
+        w.StopCoroutine(a);
+        Assert.True(a.Finished);
+        _engine.Step(2);
+        Assert.Equal(new[] { "a", "b", "b", "b" }, w.Steps);
+        w.StopAllCoroutines();
+        _engine.Step(2);
+        Assert.Equal(4, w.Steps.Count);
+
+        // Disabling the behaviour does not stop its sequences; only deactivating the object does.
+        w.StartCoroutine(w.Ticker("c"));
+        w.Enabled = false;
+        _engine.Step();
+        Assert.Equal("c", w.Steps[^1]);
+        Assert.Equal(1, _engine.Sequences.Count);
+    }
+
+    [Fact]
+    public void FailingSequenceIsLoggedAndEndsAloneWhileOthersGoOn()
+    {
+        var w = new SceneObject("O").AddComponent<Waiter>();
+        w.StartCoroutine(w.Ticker("t"));
+        w.StartCoroutine(w.ThrowsAfterAFrame());
+        w.StartCoroutine(w.ConditionThrows());
+        _engine.Step(3);
+        Assert.Equal(new[] { "t", "t", "t", "t" }, w.Steps);
+        Assert.Contains(_engine.LogLines, l => l.Contains("bad sequence", StringComparison.Ordinal));
+        Assert.Contains(_engine.LogLines, l => l.Contains("bad condition", StringComparison.Ordinal));
+        Assert.Equal(1, _engine.Sequences.Count);
+    }
+
+    [Fact]
+    public void SequenceOnAnInactiveObjectOrDestroyedBehaviourDoesNotStart()
+    {
+        var o = new SceneObject("O");
+        var w = o.AddComponent<Waiter>();
+        o.SetActive(false);
+        Assert.True(w.StartCoroutine(w.Ticker("x")).Finished);
+        o.SetActive(true);
+        Component.Destroy(w);
+        Assert.True(w.StartCoroutine(w.Ticker("y")).Finished);
+        _engine.Step(2);
+        Assert.Empty(w.Steps);
+        Assert.Equal(0, _engine.Sequences.Count);
     }
 }
