@@ -52,7 +52,7 @@ internal sealed class DebugOverlay
             _text = string.Create(CultureInfo.InvariantCulture,
                 $"""
                 fps {Raylib.GetFPS()}   frame {_msSum / n:0.00} ms (max {_msMax:0.00})   draw {WorkMs:0.00} ms
-                draw calls {scene.DrawCalls}   triangles {scene.Triangles}   meshes {scene.MeshCount}
+                draw calls {scene.DrawCalls}   triangles {scene.Triangles}   culled {scene.Culled}   meshes {scene.MeshCount}
                 alloc {_allocSum / n} B/frame   GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}
                 scene "{engine.ActiveSceneName}"   time scale {engine.Clock.TimeScale:0.##}   objects {engine.Objects.Count}
                 """);

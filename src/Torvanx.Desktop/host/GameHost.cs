@@ -23,17 +23,14 @@ public static class GameHost
     {
         ConsoleLog.Install();
         FillLaunchOptions(args);
-        if (args.AsksForQuickMatch)
-        {
-            Console.Out.WriteLine("note: the quick match (--level, --wrestler, --autoplay, --matches) comes in a later version; starting the game normally.");
-        }
-
         string dataDir = args.DataDir ?? PrefsFile.DefaultDirectory();
         using var engine = new Engine(new EngineOptions
         {
             Seed = args.Seed,
             Headless = args.Headless,
-            PrefsFile = new PrefsFile(dataDir),
+            // A run of bot matches keeps its progress in memory, so it never touches the player's own save;
+            // with --data-dir it plays on (and keeps) that folder's save.
+            PrefsFile = args.Matches is not null && args.DataDir is null ? null : new PrefsFile(dataDir),
         });
         GameScenes.Register(engine);
         engine.Scenes.Register(RenderTestScene, Desktop.RenderTestScene.Build);
@@ -127,6 +124,14 @@ public static class GameHost
 
     private static int RunHeadless(Engine engine, LaunchArguments args)
     {
+        if (args.Matches is { } matches)
+        {
+            engine.MakeCurrent();
+            GameScenes.CreateServices(engine);
+            MatchRunner.Run(engine, matches, args.Wrestler, Console.Out);
+            return 0;
+        }
+
         long frames = FrameBudget(args, CommandLine.DefaultHeadlessSeconds)!.Value;
         GameScenes.Start(engine, args.Scene);
         var wall = Stopwatch.StartNew();

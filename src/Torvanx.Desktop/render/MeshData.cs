@@ -87,6 +87,58 @@ public sealed class MeshData
     }
 
     /// <summary>
+    /// A sphere of diameter 1 centred on the origin, in latitude rings that share their vertices: the same
+    /// outline as an unshared one at a fifth of the vertices to shade.
+    /// </summary>
+    public static MeshData Sphere(int stacks = 8, int slices = 12)
+    {
+        int perRing = slices + 1;
+        var pos = new Vector3[(stacks + 1) * perRing];
+        var nrm = new Vector3[pos.Length];
+        var uv = new Vector2[pos.Length];
+        int v = 0;
+        for (int r = 0; r <= stacks; r++)
+        {
+            float lat = -MathF.PI / 2f + MathF.PI * r / stacks;
+            float cl = MathF.Cos(lat);
+            float sl = MathF.Sin(lat);
+            for (int s = 0; s <= slices; s++)
+            {
+                float phi = s / (float)slices * MathF.Tau;
+                var n = new Vector3(cl * MathF.Cos(phi), sl, cl * MathF.Sin(phi));
+                pos[v] = n * 0.5f;
+                nrm[v] = n;
+                uv[v] = new Vector2(s / (float)slices, 1f - r / (float)stacks);
+                v++;
+            }
+        }
+
+        var idx = new List<ushort>(stacks * slices * 6);
+        for (int r = 0; r < stacks; r++)
+        {
+            for (int s = 0; s < slices; s++)
+            {
+                int a = r * perRing + s;
+                int b = a + 1;
+                int c = b + perRing;
+                int d = a + perRing;
+                // The quads at the poles have two corners on the pole: keep only their real triangle.
+                if (r > 0)
+                {
+                    AddTriangle(idx, a, c, b);
+                }
+
+                if (r < stacks - 1)
+                {
+                    AddTriangle(idx, a, d, c);
+                }
+            }
+        }
+
+        return new MeshData(pos, nrm, uv, idx.ToArray());
+    }
+
+    /// <summary>
     /// A closed cylinder from y = 0 to y = 1: radius 1 at the bottom, <paramref name="topRadius"/> at the top
     /// (a frustum when it differs).
     /// </summary>

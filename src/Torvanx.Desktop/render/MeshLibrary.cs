@@ -1,43 +1,104 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Torvanx.Desktop;
 
-/// <summary>Every mesh the renderer draws, built once on first use and kept on the GPU until the window closes.</summary>
+/// <summary>
+/// Every mesh the renderer draws, built once on first use and kept on the GPU until the window closes, with the
+/// sphere that bounds it (for culling and draw order).
+/// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
-    private readonly Dictionary<MeshKey, Mesh> _meshes = new();
+    private readonly Dictionary<MeshKey, Entry> _meshes = new();
 
     /// <summary>Number of meshes built so far.</summary>
     public int Count => _meshes.Count;
 
     /// <summary>The mesh for a key, building and uploading it the first time.</summary>
-    public Mesh Get(MeshKey key)
+    public Mesh Get(MeshKey key) => GetEntry(key).Mesh;
+
+    /// <summary>The mesh for a key with its bounding sphere in mesh space.</summary>
+    public Entry GetEntry(MeshKey key)
     {
-        if (_meshes.TryGetValue(key, out Mesh mesh))
+        if (_meshes.TryGetValue(key, out Entry entry))
         {
-            return mesh;
+            return entry;
         }
 
-        mesh = key.Kind switch
+        Mesh mesh = key.Kind switch
         {
             MeshKind.Box => Raylib.GenMeshCube(1f, 1f, 1f),
-            MeshKind.Sphere => Raylib.GenMeshSphere(0.5f, 8, 12),
             MeshKind.Plane => Raylib.GenMeshPlane(1f, 1f, 1, 1),
             _ => Upload(ShapeGeometry.Build(key)),
         };
-        _meshes[key] = mesh;
-        return mesh;
+        (Vector3 centre, float radius) = Bounds(mesh);
+        (Vector3[] positions, Vector3[] normals, ushort[] indices) = CpuCopy(mesh);
+        entry = new Entry(mesh, centre, radius, positions, normals, indices);
+        _meshes[key] = entry;
+        return entry;
     }
 
     public void Dispose()
     {
-        foreach (Mesh m in _meshes.Values)
+        foreach (Entry e in _meshes.Values)
         {
-            Raylib.UnloadMesh(m);
+            Raylib.UnloadMesh(e.Mesh);
         }
 
         _meshes.Clear();
     }
+
+    private static unsafe (Vector3 Centre, float Radius) Bounds(Mesh mesh)
+    {
+        if (mesh.Vertices == null || mesh.VertexCount == 0)
+        {
+            return (Vector3.Zero, 1f);
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = new Vector3(mesh.Vertices[i * 3], mesh.Vertices[i * 3 + 1], mesh.Vertices[i * 3 + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        Vector3 centre = (min + max) * 0.5f;
+        float r2 = 0f;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = new Vector3(mesh.Vertices[i * 3], mesh.Vertices[i * 3 + 1], mesh.Vertices[i * 3 + 2]);
+            r2 = MathF.Max(r2, Vector3.DistanceSquared(p, centre));
+        }
+
+        return (centre, MathF.Sqrt(r2));
+    }
+
+    // The batches merge copies of the meshes on the CPU, so each keeps its vertices in managed arrays too.
+    private static unsafe (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) CpuCopy(Mesh mesh)
+    {
+        int n = mesh.Vertices == null ? 0 : mesh.VertexCount;
+        var positions = new Vector3[n];
+        var normals = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            positions[i] = new Vector3(mesh.Vertices[i * 3], mesh.Vertices[i * 3 + 1], mesh.Vertices[i * 3 + 2]);
+            normals[i] = mesh.Normals == null ? Vector3.UnitY : new Vector3(mesh.Normals[i * 3], mesh.Normals[i * 3 + 1], mesh.Normals[i * 3 + 2]);
+        }
+
+        int ni = mesh.Indices == null ? n - (n % 3) : mesh.TriangleCount * 3;
+        var indices = new ushort[ni];
+        for (int i = 0; i < ni; i++)
+        {
+            indices[i] = mesh.Indices == null ? (ushort)i : mesh.Indices[i];
+        }
+
+        return (positions, normals, indices);
+    }
+
+    /// <summary>A built mesh, its bounding sphere in mesh space and a CPU copy of its triangles.</summary>
+    internal readonly record struct Entry(Mesh Mesh, Vector3 Centre, float Radius, Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
 
     private static unsafe Mesh Upload(MeshData d)
     {

@@ -8,35 +8,44 @@ namespace Torvanx.Desktop;
 
 /// <summary>
 /// Draws the 3D scene of the current engine from its main camera: every shape, every instanced group (the crowd),
-/// every figure with a soft shadow under it, and the live particles. Opaque draws first, then blended ones from
-/// back to front. Nothing is allocated per frame once the buffers have grown to the scene's size.
+/// every figure with a soft shadow under it, and the live particles. Whatever lies wholly outside the view is
+/// skipped (instances one by one). Opaque draws go nearest first, so the depth test spares the pixels the floor and
+/// the stands would shade behind the ring and the fighters; blended ones follow from back to front. Nothing is
+/// allocated per frame once the buffers have grown to the scene's size.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int PlainMaterial = 0;
 
     private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly MeshLibrary _meshes = new();
     private readonly TextureLibrary _textures = new();
+    private readonly SceneShaders _shaders = new();
     private readonly List<Material> _materials = new();
     private readonly Dictionary<string, int> _materialByTexture = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missingTextures = new(StringComparer.Ordinal);
+    private readonly List<ShapeRenderer> _shapes = new();
     private readonly List<InstancedShapeRenderer> _instanced = new();
     private readonly List<FigureRenderer> _figures = new();
-    private readonly Dictionary<InstancedShapeRenderer, InstanceBuffers> _instanceBuffers = new();
+    private readonly Dictionary<InstancedShapeRenderer, GroupBatch> _groups = new();
+    private readonly Dictionary<FigureRenderer, MeshBatch> _figureBatches = new();
+    private readonly List<InstancedShapeRenderer> _forgetGroups = new();
+    private readonly List<FigureRenderer> _forgetFigures = new();
+    private readonly MeshBatch _portraitBatch = new();
     private readonly ParticleDrawer _particles;
 
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _blended = new DrawItem[64];
     private int _opaqueCount;
     private int _blendedCount;
-    private LitShader _lit;
-    private LitShader _instancedLit;
-    private Material _instancedMaterial;
+    private Material _batchMaterial;
+    private bool _portrait;
     private int _shadowMaterial;
     private int _lastSceneLoads = -1;
-    private float _lastLit = -1f;
+    private bool _fog;
+    private Frustum _frustum;
     private Vector3 _viewPos;
 
     public SceneRenderer()
@@ -49,6 +58,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Triangles of the last frame.</summary>
     public int Triangles { get; private set; }
+
+    /// <summary>Shapes, figure parts and instances left out of the last frame because they were out of view.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Meshes built so far.</summary>
     public int MeshCount => _meshes.Count;
@@ -63,15 +75,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Load()
     {
         _textures.Load();
-        _lit = LitShader.Load(Shaders.Vertex, Shaders.Fragment, instanced: false);
-        _instancedLit = LitShader.Load(Shaders.InstancedVertex, Shaders.Fragment, instanced: true);
+        _shaders.Load();
 
-        Material plain = Raylib.LoadMaterialDefault();
-        plain.Shader = _lit.Shader;
-        _materials.Add(plain);
-
-        _instancedMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instancedLit.Shader;
+        _materials.Add(Raylib.LoadMaterialDefault());
+        _batchMaterial = Raylib.LoadMaterialDefault();
 
         _shadowMaterial = MaterialFor("blob");
         if (_textures.TryGet("blob", out Texture2D soft))
@@ -88,8 +95,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the scene into the current target (screen or render texture) of the given size.</summary>
     public void Draw(Engine engine, float realDelta)
     {
-        DrawCalls = 0;
-        Triangles = 0;
         if (engine.Scenes.LoadCount != _lastSceneLoads)
         {
             _lastSceneLoads = engine.Scenes.LoadCount;
@@ -101,7 +106,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToColor(background));
 
         Camera3D view = MakeView(camera, realDelta);
-        DrawWorld(view, lighting, background, camera?.NearClip ?? 0.1f, camera?.FarClip ?? 300f);
+        float near = Math.Max(0.01f, camera?.NearClip ?? 0.1f);
+        float far = Math.Max(near + 1f, camera?.FarClip ?? 300f);
+        int w = Raylib.GetRenderWidth();
+        int h = Raylib.GetRenderHeight();
+        Frustum frustum = w > 0 && h > 0
+            ? Frustum.Perspective(view.Position, view.Target, view.Up, view.FovY, w / (float)h, near, far)
+            : default;
+        DrawWorld(view, lighting, background, near, far, frustum);
     }
 
     /// <summary>
@@ -110,29 +122,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void DrawFigureOnly(FigureRenderer figure, Camera3D view, SceneLighting? lighting, Rgba background)
     {
-        _opaqueCount = 0;
-        _blendedCount = 0;
+        _shapes.Clear();
         _instanced.Clear();
         _figures.Clear();
         _figures.Add(figure);
         _particles.Clear();
         Raylib.ClearBackground(ToColor(background));
-        DrawWorld(view, lighting, background, 0.05f, 50f, shadows: false);
+        _portrait = true;
+        try
+        {
+            DrawWorld(view, lighting, background, 0.05f, 50f, default, shadows: false);
+        }
+        finally
+        {
+            _portrait = false;
+        }
     }
 
     public void Dispose()
     {
-        _meshes.Dispose();
-        _textures.Dispose();
-        if (_lit.Owned)
+        foreach (GroupBatch g in _groups.Values)
         {
-            Raylib.UnloadShader(_lit.Shader);
+            g.Batch.Dispose();
         }
 
-        if (_instancedLit.Owned)
+        foreach (MeshBatch b in _figureBatches.Values)
         {
-            Raylib.UnloadShader(_instancedLit.Shader);
+            b.Dispose();
         }
+
+        _groups.Clear();
+        _figureBatches.Clear();
+        _portraitBatch.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shaders.Dispose();
     }
 
     internal void Submit(in DrawItem item)
@@ -149,9 +173,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     internal void DrawNow(in DrawItem item)
     {
+        if (item.Batch is { } batch)
+        {
+            _batchMaterial.Shader = _shaders.Batched(_fog, item.VertexLit).Shader;
+            DrawCalls += batch.Draw(_batchMaterial, item.Transform);
+            Triangles += batch.Triangles;
+            return;
+        }
+
         Material m = _materials[item.Material];
+        m.Shader = _shaders.Single(item.Lit, item.Material != PlainMaterial, _fog).Shader;
         m.Maps[(int)MaterialMapIndex.Albedo].Color = item.Color;
-        SetLit(item.Lit);
         Raylib.DrawMesh(item.Mesh, m, item.Transform);
         DrawCalls++;
         Triangles += item.Mesh.TriangleCount;
@@ -159,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     internal static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
-    private static void Push(ref DrawItem[] array, ref int count, in DrawItem item)
+    private static void Push<T>(ref T[] array, ref int count, in T item)
     {
         if (count == array.Length)
         {
@@ -169,33 +201,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         array[count++] = item;
     }
 
-    private void DrawWorld(Camera3D view, SceneLighting? lighting, Rgba background, float near, float far, bool shadows = true)
+    private void DrawWorld(Camera3D view, SceneLighting? lighting, Rgba background, float near, float far, Frustum frustum, bool shadows = true)
     {
+        DrawCalls = 0;
+        Triangles = 0;
+        Culled = 0;
+        _opaqueCount = 0;
+        _blendedCount = 0;
+        _frustum = frustum;
         _viewPos = view.Position;
         Matrix4x4 look = Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up);
         Matrix4x4.Invert(look, out Matrix4x4 camToWorld);
         ViewRotation = camToWorld with { M41 = 0, M42 = 0, M43 = 0 };
 
-        SetFrameUniforms(_lit, lighting, background, _viewPos);
-        SetFrameUniforms(_instancedLit, lighting, background, _viewPos);
-        _lastLit = -1f;
+        _fog = (lighting?.Fog ?? 0f) > 0f;
+        _shaders.SetFrame(lighting, background, _viewPos, _fog);
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, near), Math.Max(near + 1f, far));
         Raylib.BeginMode3D(view);
+
+        for (int i = 0; i < _shapes.Count; i++)
+        {
+            SubmitShape(_shapes[i]);
+        }
 
         for (int i = 0; i < _figures.Count; i++)
         {
             SubmitFigure(_figures[i], shadows);
         }
 
+        for (int i = 0; i < _instanced.Count; i++)
+        {
+            SubmitInstanced(_instanced[i]);
+        }
+
+        _opaque.AsSpan(0, _opaqueCount).Sort(NearestFirst);
         for (int i = 0; i < _opaqueCount; i++)
         {
             DrawNow(_opaque[i]);
-        }
-
-        for (int i = 0; i < _instanced.Count; i++)
-        {
-            DrawInstanced(_instanced[i]);
         }
 
         if (_blendedCount > 0)
@@ -231,8 +274,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         camera = null;
         lighting = null;
-        _opaqueCount = 0;
-        _blendedCount = 0;
+        _shapes.Clear();
         _instanced.Clear();
         _figures.Clear();
         _particles.Clear();
@@ -253,7 +295,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     case { IsDestroyed: true }:
                         break;
                     case ShapeRenderer { Enabled: true } shape:
-                        SubmitShape(shape);
+                        _shapes.Add(shape);
                         break;
                     case InstancedShapeRenderer { Enabled: true } group:
                         _instanced.Add(group);
@@ -279,6 +321,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Queues one mesh draw unless it is out of view; opaque ones are ordered by their far side.</summary>
+    private void SubmitMesh(MeshKey key, in Matrix4x4 world, Color color, bool lit, int material)
+    {
+        MeshLibrary.Entry mesh = _meshes.GetEntry(key);
+        Vector3 centre = Vector3.Transform(mesh.Centre, world);
+        float radius = mesh.Radius * Frustum.MaxScale(world);
+        if (!_frustum.MayContain(centre, radius))
+        {
+            Culled++;
+            return;
+        }
+
+        // Near small things first and big things (the floor, the stands) last: what is drawn first hides the rest.
+        var item = new DrawItem(mesh.Mesh, Matrix4x4.Transpose(world), color, lit, material, centre)
+        {
+            Depth = Vector3.Distance(centre, _viewPos) + radius,
+        };
+        Submit(item);
+    }
+
     private void SubmitShape(ShapeRenderer shape)
     {
         (MeshKey key, Matrix4x4 local) = ShapeGeometry.ForShape(shape.Shape, shape.Size);
@@ -287,13 +349,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             * Matrix4x4.CreateTranslation(shape.Offset)
             * shape.Transform.LocalToWorld;
         int material = shape.Texture is null ? PlainMaterial : MaterialFor(shape.Texture);
-        Submit(new DrawItem(_meshes.Get(key), Matrix4x4.Transpose(world), ToColor(shape.Color), shape.Lit, material, world.Translation));
+        SubmitMesh(key, world, ToColor(shape.Color), shape.Lit, material);
     }
 
+    /// <summary>The figure's opaque limbs merge into one batch drawn in a call or two; see-through parts draw on their own.</summary>
     private void SubmitFigure(FigureRenderer figure, bool shadows)
     {
         Matrix4x4[] bones = figure.BoneWorld;
         List<FigurePart> parts = figure.Parts;
+        MeshBatch batch = _portrait ? _portraitBatch : FigureBatch(figure);
+        batch.Begin();
         for (int i = 0; i < parts.Count; i++)
         {
             FigurePart part = parts[i];
@@ -304,8 +369,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             (MeshKey key, Matrix4x4 local) = ShapeGeometry.ForPart(part);
             Matrix4x4 world = local * bones[part.Bone];
-            Submit(new DrawItem(_meshes.Get(key), Matrix4x4.Transpose(world), ToColor(part.Color), true, PlainMaterial, world.Translation));
+            Color color = ToColor(part.Color);
+            if (color.A < 255)
+            {
+                SubmitMesh(key, world, color, true, PlainMaterial);
+                continue;
+            }
+
+            MeshLibrary.Entry mesh = _meshes.GetEntry(key);
+            if (!_frustum.MayContain(Vector3.Transform(mesh.Centre, world), mesh.Radius * Frustum.MaxScale(world)))
+            {
+                Culled++;
+                continue;
+            }
+
+            batch.Add(mesh, world, color);
         }
+
+        batch.End();
+        QueueBatch(batch, Matrix4x4.Identity, depth: -1f, vertexLit: false);
 
         if (shadows && figure.CastsShadow)
         {
@@ -316,56 +398,118 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float size = 1.1f * (1f - 0.4f * lift);
             byte alpha = (byte)(190 * (1f - 0.6f * lift));
             Matrix4x4 world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(over.X, feet.Y + 0.02f, over.Z);
-            var item = new DrawItem(_meshes.Get(new MeshKey(MeshKind.Disc)), Matrix4x4.Transpose(world), new Color((byte)0, (byte)0, (byte)0, alpha), false, _shadowMaterial, world.Translation);
-            Submit(item);
+            SubmitMesh(new MeshKey(MeshKind.Disc), world, new Color((byte)0, (byte)0, (byte)0, alpha), false, _shadowMaterial);
         }
     }
 
-    private void DrawInstanced(InstancedShapeRenderer group)
+    /// <summary>
+    /// Merges an instanced group into its batch. A group whose instances have not changed since the last frame (the
+    /// arena's batched props) is merged once, in its own space, and drawn whole at its object's matrix while it is
+    /// in view; one that changes (the crowd) is merged again every frame from the instances in view only.
+    /// </summary>
+    private void SubmitInstanced(InstancedShapeRenderer group)
     {
-        int paletteCount = group.Palette.Count;
-        if (group.Instances.Count == 0)
+        List<(Matrix4x4 Local, int ColorIndex)> instances = group.Instances;
+        if (instances.Count == 0)
         {
             return;
         }
 
-        if (!_instanceBuffers.TryGetValue(group, out InstanceBuffers? buffers))
+        if (!_groups.TryGetValue(group, out GroupBatch? state))
         {
-            buffers = new InstanceBuffers();
-            _instanceBuffers[group] = buffers;
+            state = new GroupBatch();
+            _groups[group] = state;
         }
 
-        buffers.Prepare(Math.Max(paletteCount, 1), group.Instances.Count);
         (MeshKey key, Matrix4x4 shape) = ShapeGeometry.ForShape(group.Shape, group.Size);
+        MeshLibrary.Entry mesh = _meshes.GetEntry(key);
+        bool still = state.Remember(group, key);
         Matrix4x4 parent = group.Transform.LocalToWorld;
-        List<(Matrix4x4 Local, int ColorIndex)> instances = group.Instances;
+        List<Rgba> palette = group.Palette;
+        MeshBatch batch = state.Batch;
+        if (still)
+        {
+            if (!state.Baked)
+            {
+                batch.Begin();
+                for (int i = 0; i < instances.Count; i++)
+                {
+                    (Matrix4x4 local, int colour) = instances[i];
+                    batch.Add(mesh, shape * local, PaletteColor(palette, colour));
+                }
+
+                batch.End();
+                state.Baked = true;
+            }
+
+            Vector3 centre = Vector3.Transform(batch.BoundsCentre, parent);
+            float radius = batch.BoundsRadius * Frustum.MaxScale(parent);
+            if (!_frustum.MayContain(centre, radius))
+            {
+                Culled += batch.Copies;
+                return;
+            }
+
+            QueueBatch(batch, parent, Vector3.Distance(centre, _viewPos) + radius, vertexLit: true);
+            return;
+        }
+
+        state.Baked = false;
+        batch.Begin();
         for (int i = 0; i < instances.Count; i++)
         {
             (Matrix4x4 local, int colour) = instances[i];
-            int slot = paletteCount == 0 ? 0 : Math.Clamp(colour, 0, paletteCount - 1);
-            buffers.Add(slot, Matrix4x4.Transpose(shape * local * parent));
-        }
-
-        Mesh mesh = _meshes.Get(key);
-        SetLitOn(_instancedLit, 1f);
-        for (int slot = 0; slot < buffers.Slots; slot++)
-        {
-            int n = buffers.Counts[slot];
-            if (n == 0)
+            Matrix4x4 world = shape * local * parent;
+            Vector3 centre = Vector3.Transform(mesh.Centre, world);
+            float radius = mesh.Radius * Frustum.MaxScale(world);
+            if (!_frustum.MayContain(centre, radius))
             {
+                Culled++;
                 continue;
             }
 
-            Rgba colour = paletteCount == 0 ? Rgba.White : group.Palette[slot];
-            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(colour);
-            fixed (Matrix4x4* p = buffers.Matrices[slot])
-            {
-                Raylib.DrawMeshInstanced(mesh, _instancedMaterial, p, n);
-            }
-
-            DrawCalls++;
-            Triangles += mesh.TriangleCount * n;
+            batch.Add(mesh, world, PaletteColor(palette, colour), Vector3.Distance(centre, _viewPos) + radius);
         }
+
+        batch.End();
+        QueueBatch(batch, Matrix4x4.Identity, batch.Copies > 0 ? batch.DepthSum / batch.Copies : 0f, vertexLit: true);
+    }
+
+    /// <summary>Queues a filled batch among the opaque draws; a negative depth means "at the batch's own bounds".</summary>
+    private void QueueBatch(MeshBatch batch, in Matrix4x4 world, float depth, bool vertexLit)
+    {
+        if (batch.IsEmpty)
+        {
+            return;
+        }
+
+        if (depth < 0f)
+        {
+            Vector3 centre = Vector3.Transform(batch.BoundsCentre, world);
+            depth = Vector3.Distance(centre, _viewPos) + batch.BoundsRadius * Frustum.MaxScale(world);
+        }
+
+        var item = new DrawItem(default, Matrix4x4.Transpose(world), new Color((byte)255, (byte)255, (byte)255, (byte)255), true, PlainMaterial, default)
+        {
+            Batch = batch,
+            Depth = depth,
+            VertexLit = vertexLit,
+        };
+        Push(ref _opaque, ref _opaqueCount, item);
+    }
+
+    private static Color PaletteColor(List<Rgba> palette, int index) =>
+        palette.Count == 0 ? new Color((byte)255, (byte)255, (byte)255, (byte)255) : ToColor(palette[Math.Clamp(index, 0, palette.Count - 1)]);
+
+    private MeshBatch FigureBatch(FigureRenderer figure)
+    {
+        if (!_figureBatches.TryGetValue(figure, out MeshBatch? batch))
+        {
+            batch = new MeshBatch();
+            _figureBatches[figure] = batch;
+        }
+
+        return batch;
     }
 
     private int MaterialFor(string texture)
@@ -386,66 +530,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Material m = Raylib.LoadMaterialDefault();
-        m.Shader = _lit.Shader;
         Raylib.SetMaterialTexture(ref m, MaterialMapIndex.Albedo, tex);
         _materials.Add(m);
         index = _materials.Count - 1;
         _materialByTexture[texture] = index;
         return index;
     }
-
-    private void SetLit(bool lit)
-    {
-        float v = lit ? 1f : 0f;
-        if (v != _lastLit)
-        {
-            _lastLit = v;
-            SetLitOn(_lit, v);
-        }
-    }
-
-    private static void SetLitOn(LitShader s, float v)
-    {
-        if (s.Lit >= 0)
-        {
-            Raylib.SetShaderValue(s.Shader, s.Lit, v, ShaderUniformDataType.Float);
-        }
-    }
-
-    private static void SetFrameUniforms(LitShader s, SceneLighting? lighting, Rgba background, Vector3 viewPos)
-    {
-        if (!s.Owned)
-        {
-            return;
-        }
-
-        Vector3 dir = lighting?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
-        if (dir.LengthSquared() < 1e-8f)
-        {
-            dir = -Vector3.UnitY;
-        }
-
-        Set(s.Shader, s.LightDir, Vector3.Normalize(dir));
-        Set(s.Shader, s.LightColor, ToVector(lighting?.LightColor ?? Rgba.Hex(0xFFF4E0)));
-        Set(s.Shader, s.Ambient, ToVector(lighting?.Ambient ?? Rgba.Hex(0x40485A)));
-        Set(s.Shader, s.FogColor, ToVector(background));
-        if (s.FogDensity >= 0)
-        {
-            Raylib.SetShaderValue(s.Shader, s.FogDensity, Math.Max(0f, lighting?.Fog ?? 0f) * 0.04f, ShaderUniformDataType.Float);
-        }
-
-        Set(s.Shader, s.ViewPos, viewPos);
-    }
-
-    private static void Set(Shader shader, int loc, Vector3 v)
-    {
-        if (loc >= 0)
-        {
-            Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
-        }
-    }
-
-    private static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     private Camera3D MakeView(PlatformCamera? camera, float realDelta)
     {
@@ -474,63 +564,102 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void ForgetDestroyed()
     {
-        if (_instanceBuffers.Count == 0)
-        {
-            return;
-        }
-
-        foreach (InstancedShapeRenderer r in _instanceBuffers.Keys.ToArray())
+        _forgetGroups.Clear();
+        foreach ((InstancedShapeRenderer r, GroupBatch g) in _groups)
         {
             if (r.IsDestroyed)
             {
-                _instanceBuffers.Remove(r);
+                _forgetGroups.Add(r);
             }
         }
+
+        for (int i = 0; i < _forgetGroups.Count; i++)
+        {
+            _groups[_forgetGroups[i]].Batch.Dispose();
+            _groups.Remove(_forgetGroups[i]);
+        }
+
+        _forgetFigures.Clear();
+        foreach (FigureRenderer f in _figureBatches.Keys)
+        {
+            if (f.IsDestroyed)
+            {
+                _forgetFigures.Add(f);
+            }
+        }
+
+        for (int i = 0; i < _forgetFigures.Count; i++)
+        {
+            _figureBatches[_forgetFigures[i]].Dispose();
+            _figureBatches.Remove(_forgetFigures[i]);
+        }
+
+        _forgetGroups.Clear();
+        _forgetFigures.Clear();
     }
 
-    /// <summary>Per-colour matrix arrays of one instanced group, grown as needed and reused every frame.</summary>
-    private sealed class InstanceBuffers
+    /// <summary>
+    /// The merged batch of one instanced group and what it was built from, so an unchanged group is not merged again.
+    /// </summary>
+    private sealed class GroupBatch
     {
-        public Matrix4x4[][] Matrices { get; private set; } = Array.Empty<Matrix4x4[]>();
+        private (Matrix4x4 Local, int ColorIndex)[] _instances = Array.Empty<(Matrix4x4, int)>();
+        private Rgba[] _palette = Array.Empty<Rgba>();
+        private int _instanceCount = -1;
+        private int _paletteCount = -1;
+        private MeshKey _key;
+        private int _stillFrames;
 
-        public int[] Counts { get; private set; } = Array.Empty<int>();
+        public MeshBatch Batch { get; } = new();
 
-        public int Slots { get; private set; }
+        /// <summary>Whether the batch holds the whole group in its own space.</summary>
+        public bool Baked { get; set; }
 
-        public void Prepare(int slots, int total)
+        /// <summary>
+        /// Compares the group with what it was last frame and keeps a copy; true once it has stayed the same for two
+        /// frames running (a group rewritten every frame never is).
+        /// </summary>
+        public bool Remember(InstancedShapeRenderer group, MeshKey key)
         {
-            if (Matrices.Length < slots)
+            ReadOnlySpan<(Matrix4x4, int)> now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Instances);
+            ReadOnlySpan<Rgba> colours = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Palette);
+            bool same = key == _key
+                && now.Length == _instanceCount
+                && colours.Length == _paletteCount
+                && System.Runtime.InteropServices.MemoryMarshal.AsBytes(now).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_instances.AsSpan(0, _instanceCount)))
+                && System.Runtime.InteropServices.MemoryMarshal.AsBytes(colours).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_palette.AsSpan(0, _paletteCount)));
+            if (same)
             {
-                var m = new Matrix4x4[slots][];
-                Array.Copy(Matrices, m, Matrices.Length);
-                for (int i = Matrices.Length; i < slots; i++)
-                {
-                    m[i] = new Matrix4x4[Math.Max(16, total / slots)];
-                }
-
-                Matrices = m;
-                Counts = new int[slots];
+                _stillFrames++;
+                return _stillFrames >= 2;
             }
 
-            Slots = slots;
-            Array.Clear(Counts);
-        }
-
-        public void Add(int slot, in Matrix4x4 m)
-        {
-            Matrix4x4[] a = Matrices[slot];
-            if (Counts[slot] == a.Length)
+            if (_instances.Length < now.Length)
             {
-                Array.Resize(ref a, a.Length * 2);
-                Matrices[slot] = a;
+                _instances = new (Matrix4x4, int)[now.Length];
             }
 
-            a[Counts[slot]++] = m;
+            if (_palette.Length < colours.Length)
+            {
+                _palette = new Rgba[colours.Length];
+            }
+
+            now.CopyTo(_instances);
+            colours.CopyTo(_palette);
+            _instanceCount = now.Length;
+            _paletteCount = colours.Length;
+            _key = key;
+            _stillFrames = 0;
+            Baked = false;
+            return false;
         }
     }
 }
 
-/// <summary>One mesh draw: the mesh, its matrix in raylib's convention, colour, lighting and material.</summary>
+/// <summary>
+/// One mesh draw: the mesh, its matrix in raylib's convention, colour, lighting and material; or, when
+/// <see cref="Batch"/> is set, a merged batch drawn at the matrix.
+/// </summary>
 internal struct DrawItem
 {
     public DrawItem(Mesh mesh, Matrix4x4 transform, Color color, bool lit, int material, Vector3 centre)
@@ -542,6 +671,8 @@ internal struct DrawItem
         Material = material;
         Centre = centre;
         Depth = 0f;
+        Batch = null;
+        VertexLit = false;
     }
 
     public Mesh Mesh;
@@ -551,47 +682,6 @@ internal struct DrawItem
     public int Material;
     public Vector3 Centre;
     public float Depth;
-}
-
-/// <summary>A compiled scene shader and the locations of its uniforms.</summary>
-internal unsafe struct LitShader
-{
-    public Shader Shader;
-    public bool Owned;
-    public int LightDir;
-    public int LightColor;
-    public int Ambient;
-    public int ViewPos;
-    public int FogColor;
-    public int FogDensity;
-    public int Lit;
-
-    public static LitShader Load(string vertex, string fragment, bool instanced)
-    {
-        Shader shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (shader.Id == 0 || !Raylib.IsShaderValid(shader))
-        {
-            // Without the lit shader the scene still draws in flat colour with raylib's own one.
-            Log.Error("The scene shader did not compile; drawing unlit. See the lines above for the reason.");
-            return new LitShader { Shader = Raylib.LoadMaterialDefault().Shader, LightDir = -1, LightColor = -1, Ambient = -1, ViewPos = -1, FogColor = -1, FogDensity = -1, Lit = -1 };
-        }
-
-        if (instanced)
-        {
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        }
-
-        return new LitShader
-        {
-            Shader = shader,
-            Owned = true,
-            LightDir = Raylib.GetShaderLocation(shader, "lightDir"),
-            LightColor = Raylib.GetShaderLocation(shader, "lightColor"),
-            Ambient = Raylib.GetShaderLocation(shader, "ambient"),
-            ViewPos = Raylib.GetShaderLocation(shader, "viewPos"),
-            FogColor = Raylib.GetShaderLocation(shader, "fogColor"),
-            FogDensity = Raylib.GetShaderLocation(shader, "fogDensity"),
-            Lit = Raylib.GetShaderLocation(shader, "lit"),
-        };
-    }
+    public MeshBatch? Batch;
+    public bool VertexLit;
 }

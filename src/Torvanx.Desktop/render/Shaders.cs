@@ -3,96 +3,229 @@ namespace Torvanx.Desktop;
 /// <summary>
 /// The scene shader: one directional light with a soft wrap, a sky-to-ground ambient, a small highlight, a rim
 /// light that lifts silhouettes off a dark arena, and fog toward the background that thickens near the floor.
-/// The same fragment stage serves single draws and instanced draws (the crowd).
+/// <para>
+/// The software rasteriser runs every instruction of a shader for every pixel, branches included, so the shader is
+/// compiled in variants rather than switched by uniforms: lit or flat, textured or plain colour, with or without
+/// fog, colour from the material or from the vertices (merged batches). The eye vector is interpolated from the
+/// vertices (it is linear across a triangle), the highlight power is built from squarings, and the light direction
+/// arrives normalised, which leaves the pixel stage little more than the lighting sums themselves. The crowd and the
+/// props use the same maths evaluated at the vertices, which is indistinguishable on their small flat faces and
+/// leaves the pixel stage a multiply and an add.
+/// </para>
 /// </summary>
 internal static class Shaders
 {
+    /// <summary>Vertex stage for single draws (raylib fills mvp, matModel and matNormal).</summary>
     public const string Vertex =
         """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        #ifdef VERTEX_COLOR
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 viewPos;
         out vec3 fragPosition;
+        out vec3 fragToEye;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         void main()
         {
+        #ifdef VERTEX_COLOR
+            fragColor = vertexColor;
+        #endif
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragToEye = viewPos - fragPosition;
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string InstancedVertex =
-        """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            gl_Position = mvp * world;
-        }
-        """;
-
+    /// <summary>Pixel stage; LIT, TEXTURED, FOG and VERTEX_COLOR are defined per variant.</summary>
     public const string Fragment =
         """
-        #version 330
         in vec3 fragPosition;
+        in vec3 fragToEye;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        #ifdef VERTEX_COLOR
+        in vec4 fragColor;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
+        uniform vec3 rimColor;
         uniform vec3 ambient;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
+        #if defined(VERTEX_COLOR)
+            vec4 texel = fragColor * colDiffuse;
+        #elif defined(TEXTURED)
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 texel = colDiffuse;
+        #endif
             vec3 color = texel.rgb;
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) { n = -n; }
-                vec3 l = normalize(-lightDir);
-                vec3 v = normalize(viewPos - fragPosition);
-                float ndl = dot(n, l);
-                float wrap = max((ndl + 0.3) / 1.3, 0.0);
-                vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 24.0) * 0.18 * step(0.0, ndl);
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.45;
-                float sky = 0.65 + 0.35 * n.y;
-                color = texel.rgb * (ambient * sky + lightColor * wrap)
-                      + lightColor * spec
-                      + rim * mix(lightColor, vec3(0.75, 0.82, 1.0), 0.5) * 0.5;
-            }
-            if (fogDensity > 0.0)
-            {
-                float d = length(viewPos - fragPosition);
-                float low = clamp(1.2 - fragPosition.y * 0.12, 0.35, 1.0);
-                float f = clamp((1.0 - exp(-fogDensity * d)) * low, 0.0, 1.0);
-                color = mix(color, fogColor, f);
-            }
+        #if defined(LIT) || defined(FOG)
+            float dist = length(fragToEye);
+        #endif
+        #ifdef LIT
+            vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
+            vec3 l = -lightDir;
+            vec3 v = fragToEye / max(dist, 1e-4);
+            float ndl = dot(n, l);
+            float wrap = max((ndl + 0.3) * (1.0 / 1.3), 0.0);
+            vec3 h = normalize(l + v);
+            float nh = max(dot(n, h), 0.0);
+            float s2 = nh * nh;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float spec = s8 * s8 * s8 * (ndl > 0.0 ? 0.18 : 0.0);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge;
+            float sky = 0.65 + 0.35 * n.y;
+            color = color * (ambient * sky + lightColor * wrap) + lightColor * spec + rimColor * rim;
+        #endif
+        #ifdef FOG
+            float low = clamp(1.2 - fragPosition.y * 0.12, 0.35, 1.0);
+            float f = clamp((1.0 - exp(-fogDensity * dist)) * low, 0.0, 1.0);
+            color = mix(color, fogColor, f);
+        #endif
             finalColor = vec4(color, texel.a);
         }
         """;
+
+    /// <summary>Shared lighting maths: the light's multiplier and added light for a unit normal and eye vector.</summary>
+    public const string Lighting =
+        """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 rimColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        void shade(vec3 n, vec3 toEye, float y, out vec3 mul, out vec3 add, out float fog)
+        {
+            float dist = length(toEye);
+            vec3 l = -lightDir;
+            vec3 v = toEye / max(dist, 1e-4);
+            float ndl = dot(n, l);
+            float wrap = max((ndl + 0.3) * (1.0 / 1.3), 0.0);
+            vec3 h = normalize(l + v);
+            float nh = max(dot(n, h), 0.0);
+            float s2 = nh * nh;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float spec = s8 * s8 * s8 * (ndl >= 0.0 ? 0.18 : 0.0);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge;
+            float sky = 0.65 + 0.35 * n.y;
+            mul = ambient * sky + lightColor * wrap;
+            add = lightColor * spec + rimColor * rim;
+            float low = clamp(1.2 - y * 0.12, 0.35, 1.0);
+            fog = fogDensity > 0.0 ? clamp((1.0 - exp(-fogDensity * dist)) * low, 0.0, 1.0) : 0.0;
+        }
+        """;
+
+    /// <summary>Vertex stage that lights at the vertices (prepend <see cref="Lighting"/>).</summary>
+    public const string VertexLitVertex =
+        """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        #ifdef VERTEX_COLOR
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 viewPos;
+        out vec2 fragTexCoord;
+        out vec3 fragMul;
+        out vec3 fragAdd;
+        out float fragFog;
+        void main()
+        {
+        #ifdef VERTEX_COLOR
+            fragColor = vertexColor;
+        #endif
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            shade(n, viewPos - world, world.y, fragMul, fragAdd, fragFog);
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Pixel stage for vertex lighting.</summary>
+    public const string VertexLitFragment =
+        """
+        in vec2 fragTexCoord;
+        in vec3 fragMul;
+        in vec3 fragAdd;
+        in float fragFog;
+        #ifdef VERTEX_COLOR
+        in vec4 fragColor;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+        #if defined(VERTEX_COLOR)
+            vec4 texel = fragColor * colDiffuse;
+        #elif defined(TEXTURED)
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 texel = colDiffuse;
+        #endif
+        #ifdef LIT
+            vec3 color = texel.rgb * fragMul + fragAdd;
+        #else
+            vec3 color = texel.rgb;
+        #endif
+        #ifdef FOG
+            color = mix(color, fogColor, fragFog);
+        #endif
+            finalColor = vec4(color, texel.a);
+        }
+        """;
+
+    /// <summary>Full source of one stage with the variant's switches set.</summary>
+    public static string Build(string stage, bool lit, bool textured, bool fog, bool vertexColor = false)
+    {
+        var sb = new System.Text.StringBuilder("#version 330\n");
+        if (vertexColor)
+        {
+            sb.Append("#define VERTEX_COLOR\n");
+        }
+
+        if (lit)
+        {
+            sb.Append("#define LIT\n");
+        }
+
+        if (textured)
+        {
+            sb.Append("#define TEXTURED\n");
+        }
+
+        if (fog)
+        {
+            sb.Append("#define FOG\n");
+        }
+
+        return sb.Append(stage).ToString();
+    }
 }

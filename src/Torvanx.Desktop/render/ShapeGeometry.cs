@@ -154,6 +154,7 @@ public static class ShapeGeometry
     /// <summary>Builds the CPU mesh for a key.</summary>
     public static MeshData Build(MeshKey key) => key.Kind switch
     {
+        MeshKind.Sphere => MeshData.Sphere(),
         MeshKind.Capsule => MeshData.TaperedCapsule(key.A / (float)Steps, key.B / (float)Steps, 1f),
         MeshKind.Cylinder => MeshData.Cylinder(key.A / (float)Steps),
         MeshKind.Disc => MeshData.Disc(),

@@ -25,7 +25,8 @@ internal static class UiShapes
 
         public Color At(Vector2 p)
         {
-            if (A.Equals(B))
+            // Raylib's Color has no typed equality: comparing through Equals(object) would box a colour per vertex.
+            if (Same(A, B))
             {
                 return A;
             }
@@ -41,6 +42,9 @@ internal static class UiShapes
                 (byte)(A.A + (B.A - A.A) * t));
         }
     }
+
+    /// <summary>Whether two colours are the same, without boxing either.</summary>
+    public static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     /// <summary>Segments per rounded corner for a radius in pixels.</summary>
     public static int CornerSegments(float radius) => radius <= 0.5f ? 1 : Math.Clamp((int)(radius / 2.5f), 3, 16);

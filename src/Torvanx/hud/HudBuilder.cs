@@ -101,7 +101,9 @@ public static class HudBuilder
             ui.sound.AddComponent(new AudioSource { PlayOnAwake = false, Volume = 0.8f });
         }
 
-        ui.loader ??= LoaderBuilder.Build(engine, "Level Selection", shown: false, sound: ui.sound, isclaim: true,
+        // The claim leads back to the level map; while the map is not in the game, to the main menu.
+        string next = engine.Scenes.IsAvailable("Level Selection") ? "Level Selection" : "MainMenu";
+        ui.loader ??= LoaderBuilder.Build(engine, next, shown: false, sound: ui.sound, isclaim: true,
             caption: "NEXT: LEVEL MAP").SceneObject;
     }
 

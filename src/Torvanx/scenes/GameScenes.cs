@@ -19,18 +19,27 @@ public static class GameScenes
         s.RegisterPlaceholder("Character Selection");
         s.RegisterPlaceholder("Level Selection");
         s.Register("Loading", LoadingScene.Build);
-        s.Register("GamePlay", GamePlayPreviewScene.Build);
+        s.Register(GamePlayScene.Name, GamePlayScene.Build);
         s.Register("Studio", StudioScene.Build);
+        s.Register("ArenaPreview", GamePlayPreviewScene.Build);
     }
 
     /// <summary>
     /// Starts the game on an engine whose scenes are registered: creates the boot-time services, then loads
-    /// <paramref name="startScene"/> (null: the boot scene, build index 0).
+    /// <paramref name="startScene"/> (null: the boot scene, build index 0). A quick match asked for on the command
+    /// line (<see cref="LaunchOptions.Level"/>, <see cref="LaunchOptions.Wrestler"/>) is set up as the level map would
+    /// and goes through "Loading" into the fight (or straight into the scene named).
     /// </summary>
     public static void Start(Engine engine, string? startScene = null)
     {
         engine.MakeCurrent();
         CreateServices(engine);
+
+        if (LaunchOptions.Level is not null || LaunchOptions.Wrestler is not null || LaunchOptions.Autoplay)
+        {
+            MatchRunner.SeedMatch(LaunchOptions.Level ?? 1, LaunchOptions.Wrestler);
+            startScene ??= engine.Scenes.IsAvailable("Loading") ? "Loading" : GamePlayScene.Name;
+        }
 
         string scene = startScene ?? Boot;
         if (!engine.Scenes.IsAvailable(scene))

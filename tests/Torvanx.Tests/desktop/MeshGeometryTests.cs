@@ -12,6 +12,7 @@ public sealed class MeshGeometryTests
         { "cylinder", MeshData.Cylinder(1f) },
         { "frustum", MeshData.Cylinder(0.4f) },
         { "cone", MeshData.Cylinder(0f) },
+        { "sphere", MeshData.Sphere() },
     };
 
     [Theory]
@@ -63,6 +64,18 @@ public sealed class MeshGeometryTests
         var end = new Vector3(0f, length, 0f);
         Assert.All(m.Positions, p =>
             Assert.True(MathF.Abs(Vector3.Distance(p, start) - r0) < 1e-4f || MathF.Abs(Vector3.Distance(p, end) - r1) < 1e-4f));
+    }
+
+    [Fact]
+    public void SphereIsRoundAndSharesItsVertices()
+    {
+        MeshData m = MeshData.Sphere(8, 12);
+        Assert.All(m.Positions, p => Assert.Equal(0.5f, p.Length(), 4));
+        Assert.Equal(-0.5f, m.Positions.Min(p => p.Y), 4);
+        Assert.Equal(0.5f, m.Positions.Max(p => p.Y), 4);
+        // Shared rings: well under one vertex per triangle, where a triangle soup needs three.
+        Assert.True(m.Positions.Length < m.TriangleCount, $"{m.Positions.Length} vertices for {m.TriangleCount} triangles");
+        Assert.Equal(12 * 2 + 12 * 6 * 2, m.TriangleCount);
     }
 
     [Fact]

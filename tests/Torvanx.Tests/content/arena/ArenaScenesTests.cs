@@ -42,7 +42,7 @@ public sealed class ArenaScenesTests : IDisposable
     public void TheFirstLookAtTheFightPutsBothWrestlersInTheRingFaceToFaceBeforeTheCamera()
     {
         LaunchOptions.Wrestler = 3;
-        _engine.LoadScene("GamePlay");
+        _engine.LoadScene("ArenaPreview");
         _engine.RunFor(3.0);
 
         Assert.Empty(_problems);
@@ -83,7 +83,7 @@ public sealed class ArenaScenesTests : IDisposable
     public void AWrestlerOutOfRangeFallsBackToTheFirstWithAMessage()
     {
         LaunchOptions.Wrestler = 42;
-        _engine.LoadScene("GamePlay");
+        _engine.LoadScene("ArenaPreview");
         _engine.Step(5);
         Assert.Equal(WrestlerCatalog.Player(0).Name, _engine.FindWithTag("Player")!.Name);
         Assert.Contains(_problems, l => l.Contains("no wrestler 42"));

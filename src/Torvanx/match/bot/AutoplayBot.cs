@@ -1,0 +1,281 @@
+namespace Torvanx.Match.Bot;
+
+/// <summary>
+/// Plays the player's side through the on-screen controls only: it pushes the joystick (<see cref="LeftAndroidController.Steer"/>)
+/// and presses and releases the punch, kick and block controls exactly as a finger would. It closes in, trades punches
+/// and kicks in range, backs off to get its breath back when tired and sometimes blocks an incoming blow. When the
+/// fight is over it claims the reward on the win panel or retries from the fail panel.
+/// </summary>
+public sealed class AutoplayBot : Behaviour
+{
+    /// <summary>Seconds of game time between decisions.</summary>
+    public float thinkEvery = 0.1f;
+
+    /// <summary>Distance, centre to centre, at which the bot stops walking in and starts hitting.</summary>
+    public float strikeDistance = 0.95f;
+
+    /// <summary>Stamina below which the bot backs off.</summary>
+    public float tiredBelow = 30f;
+
+    /// <summary>Stamina above which a tired bot comes back in.</summary>
+    public float restedAbove = 70f;
+
+    /// <summary>Chance of blocking a blow that is coming.</summary>
+    public float blockChance = 0.3f;
+
+    /// <summary>Seconds a control is held for one blow.</summary>
+    public float tapSeconds = 0.15f;
+
+    /// <summary>Real seconds the bot looks at a result panel before answering it.</summary>
+    public float resultDelay = 1.5f;
+
+    /// <summary>False: the bot leaves the fight alone (it still answers the result panels unless told not to).</summary>
+    public bool fight = true;
+
+    /// <summary>False: the bot leaves the result panels alone.</summary>
+    public bool answerResults = true;
+
+    /// <summary>The joystick, the controls and the directors; found in the scene when not set.</summary>
+    public LeftAndroidController? joystick;
+    public FightButton? punch;
+    public FightButton? kick;
+    public FightButton? block;
+    public FKManage? director;
+
+    private float _nextThink;
+    private float _releaseAt = -1f;
+    private float _blockUntil = -1f;
+    private int _blows;
+    private bool _tired;
+    private bool _sawFoeAttack;
+    private float _resultSince = -1f;
+    private bool _answered;
+    private Vector2 _steer;
+
+    /// <summary>What the bot did last: "approach", "strike", "retreat", "block", "wait" (logs and tests).</summary>
+    public string LastAction { get; private set; } = "wait";
+
+    public override void Start()
+    {
+        joystick ??= LeftAndroidController.LeftController;
+        director ??= SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
+        if (punch is null || kick is null || block is null)
+        {
+            foreach (SceneObject o in Engine.Objects)
+            {
+                if (o.GetComponent<FightButton>() is not { } b)
+                {
+                    continue;
+                }
+
+                punch ??= o.Name == "Punch Button" ? b : null;
+                kick ??= o.Name == "Kick Button" ? b : null;
+                block ??= o.Name == "Block Button" ? b : null;
+            }
+        }
+    }
+
+    public override void Update()
+    {
+        if (answerResults)
+        {
+            AnswerResults();
+        }
+
+        if (!fight)
+        {
+            return;
+        }
+
+        float now = Time.Now;
+        if (_releaseAt >= 0f && now >= _releaseAt)
+        {
+            _releaseAt = -1f;
+            punch?.Release();
+            kick?.Release();
+        }
+
+        if (_blockUntil >= 0f && now >= _blockUntil)
+        {
+            _blockUntil = -1f;
+            block?.Release();
+        }
+
+        if (now < _nextThink)
+        {
+            return;
+        }
+
+        _nextThink = now + thinkEvery;
+        Think(now);
+    }
+
+    private void Think(float now)
+    {
+        LevelManager? r = LevelManager.level_Manager;
+        if (director is null || r is null || !ComboManager.TryPair(r, out SceneObject p, out SceneObject e, out _, out _)
+            || !director.RoundStarted || !p.ActiveSelf || !e.ActiveSelf || ComboManager.comboInPlay
+            || ComboManager.cm_Instance is { winnerPerson.Length: > 0 }
+            || p.GetComponent<User_Stats>() is not { } me || e.GetComponent<User_Stats>() is not { } foe)
+        {
+            LetGo();
+            LastAction = "wait";
+            return;
+        }
+
+        float d = Vector3.Distance(p.Transform.Position, e.Transform.Position);
+        if (me.Stamina < tiredBelow)
+        {
+            _tired = true;
+        }
+        else if (me.Stamina > restedAbove || me.Stamina >= me.Health - 1f)
+        {
+            _tired = false;
+        }
+
+        // Block once in a while when a blow is on its way and close enough to land.
+        bool foeAttacking = (e.GetComponent<Animator>()?.GetFloat("Attacking") ?? 0f) > 0f;
+        if (foeAttacking && !_sawFoeAttack && d < strikeDistance + 0.4f && Rng.Range(0f, 1f) < blockChance)
+        {
+            Steer(Vector2.Zero);
+            punch?.Release();
+            kick?.Release();
+            block?.Press();
+            _blockUntil = now + 0.6f;
+            LastAction = "block";
+        }
+
+        _sawFoeAttack = foeAttacking;
+        if (block is { IsHeld: true })
+        {
+            return;
+        }
+
+        if (_tired)
+        {
+            // Out of reach, the stamina comes back; walking costs none.
+            Steer(d < 2.3f ? new Vector2(-1f, 0f) : Vector2.Zero);
+            LastAction = "retreat";
+            return;
+        }
+
+        if (d > strikeDistance)
+        {
+            Steer(new Vector2(1f, 0f));
+            LastAction = "approach";
+            return;
+        }
+
+        Steer(Vector2.Zero);
+        LastAction = "strike";
+        bool idle = p.GetComponent<Animator>()?.GetCurrentAnimatorStateInfo(0).IsName(FighterSets.Locomotion) ?? false;
+        if (!idle || director.onHitClick || _releaseAt >= 0f)
+        {
+            return;
+        }
+
+        // Two punches, then a kick.
+        FightButton? control = ++_blows % 3 == 0 ? kick : punch;
+        control?.Press();
+        _releaseAt = now + tapSeconds;
+    }
+
+    private void Steer(Vector2 direction)
+    {
+        if (joystick is null || direction == _steer)
+        {
+            return;
+        }
+
+        _steer = direction;
+        joystick.Steer(direction);
+    }
+
+    private void LetGo()
+    {
+        Steer(Vector2.Zero);
+        punch?.Release();
+        kick?.Release();
+        block?.Release();
+        _releaseAt = -1f;
+        _blockUntil = -1f;
+    }
+
+    private void AnswerResults()
+    {
+        if (UI.ui_Intance is not { } ui || _answered)
+        {
+            return;
+        }
+
+        if (ui.ratePanel is { ActiveInHierarchy: true })
+        {
+            ui.onClickLater();
+            return;
+        }
+
+        bool won = ui.winPanel is { ActiveInHierarchy: true } && ui.claim_button is { ActiveInHierarchy: true };
+        bool lost = ui.failPanel is { ActiveInHierarchy: true };
+        if (!won && !lost)
+        {
+            _resultSince = -1f;
+            return;
+        }
+
+        LetGo();
+        float now = Time.UnscaledTime;
+        if (_resultSince < 0f)
+        {
+            _resultSince = now;
+            return;
+        }
+
+        if (now - _resultSince < resultDelay)
+        {
+            return;
+        }
+
+        _answered = true;
+        if (won)
+        {
+            Log.Info("Autoplay: claiming the reward.");
+            Click(ui.claim_button, ui.Claim_button_Pressed);
+        }
+        else
+        {
+            Log.Info("Autoplay: retrying the level.");
+            Click(FindChild(ui.failPanel!, "Retry"), ui.onRestart);
+        }
+    }
+
+    // Presses the button the player would press; without one, does what it does.
+    private static void Click(SceneObject? target, Action fallback)
+    {
+        if (target?.GetComponent<Button>() is { } b && b.IsInteractable())
+        {
+            b.Press();
+        }
+        else
+        {
+            fallback();
+        }
+    }
+
+    private static SceneObject? FindChild(SceneObject root, string name)
+    {
+        foreach (Transform child in root.Transform.Children)
+        {
+            if (child.SceneObject.Name == name)
+            {
+                return child.SceneObject;
+            }
+
+            if (FindChild(child.SceneObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

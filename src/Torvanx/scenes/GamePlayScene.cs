@@ -1,0 +1,274 @@
+namespace Torvanx.Scenes;
+
+/// <summary>
+/// The fight: the arena, every wrestler and opponent ready to be shown by the match set-up, the fight camera, the
+/// round director, the exchange director with the ending, the effects, the level tuning, the HUD with the on-screen
+/// controls fed by keys and gamepad, and the music. The fight starts as soon as the scene has started: the default
+/// combo loadout, no entrance, the round after the director's countdown.
+/// </summary>
+public static class GamePlayScene
+{
+    /// <summary>Scene name.</summary>
+    public const string Name = "GamePlay";
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Engine engine)
+    {
+        ForgetEarlierInstances(engine);
+
+        var light = new SceneObject(engine, "Light", null);
+        light.AddComponent(new SceneLighting
+        {
+            Direction = Vector3.Normalize(new Vector3(0.25f, -1f, 0.35f)),
+            LightColor = Rgba.Hex(0xFFF0DA),
+            Ambient = Rgba.Hex(0x343A52),
+            Fog = 0.35f,
+        });
+
+        Arena arena = ArenaBuilder.Build(engine, null);
+        Vector3 centre = arena.RingCentre.Position;
+        if (engine.Options.Headless)
+        {
+            // Nobody watches a headless fight: the crowd's thousands of moving fans would cost most of each frame.
+            arena.Crowd.SetActive(false);
+        }
+
+        // The start-up runs first: the partner draw must be stored before the registry reads it.
+        var gameplay = new SceneObject(engine, "Gameplay", null);
+        new SceneObject(engine, "Start Up", null).AddComponent(new FightStartUp { gameplay = gameplay });
+
+        var selection = new SceneObject(engine, "Level Selection", null).AddComponent<LevelSelection>();
+        var registry = new SceneObject(engine, "Level Manager", null).AddComponent<LevelManager>();
+        new SceneObject(engine, "Level Tuning", null).AddComponent<HealthManagerAccordingLevel>();
+
+        GamePlayCamera.Parts cam = GamePlayCamera.Build(engine, centre);
+        GamePlayFighters.Build(engine, gameplay.Transform, arena, registry, cam.Rig);
+        SceneObject[] endPoints = GamePlayFighters.RoundEndPoints(engine, gameplay.Transform, centre);
+
+        Effects(engine);
+        ComboManager combo = Director(engine, arena, cam, endPoints, centre);
+
+        var settings = new SceneObject(engine, "Game Settings", gameplay.Transform) { Tag = "GameSettings" };
+        FKManage round = settings.AddComponent(new FKManage
+        {
+            ControlScheme = ControlSetUp.Mobile,
+            // A knock-down takes a fighter off his feet for a moment, which the director counts as a round
+            // ended; the fight itself ends on health, so rounds are plentiful.
+            NumberOfRounds = 99,
+            PerRoundTime = 3,
+            IntroAct = true,
+            CinemeticStart = false,
+            MatchStarted = true,
+            StartingBell = SoundBank.Get("bell"),
+            fightSound = SoundBank.Get("fight"),
+            CameraScript = cam.RigScript,
+            CamStore = cam.Store,
+            StartUp = GamePlayCamera.OpeningPosition,
+            StartUpRot = cam.StartUpRot,
+            GamePos = GamePlayCamera.HolderPosition,
+            GameRot = cam.GameRot,
+            MainCamera = cam.Camera,
+            fistTarget1 = BumpPoint(engine, gameplay, "Fist Target 1", 0.07f),
+            fistTarget2 = BumpPoint(engine, gameplay, "Fist Target 2", -0.07f),
+        });
+
+        SceneObject canvas = UiKit.Canvas(engine, "Fight Canvas", 10);
+        GamePlayHud.Widgets hud = GamePlayHud.Build(canvas);
+        WireDirector(round, hud);
+        WireSelection(selection, arena, hud);
+        WireControls(hud, round, combo);
+        canvas.AddComponent(new VersusNames { director = round, playerName = hud.Player.Name, enemyName = hud.Enemy.Name });
+
+        var ui = new SceneObject(engine, "UI", null).AddComponent<UI>();
+        ui.music = Music(engine);
+        HudBuilder.Build(canvas, ui);
+        new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
+
+        if (LaunchOptions.Autoplay)
+        {
+            new SceneObject(engine, "Autoplay", null).AddComponent<AutoplayBot>();
+        }
+
+    }
+
+    // Single instances publish themselves only when the slot is empty or dead; an instance of another engine (an
+    // earlier session in the same process) is as dead as a destroyed one.
+    private static void ForgetEarlierInstances(Engine engine)
+    {
+        if (LevelManager.level_Manager is { } lm && lm.Engine != engine)
+        {
+            LevelManager.level_Manager = null;
+        }
+
+        if (LevelSelection.levelSelection_Instance is { } ls && ls.Engine != engine)
+        {
+            LevelSelection.levelSelection_Instance = null;
+        }
+
+        if (HealthManagerAccordingLevel.h_Instance is { } h && h.Engine != engine)
+        {
+            HealthManagerAccordingLevel.h_Instance = null;
+        }
+
+        if (ComboManager.cm_Instance is { } cm && cm.Engine != engine)
+        {
+            ComboManager.cm_Instance = null;
+        }
+
+        if (VFXManager.vfx_Instance is { } v && v.Engine != engine)
+        {
+            VFXManager.vfx_Instance = null;
+        }
+
+        if (UI.ui_Intance is { } u && u.Engine != engine)
+        {
+            UI.ui_Intance = null;
+        }
+    }
+
+    private static VFXManager Effects(Engine engine)
+    {
+        var holder = new SceneObject(engine, "VFX Manager", null);
+        SceneObject Make(Prefab prefab, string name)
+        {
+            SceneObject o = engine.Instantiate(prefab, holder.Transform);
+            o.Name = name;
+            o.SetActive(false);
+            return o;
+        }
+
+        return holder.AddComponent(new VFXManager
+        {
+            punch_VFX = Make(Content.Effects.HitSpark, "Punch VFX"),
+            kick_VFX = Make(Content.Effects.HitSpark, "Kick VFX"),
+            combo1_VFX = Make(Content.Effects.SweatSpray, "Combo 1 VFX"),
+            combo2_VFX = Make(Content.Effects.HitSpark, "Combo 2 VFX"),
+            combo3_VFX = Make(Content.Effects.SlamDust, "Combo 3 VFX"),
+            combo = Make(Content.Effects.SlamDust, "Combo Slam VFX"),
+            playerChange = Make(Content.Effects.Confetti, "Player Change VFX"),
+        });
+    }
+
+    private static ComboManager Director(Engine engine, Arena arena, GamePlayCamera.Parts cam, SceneObject[] endPoints, Vector3 centre)
+    {
+        var o = new SceneObject(engine, "Combo Manager", null);
+        return o.AddComponent(new ComboManager
+        {
+            ring = arena.Ring,
+            rope = arena.Ropes,
+            cameraPivot = cam.Pivot,
+            hammerPain = SoundBank.Get("hammer_pain"),
+            chairTableAttackSound = SoundBank.Get("chair_hit"),
+            youWin = SoundBank.Get("you_win"),
+            youLoose = SoundBank.Get("you_lose"),
+            onGroundSound = SoundBank.Get("slam"),
+            throwSound = SoundBank.Get("throw"),
+            pickSound = SoundBank.Get("pick"),
+            _throwSound = SoundBank.Get("throw"),
+            winner = EndingSets.Winner,
+            loser = EndingSets.Loser,
+            idleState = FighterSets.OneOnOne,
+            tempPos = Spot(engine, o, "Player Tag Spot", centre + new Vector3(2.2f, 0f, 2.2f)),
+            tempPos_E = Spot(engine, o, "Enemy Tag Spot", centre + new Vector3(-2.2f, 0f, 2.2f)),
+            _Camera = cam.GameCamera,
+            roundEndPoints = endPoints,
+        });
+    }
+
+    private static void WireDirector(FKManage round, GamePlayHud.Widgets hud)
+    {
+        round.StaminaBar = hud.Player.Stamina;
+        round.HealthBar = hud.Player.HealthSlider;
+        round.playerHealth = hud.Player.Health;
+        round.playerHealth_R = hud.Player.HealthTrail;
+        round.EnemySBar = hud.Enemy.Stamina;
+        round.EnemyHBar = hud.Enemy.HealthSlider;
+        round.enemyHealth = hud.Enemy.Health;
+        round.enemyHealth_R = hud.Enemy.HealthTrail;
+        round.Timer = hud.Clock;
+        round.EndScreenUI = hud.KnockOut;
+        round.GameScreenUI = hud.FightHud;
+        round.ControlSchemeOBJ = hud.KeyboardHints;
+        round.MobileControlOBJ = hud.Controls;
+        round._Punch = hud.Buttons[GamePlayHud.Punch].SceneObject;
+        round._Kick = hud.Buttons[GamePlayHud.Kick].SceneObject;
+    }
+
+    private static void WireSelection(LevelSelection selection, Arena arena, GamePlayHud.Widgets hud)
+    {
+        selection.singlePlayerAnimator = FighterSets.OneOnOne;
+        selection.twoPlayerAnimator = FighterSets.TagTeam;
+        selection.levels = new[] { arena.Root };
+        selection.mobileController = hud.Controls;
+        selection.mobileControllerDummy = hud.ControlsDummy;
+        selection.p1 = hud.Player.Portrait;
+        selection.p2 = hud.Player.Partner;
+        selection.E1 = hud.Enemy.Portrait;
+        selection.E2 = hud.Enemy.Partner;
+        selection._P1 = hud.Player.PortraitBadge;
+        selection._P2 = hud.Player.PartnerBadge;
+        selection._E1 = hud.Enemy.PortraitBadge;
+        selection._E2 = hud.Enemy.PartnerBadge;
+        selection.P1Fill = hud.Player.PortraitFill;
+        selection.P2Fill = hud.Player.PartnerFill;
+        selection.E1Fill = hud.Enemy.PortraitFill;
+        selection.E2Fill = hud.Enemy.PartnerFill;
+        selection.playerImages = Enumerable.Range(0, WrestlerCatalog.Players.Count).Select(GamePlayFighters.PlayerPortrait).ToArray();
+        selection.enemyImages = Enumerable.Range(0, WrestlerCatalog.Enemies.Count).Select(GamePlayFighters.EnemyPortrait).ToArray();
+    }
+
+    private static void WireControls(GamePlayHud.Widgets hud, FKManage round, ComboManager combo)
+    {
+        IReadOnlyDictionary<string, FightButton> b = hud.Buttons;
+        b[GamePlayHud.Punch].OnPress = round.PunchFunc;
+        b[GamePlayHud.Kick].OnPress = round.KickFunc;
+        b[GamePlayHud.Block].OnPress = round.BlockFunc;
+        b[GamePlayHud.Combo].OnPress = v => OnDown(v, () => combo.OnComboClick("Player"));
+        b[GamePlayHud.Hammer].OnPress = v => OnDown(v, () => combo.HammerAttack("Player"));
+        b[GamePlayHud.Chair].OnPress = v => OnDown(v, () => combo.ChairTableAttack("Player"));
+        b[GamePlayHud.Tag].OnPress = v => OnDown(v, combo.SecondPlayerCall);
+
+        // The scripted exchanges are not in the game yet: their controls show, dimmed, where they will be.
+        foreach (string name in new[] { GamePlayHud.Combo, GamePlayHud.Hammer, GamePlayHud.Chair, GamePlayHud.Tag, GamePlayHud.Defend })
+        {
+            b[name].interactable = false;
+        }
+
+        combo.playerComboButton = b[GamePlayHud.Combo].SceneObject;
+        combo.hammerAttackButton = b[GamePlayHud.Hammer].SceneObject;
+        combo.p2Player = b[GamePlayHud.Tag].SceneObject;
+        combo.hint = hud.PartnerHint;
+        combo.secondE_Hint = hud.SecondEnemyHint;
+    }
+
+    private static void OnDown(int value, Action act)
+    {
+        if (value == 1)
+        {
+            act();
+        }
+    }
+
+    private static SceneObject Music(Engine engine)
+    {
+        int level = Math.Max(0, Prefs.GetInt("E_LevelNumber"));
+        IReadOnlyList<string> tracks = MusicTracks.ArenaTrackNames;
+        var music = new SceneObject(engine, "Fight Music", null);
+        music.AddComponent(new AudioSource { Clip = MusicTracks.Get(tracks[level % tracks.Count]), Loop = true, Volume = 0.5f });
+        return music;
+    }
+
+    private static SceneObject BumpPoint(Engine engine, SceneObject parent, string name, float side)
+    {
+        var o = new SceneObject(engine, name, parent.Transform);
+        o.AddComponent(new FistBumpPoint { side = side });
+        return o;
+    }
+
+    private static SceneObject Spot(Engine engine, SceneObject parent, string name, Vector3 position)
+    {
+        var o = new SceneObject(engine, name, parent.Transform);
+        o.Transform.Position = position;
+        return o;
+    }
+}

@@ -1,0 +1,94 @@
+namespace Torvanx.Scenes;
+
+/// <summary>
+/// Feeds the keyboard and the gamepad into the on-screen controls, so every way of playing goes through the same
+/// paths: WASD, the arrow keys and the left stick push the joystick; the keys and pad buttons of the fight controls
+/// press and release them. A source that is idle leaves the controls alone (the mouse or the autoplay bot may be
+/// using them).
+/// </summary>
+public sealed class FightControls : Behaviour
+{
+    /// <summary>Below this the pad's stick counts as centred.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    /// <summary>A fight control with its key and pad button.</summary>
+    public sealed record Binding(FightButton Button, Key Key, PadButton Pad);
+
+    /// <summary>The joystick the movement keys push.</summary>
+    public LeftAndroidController? joystick;
+
+    /// <summary>The controls and their keys.</summary>
+    public List<Binding> bindings = new();
+
+    private bool _steering;
+
+    public override void Update()
+    {
+        InputDriver input = Engine.Input;
+        Steer(input);
+        foreach (Binding b in bindings)
+        {
+            if (input.GetKeyDown(b.Key) || input.GetPadDown(b.Pad))
+            {
+                b.Button.Press();
+            }
+            else if ((input.GetKeyUp(b.Key) || input.GetPadUp(b.Pad)) && !input.GetKey(b.Key) && !input.GetPad(b.Pad))
+            {
+                b.Button.Release();
+            }
+        }
+    }
+
+    /// <summary>The direction of the movement keys and the left stick: x right, y up, at most length 1.</summary>
+    public static Vector2 Direction(InputDriver input)
+    {
+        var v = Vector2.Zero;
+        if (input.GetKey(Key.D) || input.GetKey(Key.Right))
+        {
+            v.X += 1f;
+        }
+
+        if (input.GetKey(Key.A) || input.GetKey(Key.Left))
+        {
+            v.X -= 1f;
+        }
+
+        if (input.GetKey(Key.W) || input.GetKey(Key.Up))
+        {
+            v.Y += 1f;
+        }
+
+        if (input.GetKey(Key.S) || input.GetKey(Key.Down))
+        {
+            v.Y -= 1f;
+        }
+
+        Vector2 stick = input.PadLeftStick;
+        if (stick.Length() > StickDeadZone)
+        {
+            v += stick;
+        }
+
+        return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+    }
+
+    private void Steer(InputDriver input)
+    {
+        if (joystick is null)
+        {
+            return;
+        }
+
+        Vector2 v = Direction(input);
+        if (v != Vector2.Zero)
+        {
+            joystick.Steer(v);
+            _steering = true;
+        }
+        else if (_steering)
+        {
+            joystick.Steer(Vector2.Zero);
+            _steering = false;
+        }
+    }
+}

@@ -1,0 +1,245 @@
+namespace Torvanx.Scenes;
+
+/// <summary>
+/// The fight's own HUD and controls: both fighters' portraits, names, health bars with their trailing fills and
+/// stamina bars, the round clock, the knock-out overlay, the floating joystick on the left half of the window and
+/// the fight buttons on the right, each showing its key and pad button.
+/// </summary>
+public static class GamePlayHud
+{
+    private static readonly Rgba HealthHigh = Rgba.Hex(0x3DDC6A);
+    private static readonly Rgba HealthLow = Rgba.Hex(0xE8C23A);
+    private static readonly Rgba Trail = Rgba.Hex(0xFFF1E0, 230);
+    private static readonly Rgba StaminaColor = Rgba.Hex(0x38B6FF);
+    private static readonly Rgba Track = Rgba.Hex(0x0B0D15, 225);
+
+    /// <summary>The fight controls by name.</summary>
+    public const string Punch = "Punch", Kick = "Kick", Block = "Block", Combo = "Combo", Hammer = "Hammer", Chair = "Chair",
+        Tag = "Tag", Defend = "Defend";
+
+    /// <summary>One side's widgets.</summary>
+    public sealed record Side(Image Portrait, Image Partner, SceneObject PortraitBadge, SceneObject PartnerBadge, Image PortraitFill,
+        Image PartnerFill, Image Health, Image HealthTrail, Slider HealthSlider, Slider Stamina, Text Name);
+
+    /// <summary>Everything the directors are given.</summary>
+    public sealed record Widgets(SceneObject FightHud, Side Player, Side Enemy, Text Clock, SceneObject KnockOut, SceneObject Controls,
+        SceneObject ControlsDummy, SceneObject KeyboardHints, LeftAndroidController Joystick, IReadOnlyDictionary<string, FightButton> Buttons,
+        FightControls Feed, SceneObject PartnerHint, SceneObject SecondEnemyHint);
+
+    /// <summary>Builds the fight HUD and the controls under the canvas.</summary>
+    public static Widgets Build(SceneObject canvas)
+    {
+        SceneObject hud = UiKit.Group(canvas, "Fight HUD");
+        Side player = BuildSide(hud, "Player", left: true);
+        Side enemy = BuildSide(hud, "Enemy", left: false);
+
+        Image clockPlate = UiKit.Panel(hud, "Clock Plate", Rgba.Hex(0x161A28, 230), Rgba.Hex(0x0A0C14, 230), 20f, 3f, UiKit.Gold.WithAlpha(170));
+        clockPlate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(210f, 96f));
+        Text clock = UiKit.Label(clockPlate.SceneObject, "Round Clock", "3:0", 60f, UiKit.Ink, bold: true);
+
+        SceneObject knockOut = UiKit.Group(canvas, "Knock Out");
+        Text ko = UiKit.Label(knockOut, "KO", "DOWN!", 200f, UiKit.Crimson, bold: true);
+        ko.OutlineWidth = 8f;
+        ko.RectTransform.Center(new Vector2(0f, -120f), new Vector2(1200f, 260f));
+        knockOut.SetActive(false);
+
+        SceneObject controls = UiKit.Group(canvas, "Mobile Controls");
+        LeftAndroidController joystick = Joystick(controls);
+        var buttons = new Dictionary<string, FightButton>();
+        var feed = canvas.AddComponent(new FightControls { joystick = joystick });
+        AddButton(controls, buttons, feed, Punch, "PUNCH", new Vector2(-190f, -220f), 200f, UiKit.Crimson, Key.J, PadButton.West, "X");
+        AddButton(controls, buttons, feed, Kick, "KICK", new Vector2(-430f, -160f), 172f, Rgba.Hex(0xE8731C), Key.K, PadButton.North, "Y");
+        AddButton(controls, buttons, feed, Block, "BLOCK", new Vector2(-170f, -470f), 150f, UiKit.Steel, Key.L, PadButton.RightShoulder, "RB");
+        AddButton(controls, buttons, feed, Combo, "COMBO", new Vector2(-390f, -410f), 136f, Rgba.Hex(0x9B36D8), Key.U, PadButton.East, "B");
+        AddButton(controls, buttons, feed, Defend, "DEFEND", new Vector2(-650f, -130f), 122f, Rgba.Hex(0x1E9E8A), Key.H, PadButton.South, "A");
+        AddButton(controls, buttons, feed, Hammer, "HAMMER", new Vector2(-120f, -680f), 118f, Rgba.Hex(0x8A5A2E), Key.I, PadButton.LeftShoulder, "LB");
+        AddButton(controls, buttons, feed, Chair, "CHAIR", new Vector2(-280f, -650f), 118f, Rgba.Hex(0x6C7380), Key.O, PadButton.RightTrigger, "RT");
+        AddButton(controls, buttons, feed, Tag, "TAG", new Vector2(-620f, -360f), 118f, UiKit.Go, Key.P, PadButton.LeftTrigger, "LT");
+
+        // The partner call pulses in a tag match until the partner was first called.
+        SceneObject tag = buttons[Tag].SceneObject;
+        tag.AddComponent(new ScaleTween { From = Vector3.One, To = new Vector3(1.12f, 1.12f, 1f), Duration = 0.6f, Style = TweenStyle.PingPong, Ease = Ease.InOutSine });
+        SceneObject partnerHint = UiKit.Icon(controls, "Partner Hint", "arrow", UiKit.Gold).SceneObject;
+        partnerHint.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-600f, -470f), new Vector2(64f, 64f));
+        partnerHint.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0f, 0f, 360f), Duration = 2f, Style = TweenStyle.Loop });
+        partnerHint.SetActive(false);
+        SceneObject secondHint = UiKit.Label(controls, "Second Opponent Hint", "THE PARTNER IS COMING IN!", 40f, UiKit.Gold, bold: true).SceneObject;
+        secondHint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(900f, 60f));
+        secondHint.SetActive(false);
+
+        SceneObject dummy = UiKit.Group(canvas, "Mobile Controls Dummy");
+        dummy.SetActive(false);
+
+        SceneObject hints = UiKit.Group(canvas, "Keyboard Hints");
+        Text hintText = UiKit.Label(hints, "Keys", "MOVE  W A S D      PUNCH  J      KICK  K      BLOCK  L", 34f, UiKit.MutedInk, bold: true);
+        hintText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1500f, 50f));
+        hints.SetActive(false);
+
+        return new Widgets(hud, player, enemy, clock, knockOut, controls, dummy, hints, joystick, buttons, feed, partnerHint, secondHint);
+    }
+
+    private static Side BuildSide(SceneObject hud, string who, bool left)
+    {
+        // Mirror every x for the opponent's side: anchored to the right edge, growing toward the centre. The row sits
+        // under the balance and the pause button.
+        Vector2 anchor = new(left ? 0f : 1f, 0f);
+        float s = left ? 1f : -1f;
+        const float top = 172f;
+
+        Image frame = UiKit.Panel(hud, who + " Portrait Frame", Rgba.Hex(0x20273A), Rgba.Hex(0x0B0E17), 22f, 4f, left ? UiKit.Steel : UiKit.Crimson);
+        frame.RectTransform.Place(anchor, new Vector2(s * 30f, top), new Vector2(132f, 132f));
+        Image portrait = Picture(frame.SceneObject, who + " Portrait");
+
+        // In a tag match the waiting partner shows beside the first portrait with his own health; the badge of the
+        // wrestler who waits (the first one once they have swapped) frames it.
+        var partnerObj = new SceneObject(hud.Engine, who + " Partner Slot", hud.Transform);
+        RectTransform.Of(partnerObj).Place(anchor, new Vector2(s * 200f, top + 132f), new Vector2(84f, 84f));
+        SceneObject partnerBadge = Badge(partnerObj, who + " Partner Badge", UiKit.Gold, out Image partnerFill);
+        SceneObject portraitBadge = Badge(partnerObj, who + " Swapped Badge", UiKit.Go, out Image portraitFill);
+        Image partner = Picture(partnerObj, who + " Partner");
+        partner.Enabled = false;
+
+        Text name = UiKit.Label(hud, who + " Name", "", 38f, UiKit.Ink, bold: true, align: left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
+        name.RectTransform.Place(anchor, new Vector2(s * 180f, top - 6f), new Vector2(460f, 46f));
+
+        Image healthTrack = UiKit.Panel(hud, who + " Health Track", Track, null, 14f, 3f, new Rgba(255, 255, 255, 60));
+        healthTrack.RectTransform.Place(anchor, new Vector2(s * 176f, top + 44f), new Vector2(470f, 46f));
+        Image trail = Bar(healthTrack.SceneObject, who + " Health Trail", Trail, null, left);
+        Image health = Bar(healthTrack.SceneObject, who + " Health", HealthHigh, HealthLow, left);
+        var healthSlider = healthTrack.SceneObject.AddComponent(new Slider { MinValue = 0f, MaxValue = 100f, Interactable = false });
+        healthSlider.Value = 100f;
+
+        Image staminaTrack = UiKit.Panel(hud, who + " Stamina Track", Track, null, 8f, 2f, new Rgba(255, 255, 255, 50));
+        staminaTrack.RectTransform.Place(anchor, new Vector2(s * 176f, top + 98f), new Vector2(360f, 20f));
+        var staminaFillObj = new SceneObject(hud.Engine, who + " Stamina Fill", staminaTrack.SceneObject.Transform);
+        staminaFillObj.AddComponent(new Image { Color = StaminaColor, GradientColor = StaminaColor.Scale(0.6f), CornerRadius = 6f, RaycastTarget = false });
+        RectTransform.Of(staminaFillObj).Stretch(3f, 3f, 3f, 3f);
+        var stamina = staminaTrack.SceneObject.AddComponent(new Slider
+        {
+            MinValue = 0f,
+            MaxValue = 100f,
+            Interactable = false,
+            FillRect = RectTransform.Of(staminaFillObj),
+            Direction = left ? SliderDirection.LeftToRight : SliderDirection.RightToLeft,
+        });
+        stamina.Value = 100f;
+
+        return new Side(portrait, partner, portraitBadge, partnerBadge, portraitFill, partnerFill, health, trail, healthSlider, stamina, name);
+    }
+
+    // A framed slot for the waiting partner with a health strip under it; hidden until a tag match shows it.
+    private static SceneObject Badge(SceneObject slot, string name, Rgba rim, out Image fill)
+    {
+        Image badge = UiKit.Panel(slot, name, Rgba.Hex(0x20273A, 220), Rgba.Hex(0x0B0E17, 220), 16f, 3f, rim.WithAlpha(210));
+        fill = Fill(badge.SceneObject, name + " Health", HealthHigh, new Vector2(0f, 1f), 8f);
+        badge.SceneObject.SetActive(false);
+        return badge.SceneObject;
+    }
+
+    private static Image Picture(SceneObject parent, string name)
+    {
+        var o = new SceneObject(parent.Engine, name, parent.Transform);
+        var img = o.AddComponent(new Image { RaycastTarget = false });
+        RectTransform.Of(o).Stretch(6f, 6f, 6f, 6f);
+        return img;
+    }
+
+    // A thin filled bar along the bottom of a portrait: its health.
+    private static Image Fill(SceneObject parent, string name, Rgba color, Vector2 anchor, float height)
+    {
+        var o = new SceneObject(parent.Engine, name, parent.Transform);
+        var img = o.AddComponent(new Image
+        {
+            Color = color,
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillAmount = 1f,
+            RaycastTarget = false,
+        });
+        RectTransform rt = RectTransform.Of(o);
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = new Vector2(1f, anchor.Y);
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(-12f, height);
+        rt.AnchoredPosition = new Vector2(0f, 5f);
+        return img;
+    }
+
+    private static Image Bar(SceneObject track, string name, Rgba color, Rgba? gradient, bool left)
+    {
+        var o = new SceneObject(track.Engine, name, track.Transform);
+        var img = o.AddComponent(new Image
+        {
+            Color = color,
+            GradientColor = gradient,
+            GradientDirection = GradientDirection.Horizontal,
+            CornerRadius = 10f,
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillOrigin = left ? 0 : 1,
+            FillAmount = 1f,
+            RaycastTarget = false,
+        });
+        RectTransform.Of(o).Stretch(4f, 4f, 4f, 4f);
+        return img;
+    }
+
+    private static LeftAndroidController Joystick(SceneObject controls)
+    {
+        var area = new SceneObject(controls.Engine, "Joystick Area", controls.Transform);
+        area.AddComponent(new Image { Color = Rgba.Clear, RaycastTarget = true });
+        RectTransform rt = RectTransform.Of(area).Stretch();
+        rt.AnchorMin = new Vector2(0f, 0.34f);
+        rt.AnchorMax = new Vector2(0.5f, 1f);
+        area.AddComponent<EventTrigger>();
+
+        // The stick rests at the lower left; a touch anywhere on the area brings it under the finger.
+        Vector2 rest = new(250f, 470f);
+        var ring = new SceneObject(controls.Engine, "Joystick Ring", area.Transform);
+        ring.AddComponent(new Image { Color = new Rgba(255, 255, 255, 38), CornerRadius = 130f, OutlineWidth = 5f, OutlineColor = new Rgba(255, 255, 255, 140), RaycastTarget = false });
+        RectTransform.Of(ring).Place(Vector2.Zero, rest, new Vector2(260f, 260f)).Pivot = new Vector2(0.5f, 0.5f);
+        var knob = new SceneObject(controls.Engine, "Joystick Knob", area.Transform);
+        knob.AddComponent(new Image { Color = new Rgba(255, 255, 255, 150), GradientColor = new Rgba(170, 190, 230, 150), CornerRadius = 60f, RaycastTarget = false });
+        RectTransform.Of(knob).Place(Vector2.Zero, rest, new Vector2(120f, 120f)).Pivot = new Vector2(0.5f, 0.5f);
+
+        Text keys = UiKit.Label(ring, "Joystick Keys", "W A S D", 26f, UiKit.MutedInk, bold: true);
+        keys.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 44f), new Vector2(260f, 36f));
+        keys.RaycastTarget = false;
+
+        return area.AddComponent(new LeftAndroidController { JoyStickBackground = ring, JoyStick = knob, MaxStickDistance = 110f });
+    }
+
+    private static void AddButton(SceneObject controls, Dictionary<string, FightButton> buttons, FightControls feed, string name,
+        string caption, Vector2 centreFromBottomRight, float diameter, Rgba color, Key key, PadButton pad, string padLabel)
+    {
+        var o = new SceneObject(controls.Engine, name + " Button", controls.Transform);
+        var plate = o.AddComponent(new Image
+        {
+            Color = color,
+            GradientColor = color.Scale(0.55f),
+            CornerRadius = diameter / 2f,
+            OutlineWidth = 4f,
+            OutlineColor = new Rgba(255, 255, 255, 120),
+            RaycastTarget = true,
+        });
+        Vector2 size = new(diameter, diameter);
+        RectTransform.Of(o).Place(Vector2.One, centreFromBottomRight + size / 2f, size);
+
+        Image icon = UiKit.Icon(o, "Icon", name.ToLowerInvariant(), UiKit.Ink);
+        icon.RectTransform.Center(new Vector2(0f, -diameter * 0.12f), new Vector2(diameter * 0.4f, diameter * 0.4f));
+        Text label = UiKit.Label(o, "Caption", caption, MathF.Max(22f, diameter * 0.16f), UiKit.Ink, bold: true);
+        label.RaycastTarget = false;
+        label.RectTransform.Center(new Vector2(0f, diameter * 0.2f), new Vector2(diameter * 0.92f, diameter * 0.22f));
+
+        Image chip = UiKit.Panel(o, "Key Chip", Rgba.Hex(0x0B0D15, 215), null, 12f, 2f, UiKit.Gold.WithAlpha(170));
+        chip.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(MathF.Max(86f, diameter * 0.56f), 32f));
+        Text chipText = UiKit.Label(chip.SceneObject, "Key", KeyName(key) + "  " + padLabel, 24f, UiKit.Gold, bold: true);
+        chipText.RaycastTarget = false;
+
+        var button = o.AddComponent(new FightButton { plate = plate, color = color });
+        buttons[name] = button;
+        feed.bindings.Add(new FightControls.Binding(button, key, pad));
+    }
+
+    private static string KeyName(Key key) => key == Key.Space ? "SPACE" : key.ToString();
+}

@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Torvanx.Shell;
+
+/// <summary>
+/// Quick matches: sets up the saved state the way the level map does before a fight, and plays matches in a row on a
+/// headless engine with the autoplay bot, one line per match and a closing summary:
+/// <code>
+/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3
+/// summary: matches=1 player_wins=1 enemy_wins=0 sim_speed=812.4
+/// </code>
+/// </summary>
+public static class MatchRunner
+{
+    /// <summary>Game seconds after which an undecided match counts as lost.</summary>
+    public const double MatchLimitSeconds = 300.0;
+
+    /// <summary>Real seconds of frames allowed to get from the loader into the fight.</summary>
+    public const double LoadLimitSeconds = 60.0;
+
+    /// <summary>Real seconds of frames allowed from the decision to the bot's answer on the result panel.</summary>
+    public const double ResultLimitSeconds = 30.0;
+
+    /// <summary>What one match came to.</summary>
+    public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds)
+    {
+        /// <summary>The match's output line.</summary>
+        public string Line => string.Create(CultureInfo.InvariantCulture,
+            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0}");
+    }
+
+    /// <summary>
+    /// Stores what the level map stores before a fight of <paramref name="level"/> (1 to 25): the zero-based level,
+    /// the easy mode, fresh opponents, a single-player match, the wrestler when given, the level unlocked, and the
+    /// sound and music settings switched on when they were never set.
+    /// </summary>
+    public static void SeedMatch(int level, int? wrestler)
+    {
+        level = Math.Clamp(level, 1, UI.LastLevel);
+        Prefs.SetInt("E_LevelNumber", level - 1);
+        Prefs.SetInt("Mode", 1);
+        Prefs.SetInt("zunek", 0);
+        Prefs.SetString("GamePlay", "SinglePlayer");
+        if (wrestler is { } w)
+        {
+            Prefs.SetInt("PlayerID", Math.Clamp(w, 0, WrestlerCatalog.Players.Count - 1));
+        }
+
+        if (Prefs.GetInt("E_UnlockLevel") < level)
+        {
+            Prefs.SetInt("E_UnlockLevel", level);
+        }
+
+        if (Prefs.GetString("Music").Length == 0)
+        {
+            Prefs.SetString("Music", "On");
+        }
+
+        if (Prefs.GetString("Sound").Length == 0)
+        {
+            Prefs.SetString("Sound", "On");
+        }
+    }
+
+    /// <summary>The name of a scenario code stored under "Players".</summary>
+    public static string ScenarioName(int players) => players switch
+    {
+        1 => "OneOnOne",
+        2 => "TagTeam",
+        3 => "OneAgainstTwo",
+        _ => "Unknown",
+    };
+
+    /// <summary>
+    /// Plays <paramref name="matches"/> matches on <paramref name="engine"/> (scenes registered, services created),
+    /// levels 1, 2, 3… in order (after the last level it starts again at 1), each through "Loading" into the fight with
+    /// the bot on the player's side. Writes one line per match and the summary to <paramref name="output"/>; returns
+    /// the results.
+    /// </summary>
+    public static List<Result> Run(Engine engine, int matches, int? wrestler, TextWriter output)
+    {
+        engine.MakeCurrent();
+        LaunchOptions.Autoplay = true;
+        PrepareAssets();
+        var results = new List<Result>();
+        var wall = Stopwatch.StartNew();
+        double gameStart = engine.Clock.TimeAsDouble;
+        for (int n = 1; n <= matches; n++)
+        {
+            int level = (n - 1) % UI.LastLevel + 1;
+            Result r = PlayOne(engine, n, level, wrestler);
+            results.Add(r);
+            output.WriteLine(r.Line);
+            engine.Prefs.SaveIfDue(wall.Elapsed.TotalSeconds);
+        }
+
+        engine.Prefs.Flush();
+        double seconds = wall.Elapsed.TotalSeconds;
+        double game = engine.Clock.TimeAsDouble - gameStart;
+        int wins = results.Count(r => r.Winner == "Player");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"summary: matches={results.Count} player_wins={wins} enemy_wins={results.Count - wins} sim_speed={(seconds > 0 ? game / seconds : 0):0.0}"));
+        return results;
+    }
+
+    /// <summary>
+    /// Makes the game's sounds and music before the first match, as a boot screen would, so the matches run at the
+    /// speed of the simulation rather than of the synthesiser. Sounds and music are made side by side.
+    /// </summary>
+    public static void PrepareAssets()
+    {
+        var watch = Stopwatch.StartNew();
+        Task sounds = Task.Run(() =>
+        {
+            foreach (string name in SoundBank.Names)
+            {
+                SoundBank.Get(name);
+            }
+        });
+        foreach (string name in MusicTracks.All)
+        {
+            MusicTracks.Get(name);
+        }
+
+        sounds.Wait();
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Match runner: sounds and music made in {watch.Elapsed.TotalSeconds:0.00} s."));
+    }
+
+    /// <summary>Plays one match of <paramref name="level"/> and lets the bot answer its result.</summary>
+    public static Result PlayOne(Engine engine, int number, int level, int? wrestler)
+    {
+        SeedMatch(level, wrestler);
+        engine.LoadScene(engine.Scenes.IsAvailable("Loading") ? "Loading" : GamePlayScene.Name);
+        if (!engine.RunUntil(() => engine.ActiveSceneName == GamePlayScene.Name, LoadLimitSeconds))
+        {
+            Log.Warning($"Match {number}: the fight did not open; counted as lost.");
+            return new Result(number, level, "Unknown", "Enemy", 0);
+        }
+
+        string scenario = ScenarioName(engine.Prefs.GetInt("Players"));
+        if (engine.FindObjectOfType<AutoplayBot>() is { } bot)
+        {
+            // Nobody is watching: answer the result panel at once.
+            bot.resultDelay = 0.1f;
+        }
+
+        double start = engine.Clock.TimeAsDouble;
+        while (!Decided() && engine.Clock.TimeAsDouble - start < MatchLimitSeconds)
+        {
+            engine.Tick(1f / 60f);
+        }
+
+        if (!Decided())
+        {
+            Log.Warning($"Match {number}: undecided after {MatchLimitSeconds:0} game seconds; counted as lost.");
+            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds);
+        }
+
+        double seconds = engine.Clock.TimeAsDouble - start;
+        string winner = ComboManager.cm_Instance!.winnerPerson == "Player" ? "Player" : "Enemy";
+
+        // The ending plays, the panel opens, the bot claims or retries; then the next match is set up.
+        engine.RunUntil(() => Answered(engine), ResultLimitSeconds);
+        return new Result(number, level, scenario, winner, seconds);
+    }
+
+    private static bool Decided() => ComboManager.cm_Instance is { IsDestroyed: false, winnerPerson.Length: > 0 };
+
+    private static bool Answered(Engine engine) =>
+        engine.ActiveSceneName != GamePlayScene.Name || engine.Scenes.HasPending
+        || UI.ui_Intance is { loader.ActiveInHierarchy: true };
+}

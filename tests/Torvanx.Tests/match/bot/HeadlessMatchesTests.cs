@@ -1,0 +1,78 @@
+using System.Text.RegularExpressions;
+using Torvanx.Combat;
+using Torvanx.Scenes;
+using Torvanx.Shell;
+
+namespace Torvanx.Tests.Match.Bot;
+
+/// <summary>Quick matches from the command line and bot matches in a row on the headless engine.</summary>
+public sealed class HeadlessMatchesTests : IDisposable
+{
+    private readonly Engine _engine = Engine.CreateHeadless(5);
+
+    public HeadlessMatchesTests()
+    {
+        LaunchOptions.Reset();
+        Defends.isDefend = false;
+        ComboManager.comboInPlay = false;
+        GameScenes.Register(_engine);
+        _engine.Device.ReachabilityOverride = NetworkReachability.NotReachable;
+    }
+
+    public void Dispose()
+    {
+        LaunchOptions.Reset();
+        _engine.Dispose();
+    }
+
+    [Fact]
+    public void AQuickMatchIsSetUpAsTheLevelMapWouldAndGoesThroughTheLoader()
+    {
+        _engine.Prefs.SetInt("E_UnlockLevel", 9);
+        _engine.Prefs.SetInt("zunek", 1);
+        _engine.Prefs.SetString("Sound", "Off");
+        LaunchOptions.Level = 6;
+        LaunchOptions.Wrestler = 2;
+
+        GameScenes.Start(_engine);
+
+        Assert.Equal("Loading", _engine.ActiveSceneName);
+        Assert.Equal(5, _engine.Prefs.GetInt("E_LevelNumber"));
+        Assert.Equal(1, _engine.Prefs.GetInt("Mode"));
+        Assert.Equal(0, _engine.Prefs.GetInt("zunek"));
+        Assert.Equal("SinglePlayer", _engine.Prefs.GetString("GamePlay"));
+        Assert.Equal(2, _engine.Prefs.GetInt("PlayerID"));
+        Assert.Equal(9, _engine.Prefs.GetInt("E_UnlockLevel"));
+        Assert.Equal("On", _engine.Prefs.GetString("Music"));
+        Assert.Equal("Off", _engine.Prefs.GetString("Sound"));
+
+        Assert.True(_engine.RunUntil(() => _engine.ActiveSceneName == GamePlayScene.Name, 8));
+        Assert.Equal(2, _engine.Prefs.GetInt("Players"));
+    }
+
+    [Fact]
+    public void MatchesInARowPrintALineEachAndASummary()
+    {
+        GameScenes.CreateServices(_engine);
+        var output = new StringWriter();
+
+        List<MatchRunner.Result> results = MatchRunner.Run(_engine, 2, 0, output);
+
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(3, lines.Length);
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Matches(new Regex($@"^match: {i + 1} level={i + 1} scenario=OneOnOne winner=(Player|Enemy) game_seconds=\d+\.\d$"), lines[i]);
+            Assert.InRange(results[i].GameSeconds, 5.0, MatchRunner.MatchLimitSeconds);
+        }
+
+        System.Text.RegularExpressions.Match summary = Regex.Match(lines[2], @"^summary: matches=2 player_wins=(\d) enemy_wins=(\d) sim_speed=(\d+\.\d)$");
+        Assert.True(summary.Success, lines[2]);
+        Assert.Equal(2, int.Parse(summary.Groups[1].Value) + int.Parse(summary.Groups[2].Value));
+        Assert.Equal(results.Count(r => r.Winner == "Player"), int.Parse(summary.Groups[1].Value));
+
+        // The bot claimed what it won: 300 for level 1 and 350 for level 2.
+        int expected = (results[0].Winner == "Player" ? 300 : 0) + (results[1].Winner == "Player" ? 350 : 0);
+        Assert.Equal(expected, _engine.Prefs.GetInt("Coin"));
+    }
+}

@@ -1,0 +1,225 @@
+using Torvanx.Combat;
+using Torvanx.Hud;
+using Torvanx.Match;
+using Torvanx.Match.Bot;
+using Torvanx.Scenes;
+using Torvanx.Shell;
+
+namespace Torvanx.Tests.Scenes;
+
+/// <summary>The fight played through the real gameplay scene: the bot on the player's side, the ending, the panels, the progress.</summary>
+public sealed class GamePlaySceneTests : IDisposable
+{
+    private readonly Engine _engine = Engine.CreateHeadless(7);
+
+    public GamePlaySceneTests()
+    {
+        LaunchOptions.Reset();
+        Defends.isDefend = false;
+        ComboManager.comboInPlay = false;
+        GameScenes.Register(_engine);
+        GameScenes.CreateServices(_engine);
+        // No network: the win never brings up the rate prompt, whatever the machine.
+        _engine.Device.ReachabilityOverride = NetworkReachability.NotReachable;
+    }
+
+    public void Dispose()
+    {
+        LaunchOptions.Reset();
+        _engine.Dispose();
+    }
+
+    private static LevelManager Registry => LevelManager.level_Manager!;
+
+    private static ComboManager Director => ComboManager.cm_Instance!;
+
+    private static UI Hud => UI.ui_Intance!;
+
+    private static User_Stats Stats(SceneObject body) => body.GetComponent<User_Stats>()!;
+
+    private SceneObject InRingPlayer => Registry.players[Registry.playerRand];
+
+    private SceneObject InRingEnemy => Registry.enemy[Registry.enemyRand_1];
+
+    private AutoplayBot Open(int level, int wrestler = 0, bool autoplay = true)
+    {
+        LaunchOptions.Autoplay = autoplay;
+        MatchRunner.SeedMatch(level, wrestler);
+        _engine.LoadScene(GamePlayScene.Name);
+        _engine.Step();
+        return _engine.FindObjectOfType<AutoplayBot>()!;
+    }
+
+    private double Now => _engine.Clock.TimeAsDouble;
+
+    [Fact]
+    public void BotWinsLevelOneAndTheEndingCountAndRewardFollow()
+    {
+        _engine.Prefs.SetInt("Coin", 0);
+        AutoplayBot bot = Open(1);
+        bot.answerResults = false;
+        SceneObject foe = InRingEnemy;
+
+        Assert.True(_engine.RunUntil(() => Director.winnerPerson.Length > 0, 200), "the bot should win level 1");
+        double losingFrame = Now;
+        Assert.Equal("Player", Director.winnerPerson);
+        Assert.True(Stats(foe).Health <= 5f);
+
+        // The ending: the two combo bodies walk together, then the count plays.
+        SceneObject cp = Registry.comboPlayers[Registry.playerRand];
+        SceneObject ce = Registry.comboEnemy[Registry.enemyRand_1];
+        Assert.True(cp.ActiveSelf && ce.ActiveSelf && !InRingPlayer.ActiveSelf && !foe.ActiveSelf);
+        Assert.True(_engine.RunUntil(() => _engine.LogLines.Contains("Cut Scene"), 4));
+        Assert.True(Vector3.Distance(cp.Transform.Position, ce.Transform.Position) < 1.0f);
+        Assert.True(_engine.RunUntil(() => Hud.Counter!.Content == "3", 6));
+        Assert.True(cp.GetComponent<Animator>()!.GetBool("Win") && ce.GetComponent<Animator>()!.GetBool("Lose"));
+
+        Assert.True(_engine.RunUntil(() => Hud.winPanel!.ActiveSelf, 5));
+        Assert.InRange(Now - losingFrame, 7.7 - 1e-3, 7.7 + 1.0 / 60 + 1e-3);
+        Assert.False(Hud.failPanel!.ActiveSelf);
+
+        // Progress is written a moment after the panel opens, before anything is claimed.
+        _engine.RunFor(0.5);
+        Assert.Equal(2, _engine.Prefs.GetInt("E_UnlockLevel"));
+        Assert.Equal(1, _engine.Prefs.GetInt("E_LevelNumber"));
+        Assert.Equal(0, _engine.Prefs.GetInt("Coin"));
+
+        bot.answerResults = true;
+        Assert.True(_engine.RunUntil(() => Hud.loader!.ActiveInHierarchy, 5));
+        Assert.Equal(300, _engine.Prefs.GetInt("Coin"));
+        // The claim leads on through the loader: to the main menu while the level map is not in the game.
+        Assert.Equal("MainMenu", Hud.loader!.GetComponent<MainMenu>()!.scene);
+        _engine.RunFor(7);
+        Assert.Equal(300, _engine.Prefs.GetInt("Coin"));
+        Assert.Equal("MainMenu", _engine.ActiveSceneName);
+    }
+
+    [Fact]
+    public void IdleBotLosesAndTheFailPanelLeavesProgressAlone()
+    {
+        _engine.Prefs.SetInt("Coin", 120);
+        AutoplayBot bot = Open(1);
+        bot.fight = false;
+        bot.answerResults = false;
+        SceneObject me = InRingPlayer;
+
+        Assert.True(_engine.RunUntil(() => Director.winnerPerson.Length > 0, 280), "the opponent should beat a player who does nothing");
+        double losingFrame = Now;
+        Assert.Equal("Enemy", Director.winnerPerson);
+        Assert.True(Stats(me).Health <= 5f);
+
+        Assert.True(_engine.RunUntil(() => Hud.failPanel!.ActiveSelf, 9));
+        Assert.InRange(Now - losingFrame, 7.7 - 1e-3, 7.7 + 1.0 / 60 + 1e-3);
+        Assert.False(Hud.winPanel!.ActiveSelf);
+        _engine.RunFor(3);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(1, _engine.Prefs.GetInt("E_UnlockLevel"));
+        Assert.Equal(0, _engine.Prefs.GetInt("E_LevelNumber"));
+        Assert.Equal(120, _engine.Prefs.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void RestartFromThePauseMenuKeepsTheOpponents()
+    {
+        Open(2, wrestler: 3, autoplay: false);
+        string first = _engine.Prefs.GetString("Enemy1");
+        string fighting = Registry.enemySelector[Registry.enemyRand_1].Name;
+        Assert.Equal(first, fighting);
+
+        Hud.OnPause();
+        _engine.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        Hud.onRestart();
+        Assert.True(_engine.RunUntil(() => _engine.ActiveSceneName == "Loading", 1));
+        Assert.True(_engine.RunUntil(() => _engine.ActiveSceneName == GamePlayScene.Name, 8));
+        _engine.Step();
+
+        Assert.Equal(first, _engine.Prefs.GetString("Enemy1"));
+        Assert.Equal(first, Registry.enemySelector[Registry.enemyRand_1].Name);
+        Assert.True(InRingEnemy.ActiveSelf);
+        Assert.Equal(3, Registry.playerRand);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1, 0)]
+    [InlineData(6, 2, 1, 2)]
+    [InlineData(11, 3, 2, 0)]
+    public void EachScenarioShowsTheBodiesItNeeds(int level, int scenario, int opponents, int partners)
+    {
+        Open(level, wrestler: 5, autoplay: false);
+        Assert.Equal(scenario, _engine.Prefs.GetInt("Players"));
+
+        List<SceneObject> shownPlayers = Registry.players.Where(b => b.ActiveSelf).ToList();
+        List<SceneObject> shownEnemies = Registry.enemy.Where(b => b.ActiveSelf).ToList();
+        int shownPartners = Registry.s_Player.Count(b => b.ActiveSelf) + Registry.s_Enemy.Count(b => b.ActiveSelf);
+        Assert.Single(shownPlayers);
+        Assert.Equal(opponents, shownEnemies.Count);
+        Assert.Equal(partners, shownPartners);
+        Assert.DoesNotContain(Registry.comboPlayers.Concat(Registry.comboEnemy), b => b.ActiveSelf);
+        Assert.All(shownEnemies, e => Assert.Equal("Enemy", e.Tag));
+        Assert.Equal("Player", shownPlayers[0].Tag);
+
+        AnimatorController expected = scenario == 2 ? Torvanx.Content.FighterSets.TagTeam : Torvanx.Content.FighterSets.OneOnOne;
+        Assert.Same(expected, shownPlayers[0].GetComponent<Animator>()!.RuntimeAnimatorController);
+
+        if (partners > 0)
+        {
+            // Both partners wait outside the ropes.
+            foreach (SceneObject p in Registry.s_Player.Concat(Registry.s_Enemy).Where(b => b.ActiveSelf))
+            {
+                Vector3 at = p.Transform.Position;
+                Assert.True(MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Z)) > Torvanx.Content.ArenaLayout.HalfRopes, $"{p.Name} stands inside the ropes");
+            }
+
+        }
+
+        if (opponents == 2)
+        {
+            // Two opponents, each on its own spot, each with its own opponent AI once the bell has gone.
+            Assert.Equal(Registry.ExtraPositions[0].Transform.Position, shownEnemies[0].Transform.Position);
+            Assert.Equal(Registry.ExtraPositions[1].Transform.Position, shownEnemies[1].Transform.Position);
+            _engine.RunFor(6);
+            Assert.All(shownEnemies, e => Assert.True(e.GetComponent<AIControlInput>()!.IsActiveAndEnabled));
+        }
+    }
+
+    [Fact]
+    public void KeysAndPadDriveTheSameControlsAsTheScreen()
+    {
+        Open(1, autoplay: false);
+        LeftAndroidController stick = LeftAndroidController.LeftController!;
+        FightButton punch = _engine.Objects.First(o => o.Name == "Punch Button").GetComponent<FightButton>()!;
+        FightButton combo = _engine.Objects.First(o => o.Name == "Combo Button").GetComponent<FightButton>()!;
+        _engine.RunFor(5.5);
+        User_Stats me = Stats(InRingPlayer);
+
+        _engine.Input.Press(Key.D);
+        _engine.Step();
+        Assert.Equal(new Vector3(1f, 0f, 0f), stick.FinalDirection);
+        _engine.Input.Release(Key.D);
+        _engine.Step();
+        Assert.Equal(Vector3.Zero, stick.FinalDirection);
+
+        _engine.Input.PadLeftStick = new Vector2(0f, 0.8f);
+        _engine.Step();
+        Assert.Equal(0.8f, stick.FinalDirection.Y, 3);
+        _engine.Input.PadLeftStick = Vector2.Zero;
+        _engine.Step();
+        Assert.Equal(Vector3.Zero, stick.FinalDirection);
+
+        _engine.Input.Press(Key.J);
+        _engine.Step();
+        Assert.True(punch.IsHeld);
+        Assert.True(me.Punch);
+        _engine.Input.Release(Key.J);
+        _engine.Step();
+        Assert.False(punch.IsHeld);
+        Assert.False(me.Punch);
+
+        // A control whose move is not in the game yet is shown but does nothing.
+        _engine.Input.Press(Key.U);
+        _engine.Step();
+        Assert.False(combo.IsHeld);
+        Assert.False(ComboManager.comboInPlay);
+    }
+}
