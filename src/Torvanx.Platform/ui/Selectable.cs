@@ -129,10 +129,16 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public virtual void OnDeselect() => IsSelected = false;
 
     /// <inheritdoc />
+    public override void OnEnable() => IsSelected = EventSystem.Current?.SelectedObject == SceneObject;
+
+    /// <inheritdoc />
     public override void OnDisable()
     {
         IsPointerDown = false;
         IsPointerInside = false;
+
+        // The event system lets go of a control that goes away, but cannot tell it so once it is inactive.
+        IsSelected = false;
         _pressFlash = 0f;
         ApplyLook(instant: true);
     }

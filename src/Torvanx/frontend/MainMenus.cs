@@ -40,6 +40,9 @@ public sealed class MainMenus : Behaviour
     /// <summary>The balance label.</summary>
     public Text? coin;
 
+    /// <summary>Short messages for the player: a screen not in the game yet, a link that could not open.</summary>
+    public Toast? toast;
+
     private int _shownCoins = int.MinValue;
 
     public override void Start()
@@ -120,15 +123,15 @@ public sealed class MainMenus : Behaviour
             AdsManager.Instance!.ShowInterstialAds();
         }
 
-        SceneManager.LoadScene("Character Selection");
+        Open("Character Selection", "Wrestler select");
         Analytics.LogEvent("play_btn_MainMenu");
     }
 
     /// <summary>Opens the roster.</summary>
-    public void Car_Selecion() => SceneManager.LoadScene("Character Selection");
+    public void Car_Selecion() => Open("Character Selection", "Wrestler select");
 
     /// <summary>Opens the difficulty modes.</summary>
-    public void ModeSelecion() => SceneManager.LoadScene("Modes Selection");
+    public void ModeSelecion() => Open("Modes Selection", "Game modes");
 
     /// <summary>Shows the settings panel.</summary>
     public void OnSetting() => settingPanel?.SetActive(true);
@@ -183,20 +186,20 @@ public sealed class MainMenus : Behaviour
     public void UnlockEveryThing() => unlockOfferPanel?.SetActive(false);
 
     /// <summary>Opens the game's store page.</summary>
-    public void RateUs() => Device.OpenUrl(GameLinks.StorePage);
+    public void RateUs() => OpenLink(GameLinks.StorePage, "the store page");
 
     /// <summary>Opens the game's store page.</summary>
-    public void Share() => Device.OpenUrl(GameLinks.StorePage);
+    public void Share() => OpenLink(GameLinks.StorePage, "the store page");
 
     /// <summary>Opens the maker's page on the store.</summary>
     public void MoreGames()
     {
         Log.Info("More");
-        Device.OpenUrl(GameLinks.DeveloperPage);
+        OpenLink(GameLinks.DeveloperPage, "more games");
     }
 
     /// <summary>Opens the privacy policy.</summary>
-    public void Privacy() => Device.OpenUrl(GameLinks.PrivacyPage);
+    public void Privacy() => OpenLink(GameLinks.PrivacyPage, "the privacy policy");
 
     /// <summary>A watched rewarded ad pays 500 coins.</summary>
     public void OnRewardedCompleted() => Prefs.SetInt("Coin", Prefs.GetInt("Coin") + 500);
@@ -209,6 +212,37 @@ public sealed class MainMenus : Behaviour
     /// <summary>Left for a future carousel; does nothing.</summary>
     public void LeftClick()
     {
+    }
+
+    /// <summary>
+    /// Loads a screen; one that is not in the game yet leaves the player on the menu with a word saying so, rather
+    /// than a button that seems dead.
+    /// </summary>
+    private void Open(string scene, string what)
+    {
+        SceneManager.LoadScene(scene);
+        if (!Engine.Scenes.IsAvailable(scene))
+        {
+            toast?.Show(what + ": coming soon");
+        }
+    }
+
+    /// <summary>
+    /// Opens a page in the browser. With no browser to hand the link goes to the clipboard instead, and the player is
+    /// told either way.
+    /// </summary>
+    private void OpenLink(string url, string what)
+    {
+        if (Device.OpenUrl(url))
+        {
+            toast?.Show("Opening " + what + " in your browser");
+        }
+        else if (DeviceServices.IsSafeUrl(url))
+        {
+            Device.Clipboard = url;
+            Log.Info($"No browser: copied {url} to the clipboard.");
+            toast?.Show("No browser found: link copied to the clipboard");
+        }
     }
 
     private void FindOrCreateMusic()

@@ -75,6 +75,9 @@ public static class MainMenuScene
         BuildExit(canvas, menu);
         BuildOffer(canvas, menu);
 
+        // Last on the canvas, so a message also reads over an open card.
+        menu.toast = UiKit.Toast(canvas, new Vector2(1f, 1f), new Vector2(-60f, -150f), new Vector2(1040f, 86f));
+
         var events = new SceneObject(engine, "EventSystem", null);
         events.AddComponent(new EventSystem { FirstSelectedObject = play.SceneObject });
         events.AddComponent(new ControllerRefocus { Menu = column });
@@ -180,5 +183,9 @@ public static class MainMenuScene
         close.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(300f, 76f));
         UiKit.Row(unlock, store);
         root.AddComponent(new ModalFocus { slots = { new[] { unlock }, new[] { store }, new[] { close } }, initialSlot = 2 });
+        foreach (Button b in new[] { unlock, store, close })
+        {
+            UiKit.ClickSound(b, menu.sound!);
+        }
     }
 }

@@ -31,6 +31,11 @@ public static class RingBackdrop
             radius = 10.5f,
             height = 3.6f,
             degreesPerSecond = 5f,
+
+            // The mat's logo reads the right way up from the -Z side (where the fight camera stands), so the
+            // camera swings across that side rather than circling to where the logo would show upside down.
+            angle = 200f,
+            sweep = 28f,
         });
 
         return root;

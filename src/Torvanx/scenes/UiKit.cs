@@ -28,7 +28,10 @@ public static class UiKit
     public static readonly Rgba MutedInk = Rgba.Hex(0xA9B2C8);
 
     /// <summary>The sound of a menu button being pressed.</summary>
-    public static AudioClip? ClickClip { get; set; }
+    public static AudioClip? ClickClip { get; set; } = SoundBank.Get("click");
+
+    /// <summary>The softer tick of the pointer or the selection arriving on a button.</summary>
+    public static AudioClip? HoverClip { get; set; } = SoundBank.Get("hover");
 
     /// <summary>A root canvas that fills the window.</summary>
     public static SceneObject Canvas(Engine engine, string name, int order)
@@ -253,7 +256,10 @@ public static class UiKit
         }
     }
 
-    /// <summary>A click sound on the scene's sound-effects source (silent while "Sound" has it switched off).</summary>
+    /// <summary>
+    /// The click and hover sounds of a button, on the scene's sound-effects source (silent while "Sound" has it
+    /// switched off).
+    /// </summary>
     public static void ClickSound(Button button, SceneObject sound)
     {
         button.OnClick.AddListener(() =>
@@ -261,7 +267,29 @@ public static class UiKit
             if (sound.GetComponent<AudioSource>() is { } source && !source.IsDestroyed)
             {
                 source.PlayOneShot(ClickClip);
+                ButtonGlow.NoteClick(sound.Engine);
             }
         });
+
+        if (button.GetComponent<ButtonGlow>() is { } glow)
+        {
+            glow.sound = sound;
+        }
+    }
+
+    /// <summary>
+    /// A toast: a dark rounded strip with a gold edge and one line of text, hidden until
+    /// <see cref="Toast.Show"/> is called. It never catches the pointer.
+    /// </summary>
+    public static Toast Toast(SceneObject canvas, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var o = new SceneObject(canvas.Engine, "Toast", canvas.Transform);
+        RectTransform.Of(o).Place(anchor, offset, size);
+        var group = o.AddComponent(new CanvasGroup { Alpha = 0f, Interactable = false, BlocksRaycasts = false });
+        Image plate = Panel(o, "Toast Plate", Rgba.Hex(0x1B2031, 240), Rgba.Hex(0x0E111B, 240), size.Y / 2f, 3f, Gold.WithAlpha(210));
+        plate.RaycastTarget = false;
+        Text text = Label(o, "Toast Text", string.Empty, 38f, Ink, bold: true);
+        text.RectTransform.Stretch(36f, 0f, 36f, 0f);
+        return o.AddComponent(new Toast { label = text, group = group });
     }
 }

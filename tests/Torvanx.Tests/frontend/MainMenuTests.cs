@@ -247,4 +247,102 @@ public sealed class MainMenuTests : IDisposable
         Assert.Contains("Reselecting first input", _engine.LogLines);
         Assert.Equal("Play", events.SelectedObject?.Name);
     }
+
+    [Theory]
+    [InlineData("Play", "Wrestler select: coming soon")]
+    [InlineData("Wrestlers", "Wrestler select: coming soon")]
+    [InlineData("Modes", "Game modes: coming soon")]
+    public void AScreenNotInTheGameYetSaysSoAndTheMenuStays(string button, string message)
+    {
+        OpenMenu();
+        Click(button);
+        Assert.Equal("MainMenu", _engine.ActiveSceneName);
+        Assert.Equal(message, Menu.toast!.Message);
+        Assert.Contains(_engine.LogLines, l => l.Contains("is not in this build yet", StringComparison.Ordinal));
+
+        // The message goes away on its own and the menu still answers.
+        _engine.RunFor(3.0);
+        Assert.False(Menu.toast.IsShowing);
+        Click("Settings");
+        Assert.True(Menu.settingPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ClicksAndHoverTicksSoundOnlyWhileSoundIsOn()
+    {
+        OpenMenu();
+        _engine.Step();
+        int Plays(string clip) => _engine.AudioLog.Count(p => p.Name == clip);
+        Assert.Equal(0, Plays("hover"));
+
+        Tap(Key.Down);
+        Assert.Equal(1, Plays("hover"));
+        Click("Settings");
+        Assert.Equal(1, Plays("click"));
+
+        Click("Sound Is On");
+        Assert.Equal("Off", Prefs.GetString("Sound"));
+        int clicks = Plays("click");
+        int hovers = Plays("hover");
+        Tap(Key.Down);
+        Click("Back");
+        Tap(Key.Down);
+        Assert.Equal(clicks, Plays("click"));
+        Assert.Equal(hovers, Plays("hover"));
+    }
+
+    [Fact]
+    public void AReopenedCardHighlightsOnlyTheChoiceItSelects()
+    {
+        OpenMenu();
+        Click("Settings");
+        Click("Sound Is On");
+        Assert.Equal("Sound Is Off", EventSystem.Current!.SelectedObject?.Name);
+        Tap(Key.Escape);
+        Click("Settings");
+        _engine.Step();
+
+        Button[] shown = _engine.Objects.Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<Button>()).OfType<Button>().ToArray();
+        Assert.Equal(new[] { "Music Is On" }, shown.Where(b => b.IsSelected).Select(b => b.SceneObject.Name));
+        Assert.Equal(new[] { "Music Is On" }, shown.Where(b => b.GetComponent<ButtonGlow>()!.IsHot).Select(b => b.SceneObject.Name));
+    }
+
+    [Fact]
+    public void PointerOverAnotherButtonTakesTheGlowFromTheSelection()
+    {
+        OpenMenu();
+        _engine.Step();
+        ButtonGlow Glow(string name) => Control(name).GetComponent<ButtonGlow>()!;
+        Assert.True(Glow("Play").IsHot);
+
+        Vector2 over = RectTransform.Of(Control("Wrestlers")).Rect.Center;
+        _engine.Input.PointerDrag(over.X, over.Y);
+        _engine.Step(2);
+        Assert.True(Glow("Wrestlers").IsHot);
+        Assert.False(Glow("Play").IsHot);
+
+        // The keyboard takes over again: only the selection glows, wherever the pointer rests.
+        Tap(Key.Down);
+        Assert.True(Glow("Modes").IsHot);
+        Assert.False(Glow("Wrestlers").IsHot);
+    }
+
+    [Fact]
+    public void TheBackdropCameraKeepsToTheSideTheMatLogoReadsFrom()
+    {
+        OpenMenu();
+        Transform cam = _engine.Find("Backdrop Camera")!.Transform;
+        float minX = float.MaxValue, maxX = float.MinValue;
+        for (int i = 0; i < 90; i++)
+        {
+            _engine.RunFor(1.0);
+            Vector3 p = cam.Position;
+            Assert.True(p.Z < -5f, $"The camera went round to z = {p.Z:0.0} after {i + 1} s.");
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+        }
+
+        // It still moves: across the whole arc, not parked.
+        Assert.True(maxX - minX > 6f, $"The camera only swung {maxX - minX:0.0} across.");
+    }
 }

@@ -1,0 +1,73 @@
+namespace Torvanx.Scenes;
+
+/// <summary>
+/// A short message that slides in over a screen and fades away on its own ("Coming soon", "Link copied"), so a
+/// press that cannot do what it says still answers the player. It never catches the pointer.
+/// </summary>
+public sealed class Toast : Behaviour
+{
+    private const float FadeSeconds = 0.2f;
+
+    /// <summary>The message label.</summary>
+    public Text? label;
+
+    /// <summary>The group faded in and out.</summary>
+    public CanvasGroup? group;
+
+    /// <summary>Seconds a message stays fully shown.</summary>
+    public float holdSeconds = 2.2f;
+
+    private float _left;
+    private float _total;
+
+    /// <summary>The message shown now, or empty when the toast is hidden.</summary>
+    public string Message => IsShowing ? label?.Content ?? string.Empty : string.Empty;
+
+    /// <summary>True while a message is on screen.</summary>
+    public bool IsShowing => _left > 0f;
+
+    public override void Start()
+    {
+        if (_left <= 0f)
+        {
+            SetAlpha(0f);
+        }
+    }
+
+    /// <summary>Shows <paramref name="message"/>, replacing any message still on screen.</summary>
+    public void Show(string message)
+    {
+        if (label is not null)
+        {
+            label.Content = message;
+        }
+
+        _total = holdSeconds + 2f * FadeSeconds;
+        _left = _total;
+        SetAlpha(0f);
+    }
+
+    public override void Update()
+    {
+        if (_left <= 0f)
+        {
+            return;
+        }
+
+        // Real time: a message shown over a paused screen still goes away.
+        _left = MathF.Max(0f, _left - Time.UnscaledDeltaTime);
+        float shownFor = _total - _left;
+        float a = MathF.Min(1f, MathF.Min(shownFor, _left) / FadeSeconds);
+        SetAlpha(a);
+    }
+
+    private void SetAlpha(float a)
+    {
+        if (group is null)
+        {
+            return;
+        }
+
+        group.Alpha = a;
+    }
+}
