@@ -73,6 +73,10 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.True(Vector3.Distance(cp.Transform.Position, ce.Transform.Position) < 1.0f);
         Assert.True(_engine.RunUntil(() => Hud.Counter!.Content == "3", 6));
         Assert.True(cp.GetComponent<Animator>()!.GetBool("Win") && ce.GetComponent<Animator>()!.GetBool("Lose"));
+        // The on-screen controls have faded away and no longer take the pointer, so the count is seen whole.
+        CanvasGroup controls = _engine.Objects.First(o => o.Name == "Mobile Controls").GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, controls.Alpha);
+        Assert.False(controls.BlocksRaycasts);
 
         Assert.True(_engine.RunUntil(() => Hud.winPanel!.ActiveSelf, 5));
         Assert.InRange(Now - losingFrame, 7.7 - 1e-3, 7.7 + 1.0 / 60 + 1e-3);
@@ -221,5 +225,61 @@ public sealed class GamePlaySceneTests : IDisposable
         _engine.Step();
         Assert.False(combo.IsHeld);
         Assert.False(ComboManager.comboInPlay);
+    }
+
+    [Fact]
+    public void AnUnavailableControlSaysWhyOnPressAndHover()
+    {
+        Open(1, autoplay: false);
+        FightButton combo = _engine.Objects.First(o => o.Name == "Combo Button").GetComponent<FightButton>()!;
+        FightButton punch = _engine.Objects.First(o => o.Name == "Punch Button").GetComponent<FightButton>()!;
+        _engine.RunFor(5.5);
+        Assert.False(combo.NoteShown);
+
+        _engine.Input.Press(Key.U);
+        _engine.Step();
+        _engine.Input.Release(Key.U);
+        _engine.Step();
+        Assert.True(combo.NoteShown);
+        Assert.False(combo.IsHeld);
+        _engine.RunFor(FightButton.NoteSeconds + 0.2);
+        Assert.False(combo.NoteShown);
+
+        combo.OnPointerEnter(new PointerEventData());
+        _engine.RunFor(0.5);
+        Assert.True(combo.NoteShown);
+        combo.OnPointerExit(new PointerEventData());
+        _engine.Step();
+        Assert.False(combo.NoteShown);
+
+        // A working control never shows the note.
+        punch.OnPointerEnter(new PointerEventData());
+        punch.Press();
+        _engine.Step();
+        Assert.False(punch.NoteShown);
+        punch.Release();
+    }
+
+    [Fact]
+    public void WalkingIntoTheOpponentDoesNotSinkIntoHim()
+    {
+        Open(1, autoplay: false);
+        _engine.RunFor(5.5);
+        Vector3 start = InRingPlayer.Transform.Position - InRingEnemy.Transform.Position;
+        _engine.Input.Press(Key.D);
+        float closest = float.MaxValue;
+        for (int i = 0; i < 240; i++)
+        {
+            _engine.Step();
+            Vector3 gap = InRingPlayer.Transform.Position - InRingEnemy.Transform.Position;
+            gap.Y = 0f;
+            closest = MathF.Min(closest, gap.Length());
+            // Pressing on never carries the player through to the far side of his opponent.
+            Assert.True(Vector3.Dot(gap, start) > 0f, "the player walked through his opponent");
+        }
+
+        _engine.Input.Release(Key.D);
+        // The walk and the blows' root motion may press a little into the push-out's range within a frame, no further.
+        Assert.True(closest >= 1.5f * GamePlayFighters.BodyRadius, $"the fighters came {closest:0.00} apart");
     }
 }

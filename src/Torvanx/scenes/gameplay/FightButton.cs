@@ -4,10 +4,14 @@ namespace Torvanx.Scenes;
 /// An on-screen fight control that acts while it is held: pressing it calls <see cref="OnPress"/> with 1, letting go
 /// calls it with 0 (the round director's punch, kick and block handlers work that way). Touch, mouse, keys, the
 /// gamepad and the autoplay bot all go through <see cref="Press"/> and <see cref="Release"/>, so they act alike. A
-/// control whose move is not available is drawn dimmed and ignores presses.
+/// control whose move is not available is drawn dimmed, ignores presses and says why: its note shows while the
+/// pointer rests on it and for a moment after each press.
 /// </summary>
-public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>Seconds the note stays up after a press of an unavailable control.</summary>
+    public const float NoteSeconds = 1.6f;
+
     /// <summary>Called with 1 on press and 0 on release.</summary>
     public Action<int>? OnPress;
 
@@ -20,13 +24,37 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
     /// <summary>False: the move is not available, the control is dimmed and does nothing.</summary>
     public bool interactable = true;
 
+    /// <summary>The icon and caption, dimmed with the plate while the move is not available.</summary>
+    public Graphic[] faces = Array.Empty<Graphic>();
+
+    /// <summary>The "coming soon" line shown for an unavailable control (hidden otherwise).</summary>
+    public SceneObject? note;
+
     /// <summary>True while held by any source.</summary>
     public bool IsHeld { get; private set; }
+
+    /// <summary>True while the note of an unavailable control is up.</summary>
+    public bool NoteShown => note is { ActiveSelf: true };
+
+    private Rgba[]? _faceColors;
+    private bool _hovered;
+    private float _noteTimer;
 
     /// <summary>Presses the control (nothing while it is already held or not available).</summary>
     public void Press()
     {
-        if (IsHeld || !interactable || !IsActiveAndEnabled)
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (!interactable)
+        {
+            _noteTimer = NoteSeconds;
+            return;
+        }
+
+        if (IsHeld)
         {
             return;
         }
@@ -51,14 +79,29 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
 
     public void OnPointerUp(PointerEventData eventData) => Release();
 
+    public void OnPointerEnter(PointerEventData eventData) => _hovered = true;
+
+    public void OnPointerExit(PointerEventData eventData) => _hovered = false;
+
     public override void OnDisable()
     {
         // A control hidden while held lets go, so no move stays stuck on.
         Release();
+        _hovered = false;
+        _noteTimer = 0f;
+        note?.SetActive(false);
     }
 
     public override void LateUpdate()
     {
+        _noteTimer = MathF.Max(0f, _noteTimer - Time.UnscaledDeltaTime);
+        bool showNote = !interactable && (_hovered || _noteTimer > 0f);
+        if (note is not null && note.ActiveSelf != showNote)
+        {
+            note.SetActive(showNote);
+        }
+
+        DimFaces();
         if (plate is null)
         {
             return;
@@ -75,6 +118,33 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
         if (rt.FeedbackScale != scale)
         {
             rt.FeedbackScale = scale;
+        }
+    }
+
+    // The icon and caption fade with the plate, so an unavailable control reads as off at a glance.
+    private void DimFaces()
+    {
+        if (faces.Length == 0)
+        {
+            return;
+        }
+
+        if (_faceColors is null)
+        {
+            _faceColors = new Rgba[faces.Length];
+            for (int i = 0; i < faces.Length; i++)
+            {
+                _faceColors[i] = faces[i].Color;
+            }
+        }
+
+        for (int i = 0; i < faces.Length; i++)
+        {
+            Rgba look = interactable ? _faceColors[i] : _faceColors[i].WithAlpha((byte)(_faceColors[i].A * 0.4f));
+            if (faces[i].Color != look)
+            {
+                faces[i].Color = look;
+            }
         }
     }
 }

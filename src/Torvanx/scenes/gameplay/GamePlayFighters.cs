@@ -16,8 +16,8 @@ public static class GamePlayFighters
     /// <summary>Beyond this distance an opponent walks in: just inside the reach of its blows.</summary>
     public const float OpponentKeepDistance = 1.05f;
 
-    /// <summary>Radius of a fighter's body for the push-out.</summary>
-    public const float BodyRadius = 0.3f;
+    /// <summary>Radius of a fighter's body for the push-out: wide enough that shoulders and guards do not sink into each other.</summary>
+    public const float BodyRadius = 0.36f;
 
     /// <summary>Distance between the loser's and the winner's spot of an ending point.</summary>
     public const float EndingSpotGap = 1.6f;

@@ -44,6 +44,7 @@ public static class GamePlayHud
         knockOut.SetActive(false);
 
         SceneObject controls = UiKit.Group(canvas, "Mobile Controls");
+        controls.AddComponent<EndingControlsFade>();
         LeftAndroidController joystick = Joystick(controls);
         var buttons = new Dictionary<string, FightButton>();
         var feed = canvas.AddComponent(new FightControls { joystick = joystick });
@@ -52,15 +53,17 @@ public static class GamePlayHud
         AddButton(controls, buttons, feed, Block, "BLOCK", new Vector2(-170f, -470f), 150f, UiKit.Steel, Key.L, PadButton.RightShoulder, "RB");
         AddButton(controls, buttons, feed, Combo, "COMBO", new Vector2(-390f, -410f), 136f, Rgba.Hex(0x9B36D8), Key.U, PadButton.East, "B");
         AddButton(controls, buttons, feed, Defend, "DEFEND", new Vector2(-650f, -130f), 122f, Rgba.Hex(0x1E9E8A), Key.H, PadButton.South, "A");
-        AddButton(controls, buttons, feed, Hammer, "HAMMER", new Vector2(-120f, -680f), 118f, Rgba.Hex(0x8A5A2E), Key.I, PadButton.LeftShoulder, "LB");
-        AddButton(controls, buttons, feed, Chair, "CHAIR", new Vector2(-280f, -650f), 118f, Rgba.Hex(0x6C7380), Key.O, PadButton.RightTrigger, "RT");
-        AddButton(controls, buttons, feed, Tag, "TAG", new Vector2(-620f, -360f), 118f, UiKit.Go, Key.P, PadButton.LeftTrigger, "LT");
+        // The extras sit in a row at the upper right, under the partner's badge of a tag match and clear of the
+        // fighters in the middle of the view.
+        AddButton(controls, buttons, feed, Hammer, "HAMMER", new Vector2(-120f, -670f), 118f, Rgba.Hex(0x8A5A2E), Key.I, PadButton.LeftShoulder, "LB");
+        AddButton(controls, buttons, feed, Chair, "CHAIR", new Vector2(-280f, -600f), 118f, Rgba.Hex(0x6C7380), Key.O, PadButton.RightTrigger, "RT");
+        AddButton(controls, buttons, feed, Tag, "TAG", new Vector2(-470f, -600f), 118f, UiKit.Go, Key.P, PadButton.LeftTrigger, "LT");
 
         // The partner call pulses in a tag match until the partner was first called.
         SceneObject tag = buttons[Tag].SceneObject;
         tag.AddComponent(new ScaleTween { From = Vector3.One, To = new Vector3(1.12f, 1.12f, 1f), Duration = 0.6f, Style = TweenStyle.PingPong, Ease = Ease.InOutSine });
         SceneObject partnerHint = UiKit.Icon(controls, "Partner Hint", "arrow", UiKit.Gold).SceneObject;
-        partnerHint.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-600f, -470f), new Vector2(64f, 64f));
+        partnerHint.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-590f, -600f), new Vector2(64f, 64f));
         partnerHint.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0f, 0f, 360f), Duration = 2f, Style = TweenStyle.Loop });
         partnerHint.SetActive(false);
         SceneObject secondHint = UiKit.Label(controls, "Second Opponent Hint", "THE PARTNER IS COMING IN!", 40f, UiKit.Gold, bold: true).SceneObject;
@@ -71,7 +74,7 @@ public static class GamePlayHud
         dummy.SetActive(false);
 
         SceneObject hints = UiKit.Group(canvas, "Keyboard Hints");
-        Text hintText = UiKit.Label(hints, "Keys", "MOVE  W A S D      PUNCH  J      KICK  K      BLOCK  L", 34f, UiKit.MutedInk, bold: true);
+        Text hintText = UiKit.Label(hints, "Keys", "D  TOWARD HIM   A  BACK   W S  SIDESTEP      PUNCH  J      KICK  K      BLOCK  L", 34f, UiKit.MutedInk, bold: true);
         hintText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1500f, 50f));
         hints.SetActive(false);
 
@@ -202,9 +205,14 @@ public static class GamePlayHud
         knob.AddComponent(new Image { Color = new Rgba(255, 255, 255, 150), GradientColor = new Rgba(170, 190, 230, 150), CornerRadius = 60f, RaycastTarget = false });
         RectTransform.Of(knob).Place(Vector2.Zero, rest, new Vector2(120f, 120f)).Pivot = new Vector2(0.5f, 0.5f);
 
-        Text keys = UiKit.Label(ring, "Joystick Keys", "W A S D", 26f, UiKit.MutedInk, bold: true);
-        keys.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 44f), new Vector2(260f, 36f));
+        // The fighter always faces his opponent and the camera looks across from his side, so D walks in toward the
+        // opponent (to the right of the view), A backs away and W / S step around him.
+        Text keys = UiKit.Label(ring, "Joystick Keys", "D  TOWARD HIM    A  BACK", 24f, UiKit.MutedInk, bold: true);
+        keys.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(420f, 32f));
         keys.RaycastTarget = false;
+        Text side = UiKit.Label(ring, "Joystick Side Keys", "W S  SIDESTEP", 24f, UiKit.MutedInk, bold: true);
+        side.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(420f, 32f));
+        side.RaycastTarget = false;
 
         return area.AddComponent(new LeftAndroidController { JoyStickBackground = ring, JoyStick = knob, MaxStickDistance = 110f });
     }
@@ -236,7 +244,21 @@ public static class GamePlayHud
         Text chipText = UiKit.Label(chip.SceneObject, "Key", KeyName(key) + "  " + padLabel, 24f, UiKit.Gold, bold: true);
         chipText.RaycastTarget = false;
 
-        var button = o.AddComponent(new FightButton { plate = plate, color = color });
+        // Said above the control while it is not available: on hover, and for a moment after a press.
+        Image note = UiKit.Panel(o, "Coming Soon", Rgba.Hex(0x0B0D15, 230), null, 10f, 2f, UiKit.MutedInk.WithAlpha(160));
+        note.RaycastTarget = false;
+        note.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(210f, 36f));
+        Text noteText = UiKit.Label(note.SceneObject, "Coming Soon Text", "COMING SOON", 22f, UiKit.Ink, bold: true);
+        noteText.RaycastTarget = false;
+        note.SceneObject.SetActive(false);
+
+        var button = o.AddComponent(new FightButton
+        {
+            plate = plate,
+            color = color,
+            faces = new Graphic[] { icon, label },
+            note = note.SceneObject,
+        });
         buttons[name] = button;
         feed.bindings.Add(new FightControls.Binding(button, key, pad));
     }
