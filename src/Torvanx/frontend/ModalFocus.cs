@@ -50,6 +50,7 @@ public sealed class ModalFocus : Behaviour
             return;
         }
 
+        PointAtShowingTwins();
         SceneObject? selected = events.SelectedObject;
         int at = SlotOf(selected);
         if (at >= 0 && selected!.ActiveInHierarchy)
@@ -64,6 +65,34 @@ public sealed class ModalFocus : Behaviour
             events.SetSelectedGameObject(twin.SceneObject);
             _slot = want;
         }
+    }
+
+    // The arrow keys and the d-pad cannot land on a hidden twin, so each choice's neighbours are pointed at the twin
+    // of that slot which is showing now.
+    private void PointAtShowingTwins()
+    {
+        foreach (Selectable[] slot in slots)
+        {
+            foreach (Selectable s in slot)
+            {
+                Navigation n = s.Navigation;
+                n.SelectOnUp = Showing(n.SelectOnUp);
+                n.SelectOnDown = Showing(n.SelectOnDown);
+                n.SelectOnLeft = Showing(n.SelectOnLeft);
+                n.SelectOnRight = Showing(n.SelectOnRight);
+            }
+        }
+    }
+
+    private Selectable? Showing(Selectable? target)
+    {
+        if (target is null || (!target.IsDestroyed && target.SceneObject.ActiveInHierarchy))
+        {
+            return target;
+        }
+
+        int slot = SlotOf(target.SceneObject);
+        return slot >= 0 && ShowingIn(slot) is { } twin ? twin : target;
     }
 
     private int SlotOf(SceneObject? obj)

@@ -32,6 +32,11 @@ public class User_Stats : Behaviour
 
     private static ComboManager? C => ComboManager.cm_Instance;
 
+    // Keyboard-scheme presses seen by the frame, waiting for the next physics step: a frame may run no step at all,
+    // and a press read only inside the step would then be lost.
+    private bool _punchPressed;
+    private bool _kickPressed;
+
     private static bool JoystickIdle =>
         LeftAndroidController.LeftController is not { } stick || stick.FinalDirection == Vector3.Zero;
 
@@ -44,6 +49,12 @@ public class User_Stats : Behaviour
 
     public override void Update()
     {
+        if (SetInput)
+        {
+            _punchPressed |= Input.GetButtonDown("Punch");
+            _kickPressed |= Input.GetButtonDown("Kick");
+        }
+
         if (anim is null)
         {
             return;
@@ -156,6 +167,10 @@ public class User_Stats : Behaviour
             stateInfo = anim.GetCurrentAnimatorStateInfo(0);
         }
 
+        bool punch = _punchPressed;
+        bool kick = _kickPressed;
+        _punchPressed = false;
+        _kickPressed = false;
         float attacking = anim?.GetFloat("Attacking") ?? 0f;
         if (attacking == 1f || Stamina <= 10f)
         {
@@ -164,8 +179,6 @@ public class User_Stats : Behaviour
             return;
         }
 
-        bool punch = Input.GetButtonDown("Punch");
-        bool kick = Input.GetButtonDown("Kick");
         Punch = punch && !Block;
         Kick = kick;
         // Every press draws its own variant, so punch and kick together draw twice.

@@ -51,7 +51,7 @@ public static class GamePlayScene
         var settings = new SceneObject(engine, "Game Settings", gameplay.Transform) { Tag = "GameSettings" };
         FKManage round = settings.AddComponent(new FKManage
         {
-            ControlScheme = ControlSetUp.Mobile,
+            ControlScheme = Scheme(),
             // A knock-down takes a fighter off his feet for a moment, which the director counts as a round
             // ended; the fight itself ends on health, so rounds are plentiful.
             NumberOfRounds = 99,
@@ -220,6 +220,8 @@ public static class GamePlayScene
     private static void WireControls(GamePlayHud.Widgets hud, FKManage round, ComboManager combo)
     {
         IReadOnlyDictionary<string, FightButton> b = hud.Buttons;
+        hud.Feed.director = round;
+        hud.Feed.keyboardBlock = round.BlockFunc;
         b[GamePlayHud.Punch].OnPress = round.PunchFunc;
         b[GamePlayHud.Kick].OnPress = round.KickFunc;
         b[GamePlayHud.Block].OnPress = round.BlockFunc;
@@ -239,6 +241,24 @@ public static class GamePlayScene
         combo.p2Player = b[GamePlayHud.Tag].SceneObject;
         combo.hint = hud.PartnerHint;
         combo.secondE_Hint = hud.SecondEnemyHint;
+    }
+
+    // The saved choice of the settings card. The autoplay bot plays through the on-screen controls, so an autoplayed
+    // fight always uses them.
+    private static ControlSetUp Scheme()
+    {
+        if (!ControlsSetting.KeyboardChosen)
+        {
+            return ControlSetUp.Mobile;
+        }
+
+        if (LaunchOptions.Autoplay)
+        {
+            Log.Info("Autoplay plays with the on-screen controls; the keyboard scheme is kept for your own fights.");
+            return ControlSetUp.Mobile;
+        }
+
+        return ControlSetUp.Keyboard;
     }
 
     private static void OnDown(int value, Action act)

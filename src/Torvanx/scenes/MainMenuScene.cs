@@ -91,13 +91,18 @@ public static class MainMenuScene
 
     private static void BuildSettings(SceneObject canvas, MainMenus menu)
     {
-        (SceneObject root, SceneObject card) = UiKit.Modal(canvas, "Settings Panel", "SETTINGS", new Vector2(900f, 700f));
+        (SceneObject root, SceneObject card) = UiKit.Modal(canvas, "Settings Panel", "SETTINGS", new Vector2(900f, 820f));
         menu.settingPanel = root;
 
         Text musicLabel = UiKit.Label(card, "Music Label", "MUSIC", 50f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
         musicLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(90f, 175f), new Vector2(400f, 90f));
         Text soundLabel = UiKit.Label(card, "Sound Label", "SOUND", 50f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
         soundLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(90f, 295f), new Vector2(400f, 90f));
+        Text controlsLabel = UiKit.Label(card, "Controls Label", "CONTROLS", 50f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
+        controlsLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(90f, 415f), new Vector2(400f, 90f));
+        Text controlsNote = UiKit.Label(card, "Controls Note", "ON-SCREEN: joystick and fight buttons.   KEYBOARD: keys and pad, with a key guide.",
+            26f, UiKit.MutedInk, align: TextAnchor.MiddleCenter);
+        controlsNote.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 508f), new Vector2(800f, 40f));
 
         // Each switch is two buttons: the one that shows "ON" turns it off, the one that shows "OFF" turns it on.
         Vector2 sw = new(260f, 90f);
@@ -114,10 +119,22 @@ public static class MainMenuScene
         menu.soundOff = soundOff.SceneObject;
         menu.soundOn = soundOn.SceneObject;
 
+        // The controls switch names the scheme in use; a click swaps to the other one.
+        Vector2 wide = new(340f, 90f);
+        var controls = root.AddComponent<ControlsSetting>();
+        Button toKeyboard = UiKit.Button(card, "Controls Are On-Screen", "ON-SCREEN", UiKit.Steel, controls.ControlsKeyboard, "punch", 38f);
+        toKeyboard.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 415f), wide);
+        Button toOnScreen = UiKit.Button(card, "Controls Are Keyboard", "KEYBOARD", UiKit.Steel, controls.ControlsOnScreen, "punch", 38f);
+        toOnScreen.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 415f), wide);
+        controls.onScreenShown = toKeyboard.SceneObject;
+        controls.keyboardShown = toOnScreen.SceneObject;
+        toOnScreen.SceneObject.SetActive(ControlsSetting.KeyboardChosen);
+        toKeyboard.SceneObject.SetActive(!ControlsSetting.KeyboardChosen);
+
         Button privacy = UiKit.Button(card, "Privacy", "PRIVACY POLICY", UiKit.Slate, menu.Privacy, "lock", 36f);
-        privacy.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(560f, 84f));
+        privacy.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 570f), new Vector2(560f, 84f));
         Button back = UiKit.Button(card, "Back", "BACK", UiKit.Crimson, menu.SettingBack, "arrow", 44f, iconRotation: 180f);
-        back.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(420f, 96f));
+        back.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 690f), new Vector2(420f, 96f));
 
         foreach (Button m in new[] { musicOff, musicOn })
         {
@@ -129,11 +146,18 @@ public static class MainMenuScene
         {
             s.Navigation.Mode = NavigationMode.Explicit;
             s.Navigation.SelectOnUp = musicOff;
-            s.Navigation.SelectOnDown = privacy;
+            s.Navigation.SelectOnDown = toKeyboard;
+        }
+
+        foreach (Button c in new[] { toKeyboard, toOnScreen })
+        {
+            c.Navigation.Mode = NavigationMode.Explicit;
+            c.Navigation.SelectOnUp = soundOff;
+            c.Navigation.SelectOnDown = privacy;
         }
 
         privacy.Navigation.Mode = NavigationMode.Explicit;
-        privacy.Navigation.SelectOnUp = soundOff;
+        privacy.Navigation.SelectOnUp = toKeyboard;
         privacy.Navigation.SelectOnDown = back;
         back.Navigation.Mode = NavigationMode.Explicit;
         back.Navigation.SelectOnUp = privacy;
@@ -141,11 +165,11 @@ public static class MainMenuScene
         // Navigation names the "on" twin of each switch; the focus keeper swaps to whichever twin is showing.
         root.AddComponent(new ModalFocus
         {
-            slots = { new[] { musicOff, musicOn }, new[] { soundOff, soundOn }, new[] { privacy }, new[] { back } },
+            slots = { new[] { musicOff, musicOn }, new[] { soundOff, soundOn }, new[] { toKeyboard, toOnScreen }, new[] { privacy }, new[] { back } },
             initialSlot = 0,
         });
 
-        foreach (Button b in new[] { musicOff, musicOn, soundOff, soundOn, privacy, back })
+        foreach (Button b in new[] { musicOff, musicOn, soundOff, soundOn, toKeyboard, toOnScreen, privacy, back })
         {
             UiKit.ClickSound(b, menu.sound!);
         }

@@ -5,6 +5,8 @@ namespace Torvanx.Scenes;
 /// paths: WASD, the arrow keys and the left stick push the joystick; the keys and pad buttons of the fight controls
 /// press and release them. A source that is idle leaves the controls alone (the mouse or the autoplay bot may be
 /// using them).
+/// In the keyboard scheme the on-screen controls are hidden and the wrestler reads the movement, punch and kick keys
+/// himself; only blocking still comes through here, straight to the round director.
 /// </summary>
 public sealed class FightControls : Behaviour
 {
@@ -20,11 +22,33 @@ public sealed class FightControls : Behaviour
     /// <summary>The controls and their keys.</summary>
     public List<Binding> bindings = new();
 
+    /// <summary>The round director, whose control scheme says which way the keys go.</summary>
+    public FKManage? director;
+
+    /// <summary>Blocking in the keyboard scheme: called with 1 when the block key or button goes down, 0 when let go.</summary>
+    public Action<int>? keyboardBlock;
+
+    /// <summary>The block key of the keyboard scheme.</summary>
+    public Key blockKey = Key.L;
+
+    /// <summary>The block button of the keyboard scheme.</summary>
+    public PadButton blockPad = PadButton.RightShoulder;
+
     private bool _steering;
+    private bool _blocking;
+
+    /// <summary>True while the fight is on the keyboard scheme.</summary>
+    public bool KeyboardScheme => director is { IsDestroyed: false, ControlScheme: ControlSetUp.Keyboard };
 
     public override void Update()
     {
         InputDriver input = Engine.Input;
+        if (KeyboardScheme)
+        {
+            KeyboardSchemeBlock(input);
+            return;
+        }
+
         Steer(input);
         foreach (Binding b in bindings)
         {
@@ -70,6 +94,29 @@ public sealed class FightControls : Behaviour
         }
 
         return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+    }
+
+    private void KeyboardSchemeBlock(InputDriver input)
+    {
+        // Let go of anything the on-screen side still held, so no move or step stays stuck on.
+        if (_steering)
+        {
+            joystick?.Steer(Vector2.Zero);
+            _steering = false;
+        }
+
+        foreach (Binding b in bindings)
+        {
+            b.Button.Release();
+        }
+
+        // A tap shorter than a frame still blocks for that frame.
+        bool held = input.GetKey(blockKey) || input.GetPad(blockPad) || input.GetKeyDown(blockKey) || input.GetPadDown(blockPad);
+        if (held != _blocking)
+        {
+            _blocking = held;
+            keyboardBlock?.Invoke(held ? 1 : 0);
+        }
     }
 
     private void Steer(InputDriver input)

@@ -73,12 +73,47 @@ public static class GamePlayHud
         SceneObject dummy = UiKit.Group(canvas, "Mobile Controls Dummy");
         dummy.SetActive(false);
 
-        SceneObject hints = UiKit.Group(canvas, "Keyboard Hints");
-        Text hintText = UiKit.Label(hints, "Keys", "D  TOWARD HIM   A  BACK   W S  SIDESTEP      PUNCH  J      KICK  K      BLOCK  L", 34f, UiKit.MutedInk, bold: true);
-        hintText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1500f, 50f));
-        hints.SetActive(false);
+        SceneObject hints = KeyboardHints(canvas);
 
         return new Widgets(hud, player, enemy, clock, knockOut, controls, dummy, hints, joystick, buttons, feed, partnerHint, secondHint);
+    }
+
+    // The key guide of the keyboard scheme: a card along the bottom of the view listing each key with its pad
+    // button, clear of the fighters and the health bars.
+    private static SceneObject KeyboardHints(SceneObject canvas)
+    {
+        SceneObject hints = UiKit.Group(canvas, "Keyboard Hints");
+        hints.AddComponent<EndingControlsFade>();
+        Image card = UiKit.Panel(hints, "Keys Card", Rgba.Hex(0x161A28, 225), Rgba.Hex(0x0A0C14, 225), 26f, 3f, UiKit.Gold.WithAlpha(150));
+        card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(1560f, 112f));
+        Text title = UiKit.Label(card.SceneObject, "Keys Title", "KEYS", 30f, UiKit.Gold, bold: true);
+        title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(110f, 40f));
+
+        float x = 150f;
+        x = KeyEntry(card.SceneObject, x, "Move", "WASD / ARROWS", "STICK", "MOVE", UiKit.Steel);
+        x = KeyEntry(card.SceneObject, x, "Punch", "J", "X", "PUNCH", UiKit.Crimson);
+        x = KeyEntry(card.SceneObject, x, "Kick", "K", "Y", "KICK", Rgba.Hex(0xE8731C));
+        x = KeyEntry(card.SceneObject, x, "Block", "L", "RB", "BLOCK", UiKit.Steel);
+        KeyEntry(card.SceneObject, x, "Pause", "ESC", "START", "PAUSE", UiKit.Slate);
+        hints.SetActive(false);
+        return hints;
+    }
+
+    // One entry of the key guide: the key on a raised cap, its pad button under it, and what it does. Returns where
+    // the next entry starts.
+    private static float KeyEntry(SceneObject card, float x, string name, string key, string pad, string action, Rgba color)
+    {
+        float capWidth = MathF.Max(64f, key.Length * 19f + 30f);
+        Image cap = UiKit.Panel(card, name + " Key", color.Scale(1.15f), color.Scale(0.6f), 12f, 2f, new Rgba(255, 255, 255, 110));
+        cap.RectTransform.Place(new Vector2(0f, 0f), new Vector2(x, 16f), new Vector2(capWidth, 50f));
+        Text keyText = UiKit.Label(cap.SceneObject, name + " Key Text", key, 30f, UiKit.Ink, bold: true);
+        keyText.RaycastTarget = false;
+        Text padText = UiKit.Label(card, name + " Pad", "PAD " + pad, 20f, UiKit.MutedInk, bold: true);
+        padText.RectTransform.Place(new Vector2(0f, 0f), new Vector2(x, 70f), new Vector2(capWidth, 28f));
+        Text actionText = UiKit.Label(card, name + " Action", action, 32f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
+        float actionWidth = action.Length * 21f + 10f;
+        actionText.RectTransform.Place(new Vector2(0f, 0f), new Vector2(x + capWidth + 14f, 16f), new Vector2(actionWidth, 50f));
+        return x + capWidth + 14f + actionWidth + 46f;
     }
 
     private static Side BuildSide(SceneObject hud, string who, bool left)

@@ -1,0 +1,161 @@
+using Torvanx.Combat;
+using Torvanx.Match;
+using Torvanx.Match.Bot;
+using Torvanx.Scenes;
+using Torvanx.Shell;
+
+namespace Torvanx.Tests.Scenes;
+
+/// <summary>The fight on the keyboard scheme chosen in the settings: the wrestler reads the keys himself.</summary>
+public sealed class KeyboardSchemeTests : IDisposable
+{
+    private readonly Engine _engine = Engine.CreateHeadless(11);
+
+    public KeyboardSchemeTests()
+    {
+        LaunchOptions.Reset();
+        Defends.isDefend = false;
+        ComboManager.comboInPlay = false;
+        GameScenes.Register(_engine);
+        GameScenes.CreateServices(_engine);
+        _engine.Device.ReachabilityOverride = NetworkReachability.NotReachable;
+    }
+
+    public void Dispose()
+    {
+        LaunchOptions.Reset();
+        _engine.Dispose();
+    }
+
+    private static LevelManager Registry => LevelManager.level_Manager!;
+
+    private SceneObject Player => Registry.players[Registry.playerRand];
+
+    private SceneObject Foe => Registry.enemy[Registry.enemyRand_1];
+
+    private static User_Stats Stats(SceneObject body) => body.GetComponent<User_Stats>()!;
+
+    private FKManage Director => _engine.FindObjectOfType<FKManage>()!;
+
+    private SceneObject Named(string name) => _engine.Objects.First(o => o.Name == name && !o.IsDestroyed);
+
+    private void Fight(string controls, bool autoplay = false)
+    {
+        _engine.Prefs.SetString("Controls", controls);
+        LaunchOptions.Autoplay = autoplay;
+        MatchRunner.SeedMatch(1, 0);
+        _engine.LoadScene(GamePlayScene.Name);
+        _engine.Step(2);
+    }
+
+    private float Distance => Vector3.Distance(Player.Transform.Position, Foe.Transform.Position);
+
+    private void Tap(Key key, int holdFrames = 1)
+    {
+        _engine.Input.Press(key);
+        _engine.Step(holdFrames);
+        _engine.Input.Release(key);
+        _engine.Step();
+    }
+
+    [Theory]
+    [InlineData("", ControlSetUp.Mobile, false)]
+    [InlineData("OnScreen", ControlSetUp.Mobile, false)]
+    [InlineData("Keyboard", ControlSetUp.Keyboard, true)]
+    [InlineData("garbage", ControlSetUp.Mobile, false)]
+    public void TheFightTakesTheSchemeSavedInTheSettings(string saved, ControlSetUp scheme, bool keyboard)
+    {
+        Fight(saved);
+        Assert.Equal(scheme, Director.ControlScheme);
+        Assert.Equal(keyboard, Stats(Player).SetInput);
+        Assert.Equal(!keyboard, Named("Mobile Controls").ActiveSelf);
+        Assert.Equal(keyboard, Named("Keyboard Hints").ActiveSelf);
+    }
+
+    [Fact]
+    public void OnTheKeyboardSchemeTheKeysWalkInPunchesLandAndLBlocks()
+    {
+        Fight("Keyboard");
+        Assert.True(_engine.RunUntil(() => Stats(Player).Alive && Director.MatchStarted, 10));
+        _engine.RunFor(4);
+
+        // D walks in toward the opponent; the hidden joystick is not pushed by it.
+        float start = Distance;
+        _engine.Input.Press(Key.D);
+        bool closed = _engine.RunUntil(() => Distance < 0.95f, 8);
+        _engine.Input.Release(Key.D);
+        Assert.True(closed, $"D should walk in from {start:0.00} (now {Distance:0.00}).");
+        Assert.Equal(Vector3.Zero, LeftAndroidController.LeftController!.FinalDirection);
+
+        // One-frame taps of J, a few frames apart so some land on frames without a physics step.
+        float before = Stats(Foe).Health;
+        for (int i = 0; i < 40 && Stats(Foe).Health >= before; i++)
+        {
+            Tap(Key.J);
+            _engine.RunFor(0.6);
+        }
+
+        Assert.True(Stats(Foe).Health < before, "a J punch in range should land");
+
+        // L blocks while held, on keys and on the pad's shoulder button, and lets go with the key.
+        _engine.Input.Press(Key.L);
+        _engine.Step(2);
+        Assert.True(Stats(Player).Block);
+        _engine.Input.Release(Key.L);
+        _engine.Step(2);
+        Assert.False(Stats(Player).Block);
+        _engine.Input.Press(PadButton.RightShoulder);
+        _engine.Step(2);
+        Assert.True(Stats(Player).Block);
+        _engine.Input.Release(PadButton.RightShoulder);
+        _engine.Step(2);
+        Assert.False(Stats(Player).Block);
+    }
+
+    [Fact]
+    public void EveryShortTapOfJStartsAPunch()
+    {
+        Fight("Keyboard");
+        _engine.RunFor(5);
+        // The opponent stands still; a blow of his that still lands interrupts a tap, which is then tried again.
+        if (Foe.GetComponent<AIControlInput>() is { } ai)
+        {
+            ai.Enabled = false;
+        }
+
+        Animator anim = Player.GetComponent<Animator>()!;
+        bool InState(string prefix) => anim.GetCurrentAnimatorStateInfo(0).Name.StartsWith(prefix, StringComparison.Ordinal);
+        int started = 0, tried = 0;
+        for (int i = 0; tried < 12 && i < 40; i++)
+        {
+            // Back on guard with breath to spare, then a tap on a frame picked to vary the phase against the physics
+            // steps.
+            Assert.True(_engine.RunUntil(() => InState("Locomotion") && Stats(Player).Stamina > 40f, 6));
+            _engine.RunFor(0.3);
+            _engine.Step(i % 6);
+            Tap(Key.J);
+            bool hit = false;
+            bool punched = _engine.RunUntil(() => { hit |= InState("Hit"); return InState("Punch"); }, 0.3);
+            if (hit)
+            {
+                continue;
+            }
+
+            tried++;
+            started += punched ? 1 : 0;
+        }
+
+        Assert.Equal(12, tried);
+        Assert.Equal(12, started);
+    }
+
+    [Fact]
+    public void AutoplayKeepsTheOnScreenControlsWhateverTheSetting()
+    {
+        Fight("Keyboard", autoplay: true);
+        Assert.Equal(ControlSetUp.Mobile, Director.ControlScheme);
+        Assert.False(Stats(Player).SetInput);
+        Assert.Contains(_engine.LogLines, l => l.Contains("Autoplay plays with the on-screen controls", StringComparison.Ordinal));
+        Assert.Equal("Keyboard", _engine.Prefs.GetString("Controls"));
+    }
+}
