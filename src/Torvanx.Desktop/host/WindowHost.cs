@@ -26,6 +26,12 @@ internal sealed class WindowHost : IDisposable
     private readonly RaylibInput _input = new();
     private readonly DebugOverlay _overlay = new();
     private readonly FrameStats _stats = new();
+    private readonly FrameStats _sceneStats = new();
+    private readonly FrameStats _uiStats = new();
+    private readonly FrameStats _swapStats = new();
+    private double _sceneMs;
+    private double _uiMs;
+    private double _swapMs;
     private readonly Stopwatch _wall = new();
     private RaylibAudioOut? _audio;
     private bool _windowOpen;
@@ -127,7 +133,11 @@ internal sealed class WindowHost : IDisposable
             }
             else
             {
-                _stats.Record(_wall.Elapsed.TotalSeconds, ms, alloc);
+                double since = _wall.Elapsed.TotalSeconds;
+                _stats.Record(since, ms, alloc);
+                _sceneStats.Record(since, _sceneMs, 0);
+                _uiStats.Record(since, _uiMs, 0);
+                _swapStats.Record(since, _swapMs, 0);
             }
 
             _overlay.Sample(ms, alloc);
@@ -174,8 +184,12 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         _portraits.PaintPending(_engine);
         ApplyJolt();
+        long t = Stopwatch.GetTimestamp();
         _scene.Draw(_engine, _frameDelta);
+        _sceneMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        t = Stopwatch.GetTimestamp();
         _ui.Draw(_engine);
+        _uiMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         _overlay.Draw(_engine, _scene);
         if (_capture)
         {
@@ -183,7 +197,9 @@ internal sealed class WindowHost : IDisposable
         }
 
         _overlay.WorkMs = Stopwatch.GetElapsedTime(_workStart).TotalMilliseconds;
+        long swap = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        _swapMs = Stopwatch.GetElapsedTime(swap).TotalMilliseconds;
     }
 
     private bool DrawPortrait(string key, Rectangle into, Color tint)
@@ -292,6 +308,10 @@ internal sealed class WindowHost : IDisposable
         Console.Out.WriteLine(FrameStats.Line("frame_ms_median", _stats.MedianMs, "ms"));
         Console.Out.WriteLine(FrameStats.Line("frame_ms_p99", _stats.P99Ms, "ms"));
         Console.Out.WriteLine(FrameStats.Line("frame_ms_mean", _stats.MeanMs, "ms"));
+        // Where the frame goes: building the 3D scene, the UI, and the swap (which waits for the rasteriser).
+        Console.Out.WriteLine(FrameStats.Line("scene_ms_median", _sceneStats.MedianMs, "ms"));
+        Console.Out.WriteLine(FrameStats.Line("ui_ms_median", _uiStats.MedianMs, "ms"));
+        Console.Out.WriteLine(FrameStats.Line("swap_ms_median", _swapStats.MedianMs, "ms"));
         Console.Out.WriteLine(FrameStats.Line("alloc_bytes_per_frame", _stats.MedianAllocBytes, "B"));
         Console.Out.WriteLine(FrameStats.Line("draw_calls", _scene.DrawCalls, "draws"));
         Console.Out.WriteLine(FrameStats.Line("triangles", _scene.Triangles, "tris"));

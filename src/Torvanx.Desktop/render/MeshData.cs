@@ -37,7 +37,7 @@ public sealed class MeshData
     /// both ends: radius <paramref name="startRadius"/> at the origin, <paramref name="endRadius"/> at the far end.
     /// The side is the cone that touches both end spheres, so a tapered limb stays smooth.
     /// </summary>
-    public static MeshData TaperedCapsule(float startRadius, float endRadius, float length, int slices = 10, int capRings = 3)
+    public static MeshData TaperedCapsule(float startRadius, float endRadius, float length, int slices = 8, int capRings = 2)
     {
         length = MathF.Max(length, 1e-4f);
         // The side leans by the angle whose sine is the difference of the radii over the length.

@@ -18,6 +18,8 @@ public sealed class UiRenderer
 {
     private static readonly Color FocusColor = new(255, 206, 64, 255);
 
+    private static readonly Vector2[] OutlineOffsets = { new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f) };
+
     private readonly UiFonts _fonts = new();
     private readonly Dictionary<Sprite, (Texture2D Texture, int Version, int W, int H)> _pixelTextures = new();
     private Rect _clip = Rect.Infinite;
@@ -385,10 +387,11 @@ public sealed class UiRenderer
         {
             float w = MathF.Max(1f, t.OutlineWidth * scale);
             Color oc = ToColor(t.OutlineColor, alpha * color.A / 255f);
-            for (int i = 0; i < 8; i++)
+            // Four diagonal copies ring the glyphs as well as eight round ones at these widths, for half the fill.
+            float d = w * 0.85f;
+            for (int i = 0; i < OutlineOffsets.Length; i++)
             {
-                float a = i * MathF.PI / 4f;
-                _fonts.Draw(layout, t.Content, r, t.Alignment, oc, new Vector2(MathF.Cos(a), MathF.Sin(a)) * w);
+                _fonts.Draw(layout, t.Content, r, t.Alignment, oc, OutlineOffsets[i] * d);
             }
         }
 

@@ -52,8 +52,63 @@ internal static class UiShapes
     /// <summary>Fills a rounded rectangle.</summary>
     public static void FillRounded(Rect r, float radius, Paint paint)
     {
-        int n = RoundedPath(r, radius, CornerSegments(radius), BufA);
-        FillConvex(BufA, n, paint);
+        if (r.Width <= 0f || r.Height <= 0f)
+        {
+            return;
+        }
+
+        // A cross of three rectangles and a small fan in each corner: big areas go to the rasteriser as plain quads
+        // instead of long slivers that all meet at one point, which it walks tile by tile many times over.
+        float rad = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) * 0.5f);
+        int seg = Math.Clamp(CornerSegments(radius), 1, (MaxPoints / 4) - 1);
+        Rlgl.CheckRenderBatchLimit(18 + 4 * seg * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        Quad(r.X + rad, r.Y, r.XMax - rad, r.YMax, paint);
+        if (rad > 0f)
+        {
+            Quad(r.X, r.Y + rad, r.X + rad, r.YMax - rad, paint);
+            Quad(r.XMax - rad, r.Y + rad, r.XMax, r.YMax - rad, paint);
+            Corner(r.XMax - rad, r.Y + rad, -MathF.PI / 2f, rad, seg, paint);
+            Corner(r.XMax - rad, r.YMax - rad, 0f, rad, seg, paint);
+            Corner(r.X + rad, r.YMax - rad, MathF.PI / 2f, rad, seg, paint);
+            Corner(r.X + rad, r.Y + rad, MathF.PI, rad, seg, paint);
+        }
+
+        Rlgl.End();
+    }
+
+    private static void Quad(float x0, float y0, float x1, float y1, Paint paint)
+    {
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        var a = new Vector2(x0, y0);
+        var b = new Vector2(x1, y0);
+        var c = new Vector2(x1, y1);
+        var d = new Vector2(x0, y1);
+        Color ca = paint.At(a);
+        Color cc = paint.At(c);
+        Tri(a, ca, b, paint.At(b), c, cc);
+        Tri(a, ca, c, cc, d, paint.At(d));
+    }
+
+    private static void Corner(float cx, float cy, float a0, float rad, int seg, Paint paint)
+    {
+        var centre = new Vector2(cx, cy);
+        Color cc = paint.At(centre);
+        var prev = new Vector2(cx + MathF.Cos(a0) * rad, cy + MathF.Sin(a0) * rad);
+        Color cp = paint.At(prev);
+        for (int i = 1; i <= seg; i++)
+        {
+            float a = a0 + (MathF.PI / 2f) * i / seg;
+            var p = new Vector2(cx + MathF.Cos(a) * rad, cy + MathF.Sin(a) * rad);
+            Color c = paint.At(p);
+            Tri(centre, cc, prev, cp, p, c);
+            prev = p;
+            cp = c;
+        }
     }
 
     /// <summary>Fills the part of a rounded rectangle on the kept side of a straight cut (horizontal or vertical fills).</summary>
@@ -174,12 +229,45 @@ internal static class UiShapes
             return;
         }
 
+        // Zig-zag between the two sides of the outline, so each triangle stays local (a fan from one corner would
+        // send slivers across the whole shape).
         Rlgl.CheckRenderBatchLimit((n - 2) * 3);
         Rlgl.Begin(DrawMode.Triangles);
-        Color c0 = paint.At(pts[0]);
-        for (int i = 1; i < n - 1; i++)
+        int lo = 0;
+        int hi = n - 1;
+        Vector2 a = pts[lo];
+        Vector2 b = pts[hi];
+        Color ca = paint.At(a);
+        Color cb = paint.At(b);
+        bool fromLow = true;
+        while (hi - lo > 1)
         {
-            Tri(pts[0], c0, pts[i], paint.At(pts[i]), pts[i + 1], paint.At(pts[i + 1]));
+            Vector2 p;
+            if (fromLow)
+            {
+                lo++;
+                p = pts[lo];
+            }
+            else
+            {
+                hi--;
+                p = pts[hi];
+            }
+
+            Color cp = paint.At(p);
+            Tri(a, ca, b, cb, p, cp);
+            if (fromLow)
+            {
+                a = p;
+                ca = cp;
+            }
+            else
+            {
+                b = p;
+                cb = cp;
+            }
+
+            fromLow = !fromLow;
         }
 
         Rlgl.End();

@@ -399,9 +399,22 @@ public class FKManage : Behaviour
 
         if (!RoundEnded && Timer is not null)
         {
-            Timer.Content = RoundHalfEven(minutes) + ":" + RoundHalfEven(seconds);
+            // The clock text changes once a second: build it only then, so a fight frame allocates nothing.
+            int m = (int)Math.Round(minutes, MidpointRounding.ToEven);
+            int s = (int)Math.Round(seconds, MidpointRounding.ToEven);
+            if (m != _shownMinutes || s != _shownSeconds || !ReferenceEquals(Timer.Content, _shownClock))
+            {
+                _shownMinutes = m;
+                _shownSeconds = s;
+                _shownClock = RoundHalfEven(minutes) + ":" + RoundHalfEven(seconds);
+                Timer.Content = _shownClock;
+            }
         }
     }
+
+    private int _shownMinutes = int.MinValue;
+    private int _shownSeconds = int.MinValue;
+    private string? _shownClock;
 
     private static string RoundHalfEven(float v) =>
         ((int)Math.Round(v, MidpointRounding.ToEven)).ToString(System.Globalization.CultureInfo.InvariantCulture);

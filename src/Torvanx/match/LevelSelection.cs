@@ -298,14 +298,20 @@ public class LevelSelection : Behaviour
         }
     }
 
-    private static void SetTouch(bool value, params Image?[] images)
+    // Four fixed slots rather than a params array: this runs every frame and must not allocate.
+    private static void SetTouch(bool value, Image? a, Image? b, Image? c, Image? d)
     {
-        foreach (Image? image in images)
+        SetTouch(value, a);
+        SetTouch(value, b);
+        SetTouch(value, c);
+        SetTouch(value, d);
+    }
+
+    private static void SetTouch(bool value, Image? image)
+    {
+        if (image is not null)
         {
-            if (image is not null)
-            {
-                image.RaycastTarget = value;
-            }
+            image.RaycastTarget = value;
         }
     }
 

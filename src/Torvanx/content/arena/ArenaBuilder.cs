@@ -255,7 +255,7 @@ public static class ArenaBuilder
         // Lamps: dark housings with glowing faces, aimed at the ring.
         var housings = truss.AddComponent(new InstancedShapeRenderer { Shape = ShapeKind.Cylinder, Size = new Vector3(0.2f, 0.35f, 0.2f) });
         housings.Palette.Add(Rgba.Hex(0x1A1A1E));
-        var faces = truss.AddComponent(new InstancedShapeRenderer { Shape = ShapeKind.Sphere, Size = new Vector3(0.34f, 0.08f, 0.34f) });
+        var faces = truss.AddComponent(new InstancedShapeRenderer { Shape = ShapeKind.Cylinder, Size = new Vector3(0.17f, 0.06f, 0.17f) });
         faces.Palette.Add(Lamp);
         faces.Palette.Add(Rgba.Hex(0xFFB25F));
         int n = 0;

@@ -1,0 +1,33 @@
+using Torvanx.Scenes;
+
+namespace Torvanx.Tests.Match;
+
+/// <summary>A whole fight scene, played by the bots, must not feed the garbage collector frame after frame.</summary>
+public sealed class FightFrameAllocationTests
+{
+    [Fact]
+    public void AFightFrameAllocatesNothingOnceTheMatchIsUnderWay()
+    {
+        using var engine = Engine.CreateHeadless(1);
+        GameScenes.Register(engine);
+        GameScenes.Start(engine, "GamePlay");
+        for (int i = 0; i < 600; i++)
+        {
+            engine.Tick(1f / 60f);
+        }
+
+        // The clock text, the tag-team touch targets and the rest of the HUD update every frame; a scheduled call of
+        // the bots now and then may allocate, but a typical frame must not.
+        var bytes = new long[240];
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Tick(1f / 60f);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        long[] sorted = bytes.Order().ToArray();
+        int allocating = bytes.Count(b => b > 0);
+        Assert.True(sorted[sorted.Length / 2] == 0, $"{allocating} of {bytes.Length} frames allocated (first: {bytes.FirstOrDefault(b => b > 0)} B)");
+    }
+}
