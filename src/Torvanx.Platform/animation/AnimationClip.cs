@@ -20,13 +20,21 @@ public sealed record AnimationEvent(float Time, string Function)
 /// parent's joint frame, whose axes are the body's own in the bind pose (+X left, +Y up, +Z forward). So -90° about X
 /// swings a hanging arm straight forward, and the same rotation means the same move for every bone and every build.
 /// </summary>
-public readonly record struct RotationKey(float Time, Quaternion Value, Easing Ease = Easing.Smooth);
+public readonly record struct RotationKey(float Time, Quaternion Value, Easing Ease = Easing.Smooth) : ITimedKey;
 
 /// <summary>A keyframe of a position track.</summary>
-public readonly record struct VectorKey(float Time, Vector3 Value, Easing Ease = Easing.Smooth);
+public readonly record struct VectorKey(float Time, Vector3 Value, Easing Ease = Easing.Smooth) : ITimedKey;
 
 /// <summary>A keyframe of a float curve.</summary>
-public readonly record struct FloatKey(float Time, float Value, Easing Ease = Easing.Linear);
+public readonly record struct FloatKey(float Time, float Value, Easing Ease = Easing.Linear) : ITimedKey;
+
+/// <summary>What every keyframe has, whatever its value: when it is reached and how the way to it is eased.</summary>
+internal interface ITimedKey
+{
+    float Time { get; }
+
+    Easing Ease { get; }
+}
 
 /// <summary>How a key eases in from the previous key.</summary>
 public enum Easing

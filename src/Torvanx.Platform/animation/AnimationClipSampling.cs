@@ -59,19 +59,9 @@ public sealed partial class AnimationClip
             return Quaternion.Identity;
         }
 
-        int i = FindSegment(k, time);
-        if (i < 0)
-        {
-            return Quaternion.Normalize(k[0].Value);
-        }
-
-        if (i >= k.Length - 1)
-        {
-            return Quaternion.Normalize(k[^1].Value);
-        }
-
-        float u = Fraction(k[i].Time, k[i + 1].Time, time);
-        return Quaternion.Normalize(Quaternion.Slerp(k[i].Value, k[i + 1].Value, Ease(k[i + 1].Ease, u)));
+        return Between(k, time, out int i, out float u)
+            ? Quaternion.Normalize(Quaternion.Slerp(k[i].Value, k[i + 1].Value, u))
+            : Quaternion.Normalize(k[i].Value);
     }
 
     /// <summary>A vector track at a time: held outside the keys, interpolated between them.</summary>
@@ -83,19 +73,7 @@ public sealed partial class AnimationClip
             return Vector3.Zero;
         }
 
-        int i = FindSegment(k, time);
-        if (i < 0)
-        {
-            return k[0].Value;
-        }
-
-        if (i >= k.Length - 1)
-        {
-            return k[^1].Value;
-        }
-
-        float u = Fraction(k[i].Time, k[i + 1].Time, time);
-        return Vector3.Lerp(k[i].Value, k[i + 1].Value, Ease(k[i + 1].Ease, u));
+        return Between(k, time, out int i, out float u) ? Vector3.Lerp(k[i].Value, k[i + 1].Value, u) : k[i].Value;
     }
 
     /// <summary>A float curve at a time: held outside the keys, interpolated between them.</summary>
@@ -107,70 +85,43 @@ public sealed partial class AnimationClip
             return 0f;
         }
 
-        int i = FindSegment(k, time);
-        if (i < 0)
+        if (!Between(k, time, out int i, out float u))
         {
-            return k[0].Value;
+            return k[i].Value;
         }
 
-        if (i >= k.Length - 1)
-        {
-            return k[^1].Value;
-        }
-
-        float u = Fraction(k[i].Time, k[i + 1].Time, time);
         float a = k[i].Value;
-        return a + (k[i + 1].Value - a) * Ease(k[i + 1].Ease, u);
+        return a + (k[i + 1].Value - a) * u;
     }
 
     private static float Fraction(float t0, float t1, float time) => t1 - t0 > 1e-6f ? (time - t0) / (t1 - t0) : 1f;
 
+    // Where the time falls on a non-empty track. False: it is held on key i (the first before the track starts, the
+    // last after it ends). True: it lies between keys i and i + 1, u of the way along, eased as the later key says.
+    private static bool Between<TKey>(ReadOnlySpan<TKey> k, float time, out int i, out float u)
+        where TKey : struct, ITimedKey
+    {
+        u = 0f;
+        i = FindSegment(k, time);
+        if (i < 0)
+        {
+            i = 0;
+            return false;
+        }
+
+        if (i >= k.Length - 1)
+        {
+            i = k.Length - 1;
+            return false;
+        }
+
+        u = Ease(k[i + 1].Ease, Fraction(k[i].Time, k[i + 1].Time, time));
+        return true;
+    }
+
     // Index of the last key at or before the time (-1 before the first key), by binary search.
-    private static int FindSegment(ReadOnlySpan<RotationKey> k, float time)
-    {
-        int lo = 0;
-        int hi = k.Length - 1;
-        int found = -1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (k[mid].Time <= time)
-            {
-                found = mid;
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid - 1;
-            }
-        }
-
-        return found;
-    }
-
-    private static int FindSegment(ReadOnlySpan<VectorKey> k, float time)
-    {
-        int lo = 0;
-        int hi = k.Length - 1;
-        int found = -1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (k[mid].Time <= time)
-            {
-                found = mid;
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid - 1;
-            }
-        }
-
-        return found;
-    }
-
-    private static int FindSegment(ReadOnlySpan<FloatKey> k, float time)
+    private static int FindSegment<TKey>(ReadOnlySpan<TKey> k, float time)
+        where TKey : struct, ITimedKey
     {
         int lo = 0;
         int hi = k.Length - 1;

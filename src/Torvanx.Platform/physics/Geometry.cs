@@ -192,34 +192,8 @@ internal static class Geometry
             return r.Center;
         }
 
-        float lo = -1f;
-        float hi = 1f;
-        float x1 = hi - GoldenRatio * (hi - lo);
-        float x2 = lo + GoldenRatio * (hi - lo);
-        float f1 = PointBoxDist2(r.Center + r.SegHalf * x1, box);
-        float f2 = PointBoxDist2(r.Center + r.SegHalf * x2, box);
-        for (int i = 0; i < SearchSteps; i++)
-        {
-            if (f1 <= f2)
-            {
-                hi = x2;
-                x2 = x1;
-                f2 = f1;
-                x1 = hi - GoldenRatio * (hi - lo);
-                f1 = PointBoxDist2(r.Center + r.SegHalf * x1, box);
-            }
-            else
-            {
-                lo = x1;
-                x1 = x2;
-                f1 = f2;
-                x2 = lo + GoldenRatio * (hi - lo);
-                f2 = PointBoxDist2(r.Center + r.SegHalf * x2, box);
-            }
-        }
-
         // The ends are candidates too (the search keeps to the inside of the range).
-        float s = (lo + hi) * 0.5f;
+        float s = LowPoint(new CoreToBox(r, box), -1f, 1f);
         float fs = PointBoxDist2(r.Center + r.SegHalf * s, box);
         float fLo = PointBoxDist2(r.Center - r.SegHalf, box);
         float fHi = PointBoxDist2(r.Center + r.SegHalf, box);
@@ -238,6 +212,55 @@ internal static class Geometry
     }
 
     private static float PointBoxDist2(Vector3 p, in WorldShape box) => (p - box.ClosestOnBox(p)).LengthSquared();
+
+    // A function of one variable with a single low point on the searched range.
+    private interface IConvexCurve
+    {
+        float At(float x);
+    }
+
+    /// <summary>Where a convex curve is lowest between <paramref name="lo"/> and <paramref name="hi"/>, by golden-section search.</summary>
+    private static float LowPoint<TCurve>(in TCurve f, float lo, float hi)
+        where TCurve : struct, IConvexCurve
+    {
+        float x1 = hi - GoldenRatio * (hi - lo);
+        float x2 = lo + GoldenRatio * (hi - lo);
+        float f1 = f.At(x1);
+        float f2 = f.At(x2);
+        for (int i = 0; i < SearchSteps; i++)
+        {
+            if (f1 <= f2)
+            {
+                hi = x2;
+                x2 = x1;
+                f2 = f1;
+                x1 = hi - GoldenRatio * (hi - lo);
+                f1 = f.At(x1);
+            }
+            else
+            {
+                lo = x1;
+                x1 = x2;
+                f1 = f2;
+                x2 = lo + GoldenRatio * (hi - lo);
+                f2 = f.At(x2);
+            }
+        }
+
+        return (lo + hi) * 0.5f;
+    }
+
+    // Squared distance to the box from the point a fraction s (-1 to 1) along a rounded shape's core.
+    private readonly struct CoreToBox(WorldShape rounded, WorldShape box) : IConvexCurve
+    {
+        public float At(float s) => PointBoxDist2(rounded.Center + rounded.SegHalf * s, box);
+    }
+
+    // Gap between a box cast t along dir and the target's core.
+    private readonly struct MovedBoxGap(WorldShape cast, Vector3 dir, WorldShape target) : IConvexCurve
+    {
+        public float At(float t) => CoreToMovedBox(cast, dir, t, target, out _);
+    }
 
     private static float BoxBox(in WorldShape a, in WorldShape b, out Vector3 normal)
     {
@@ -363,33 +386,7 @@ internal static class Geometry
 
         // The gap between the moving box and the core is convex in travel: find its low point, then the first
         // travel at which it closes to the radius.
-        float lo = 0f;
-        float hi = tMax;
-        float x1 = hi - GoldenRatio * (hi - lo);
-        float x2 = lo + GoldenRatio * (hi - lo);
-        float f1 = CoreToMovedBox(cast, dir, x1, target, out _);
-        float f2 = CoreToMovedBox(cast, dir, x2, target, out _);
-        for (int i = 0; i < SearchSteps; i++)
-        {
-            if (f1 <= f2)
-            {
-                hi = x2;
-                x2 = x1;
-                f2 = f1;
-                x1 = hi - GoldenRatio * (hi - lo);
-                f1 = CoreToMovedBox(cast, dir, x1, target, out _);
-            }
-            else
-            {
-                lo = x1;
-                x1 = x2;
-                f1 = f2;
-                x2 = lo + GoldenRatio * (hi - lo);
-                f2 = CoreToMovedBox(cast, dir, x2, target, out _);
-            }
-        }
-
-        float tLow = (lo + hi) * 0.5f;
+        float tLow = LowPoint(new MovedBoxGap(cast, dir, target), 0f, tMax);
         if (CoreToMovedBox(cast, dir, tMax, target, out _) < CoreToMovedBox(cast, dir, tLow, target, out _))
         {
             tLow = tMax;

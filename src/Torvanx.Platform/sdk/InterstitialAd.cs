@@ -6,16 +6,12 @@ namespace Torvanx.Platform;
 /// </summary>
 public sealed class InterstitialAd
 {
-    private readonly MobileAdsNetwork _network;
-    private bool _loading;
-    private bool _loaded;
-    private DateTime _loadedAt;
+    private readonly LoadedAdSlot _slot;
 
     /// <summary>Makes an interstitial for <paramref name="adUnitId"/> on the current engine's network.</summary>
     public InterstitialAd(string adUnitId)
     {
-        AdUnitId = adUnitId ?? string.Empty;
-        _network = Engine.Current.Sdk.MainAds;
+        _slot = new LoadedAdSlot(adUnitId);
     }
 
     /// <summary>The ad loaded.</summary>
@@ -34,55 +30,28 @@ public sealed class InterstitialAd
     public event Action<AdError>? OnAdFailedToShow;
 
     /// <summary>Ad unit.</summary>
-    public string AdUnitId { get; }
+    public string AdUnitId => _slot.AdUnitId;
 
     /// <summary>True after <see cref="Destroy"/>.</summary>
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed => _slot.IsDestroyed;
 
     /// <summary>True when loaded, not yet shown and not stale.</summary>
-    public bool IsLoaded() => _loaded && !IsDestroyed && DateTime.UtcNow - _loadedAt < _network.Sdk.Ads.LoadedAdLifetime;
+    public bool IsLoaded() => _slot.IsLoaded;
 
     /// <summary>Starts loading; a load already running is not started twice.</summary>
-    public void LoadAd(AdRequest request)
-    {
-        if (IsDestroyed || _loading)
-        {
-            return;
-        }
-
-        _loading = true;
-        _network.SimulateLoad(AdUnitId, error =>
-        {
-            _loading = false;
-            if (IsDestroyed)
-            {
-                return;
-            }
-
-            if (error is null)
-            {
-                _loaded = true;
-                _loadedAt = DateTime.UtcNow;
-                OnAdLoaded?.Invoke();
-            }
-            else
-            {
-                OnAdFailedToLoad?.Invoke(error);
-            }
-        });
-    }
+    public void LoadAd(AdRequest request) =>
+        _slot.Load(() => OnAdLoaded?.Invoke(), error => OnAdFailedToLoad?.Invoke(error));
 
     /// <summary>Shows the loaded ad as the house ad; nothing happens when it is not loaded.</summary>
     public void Show()
     {
-        if (!IsLoaded())
+        if (!_slot.TryTake())
         {
             Log.Warning($"Interstitial '{AdUnitId}' is not ready to be shown.");
             return;
         }
 
-        _loaded = false;
-        SdkServices sdk = _network.Sdk;
+        SdkServices sdk = _slot.Sdk;
         if (sdk.ShowFails(out AdError? error))
         {
             sdk.Queue.Post(() => OnAdFailedToShow?.Invoke(error!));
@@ -94,9 +63,5 @@ public sealed class InterstitialAd
     }
 
     /// <summary>Drops the ad; no further events arrive.</summary>
-    public void Destroy()
-    {
-        IsDestroyed = true;
-        _loaded = false;
-    }
+    public void Destroy() => _slot.Destroy();
 }

@@ -7,16 +7,12 @@ namespace Torvanx.Platform;
 /// </summary>
 public sealed class RewardedAd
 {
-    private readonly MobileAdsNetwork _network;
-    private bool _loading;
-    private bool _loaded;
-    private DateTime _loadedAt;
+    private readonly LoadedAdSlot _slot;
 
     /// <summary>Makes a rewarded ad for <paramref name="adUnitId"/> on the current engine's network.</summary>
     public RewardedAd(string adUnitId)
     {
-        AdUnitId = adUnitId ?? string.Empty;
-        _network = Engine.Current.Sdk.MainAds;
+        _slot = new LoadedAdSlot(adUnitId);
     }
 
     /// <summary>The ad loaded.</summary>
@@ -38,55 +34,28 @@ public sealed class RewardedAd
     public event Action? OnAdClosed;
 
     /// <summary>Ad unit.</summary>
-    public string AdUnitId { get; }
+    public string AdUnitId => _slot.AdUnitId;
 
     /// <summary>True after <see cref="Destroy"/>.</summary>
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed => _slot.IsDestroyed;
 
     /// <summary>True when loaded, not yet shown and not stale.</summary>
-    public bool IsLoaded() => _loaded && !IsDestroyed && DateTime.UtcNow - _loadedAt < _network.Sdk.Ads.LoadedAdLifetime;
+    public bool IsLoaded() => _slot.IsLoaded;
 
     /// <summary>Starts loading.</summary>
-    public void LoadAd(AdRequest request)
-    {
-        if (IsDestroyed || _loading)
-        {
-            return;
-        }
-
-        _loading = true;
-        _network.SimulateLoad(AdUnitId, error =>
-        {
-            _loading = false;
-            if (IsDestroyed)
-            {
-                return;
-            }
-
-            if (error is null)
-            {
-                _loaded = true;
-                _loadedAt = DateTime.UtcNow;
-                OnAdLoaded?.Invoke();
-            }
-            else
-            {
-                OnAdFailedToLoad?.Invoke(error);
-            }
-        });
-    }
+    public void LoadAd(AdRequest request) =>
+        _slot.Load(() => OnAdLoaded?.Invoke(), error => OnAdFailedToLoad?.Invoke(error));
 
     /// <summary>Shows the video as the house ad; when it is not loaded, <see cref="OnAdFailedToShow"/> follows.</summary>
     public void Show()
     {
-        SdkServices sdk = _network.Sdk;
-        if (!IsLoaded())
+        SdkServices sdk = _slot.Sdk;
+        if (!_slot.TryTake())
         {
             sdk.Queue.Post(() => OnAdFailedToShow?.Invoke(new AdError(4, "The rewarded ad is not ready.")));
             return;
         }
 
-        _loaded = false;
         if (sdk.ShowFails(out AdError? error))
         {
             sdk.Queue.Post(() => OnAdFailedToShow?.Invoke(error!));
@@ -105,9 +74,5 @@ public sealed class RewardedAd
     }
 
     /// <summary>Drops the ad; no further events arrive.</summary>
-    public void Destroy()
-    {
-        IsDestroyed = true;
-        _loaded = false;
-    }
+    public void Destroy() => _slot.Destroy();
 }

@@ -236,12 +236,7 @@ public partial class ComboManager : Behaviour
             return;
         }
 
-        CopyPose(p, cp);
-        CopyPose(e, ce);
-        cp.SetActive(true);
-        p.SetActive(false);
-        ce.SetActive(true);
-        e.SetActive(false);
+        Hand(p, cp, e, ce);
     }
 
     /// <summary>The fighting bodies come back at the pose where the combo bodies finished.</summary>
@@ -252,12 +247,18 @@ public partial class ComboManager : Behaviour
             return;
         }
 
-        CopyPose(cp, p);
-        CopyPose(ce, e);
-        p.SetActive(true);
-        cp.SetActive(false);
-        e.SetActive(true);
-        ce.SetActive(false);
+        Hand(cp, p, ce, e);
+    }
+
+    // Both poses are copied before any body changes, then each new body comes on before its old one goes off.
+    private static void Hand(SceneObject fromPlayer, SceneObject toPlayer, SceneObject fromEnemy, SceneObject toEnemy)
+    {
+        CopyPose(fromPlayer, toPlayer);
+        CopyPose(fromEnemy, toEnemy);
+        toPlayer.SetActive(true);
+        fromPlayer.SetActive(false);
+        toEnemy.SetActive(true);
+        fromEnemy.SetActive(false);
     }
 
     /// <summary>The fighting and combo bodies of the in-ring pair, when the registry has them.</summary>

@@ -138,47 +138,35 @@ public class AIControlInput : Behaviour
             {
                 if (foeAttacking != 0f)
                 {
-                    me.Kick = false;
-                    me.Punch = false;
-                    me.Block = false;
+                    Press(me, kick: false, punch: false);
                     Anim?.SetTrigger("Reset");
                 }
                 else if (!punched)
                 {
-                    me.Kick = true;
-                    me.Punch = false;
-                    me.Block = false;
+                    Press(me, kick: true, punch: false);
                     punched = true;
                 }
                 else
                 {
-                    me.Kick = false;
-                    me.Punch = false;
-                    me.Block = false;
+                    Press(me, kick: false, punch: false);
                 }
             }
             else if (foeAttacking == 0f)
             {
                 if (punched)
                 {
-                    me.Kick = false;
-                    me.Punch = false;
-                    me.Block = false;
+                    Press(me, kick: false, punch: false);
                 }
                 else
                 {
                     int draw = Rng.Range(0, 3);
-                    me.Kick = draw == 0;
-                    me.Punch = draw != 0;
-                    me.Block = false;
+                    Press(me, kick: draw == 0, punch: draw != 0);
                     punched = true;
                 }
             }
             else
             {
-                me.Kick = false;
-                me.Punch = false;
-                me.Block = false;
+                Press(me, kick: false, punch: false);
             }
         }
         else if (!punched)
@@ -192,6 +180,14 @@ public class AIControlInput : Behaviour
             me.Kick = false;
             me.Punch = false;
         }
+    }
+
+    // A healthy fighter drops its guard whenever it picks (or holds back) an attack.
+    private static void Press(User_Stats me, bool kick, bool punch)
+    {
+        me.Kick = kick;
+        me.Punch = punch;
+        me.Block = false;
     }
 
     // A zero denominator counts as a large ratio, as a float division would give.

@@ -13,7 +13,7 @@ public sealed class ControlsSettingTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    private SceneObject Control(string name) => _engine.Find(name) ?? throw new InvalidOperationException($"No active '{name}'.");
+    private SceneObject Control(string name) => _engine.Control(name);
 
     private bool Showing(string name) => _engine.Find(name) is { ActiveInHierarchy: true };
 
@@ -24,19 +24,9 @@ public sealed class ControlsSettingTests : IDisposable
         Click("Settings");
     }
 
-    private void Click(string name)
-    {
-        Assert.True(_engine.Click(Control(name)), $"'{name}' is not the control on top.");
-        _engine.Step(3);
-    }
+    private void Click(string name) => _engine.ClickControl(name);
 
-    private void Tap(Key key)
-    {
-        _engine.Input.Press(key);
-        _engine.Step();
-        _engine.Input.Release(key);
-        _engine.Step();
-    }
+    private void Tap(Key key) => _engine.TapKey(key);
 
     [Theory]
     [InlineData("", "Controls Are On-Screen")]

@@ -15,7 +15,7 @@ public sealed class MainMenuTests : IDisposable
 
     private MainMenus Menu => _engine.FindObjectOfType<MainMenus>()!;
 
-    private SceneObject Control(string name) => _engine.Find(name) ?? throw new InvalidOperationException($"No active '{name}'.");
+    private SceneObject Control(string name) => _engine.Control(name);
 
     private void OpenMenu()
     {
@@ -23,21 +23,9 @@ public sealed class MainMenuTests : IDisposable
         _engine.Step();
     }
 
-    private void Click(string name)
-    {
-        Assert.True(_engine.Click(Control(name)), $"'{name}' is not the control on top.");
+    private void Click(string name) => _engine.ClickControl(name);
 
-        // Pressed on the first frame, clicked on the second; the menu shows the result on the third.
-        _engine.Step(3);
-    }
-
-    private void Tap(Key key)
-    {
-        _engine.Input.Press(key);
-        _engine.Step();
-        _engine.Input.Release(key);
-        _engine.Step();
-    }
+    private void Tap(Key key) => _engine.TapKey(key);
 
     private List<SceneObject> MusicObjects() =>
         _engine.Objects.Where(o => o.Tag == MenuMusic.Tag && !o.IsDestroyed).ToList();

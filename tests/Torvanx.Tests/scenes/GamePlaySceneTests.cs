@@ -10,24 +10,9 @@ namespace Torvanx.Tests.Scenes;
 /// <summary>The fight played through the real gameplay scene: the bot on the player's side, the ending, the panels, the progress.</summary>
 public sealed class GamePlaySceneTests : IDisposable
 {
-    private readonly Engine _engine = Engine.CreateHeadless(7);
+    private readonly Engine _engine = HeadlessFight.Create(7);
 
-    public GamePlaySceneTests()
-    {
-        LaunchOptions.Reset();
-        Defends.isDefend = false;
-        ComboManager.comboInPlay = false;
-        GameScenes.Register(_engine);
-        GameScenes.CreateServices(_engine);
-        // No network: the win never brings up the rate prompt, whatever the machine.
-        _engine.Device.ReachabilityOverride = NetworkReachability.NotReachable;
-    }
-
-    public void Dispose()
-    {
-        LaunchOptions.Reset();
-        _engine.Dispose();
-    }
+    public void Dispose() => HeadlessFight.Close(_engine);
 
     private static LevelManager Registry => LevelManager.level_Manager!;
 

@@ -9,23 +9,9 @@ namespace Torvanx.Tests.Scenes;
 /// <summary>The fight on the keyboard scheme chosen in the settings: the wrestler reads the keys himself.</summary>
 public sealed class KeyboardSchemeTests : IDisposable
 {
-    private readonly Engine _engine = Engine.CreateHeadless(11);
+    private readonly Engine _engine = HeadlessFight.Create(11);
 
-    public KeyboardSchemeTests()
-    {
-        LaunchOptions.Reset();
-        Defends.isDefend = false;
-        ComboManager.comboInPlay = false;
-        GameScenes.Register(_engine);
-        GameScenes.CreateServices(_engine);
-        _engine.Device.ReachabilityOverride = NetworkReachability.NotReachable;
-    }
-
-    public void Dispose()
-    {
-        LaunchOptions.Reset();
-        _engine.Dispose();
-    }
+    public void Dispose() => HeadlessFight.Close(_engine);
 
     private static LevelManager Registry => LevelManager.level_Manager!;
 

@@ -3,22 +3,18 @@ using Torvanx.Match;
 using Torvanx.Match.Bot;
 using Torvanx.Scenes;
 using Torvanx.Shell;
+using Torvanx.Tests.Scenes;
 
 namespace Torvanx.Tests.Match.Bot;
 
 /// <summary>The autoplay bot's choices in a real fight, read off the controls it works.</summary>
 public sealed class AutoplayBotTests : IDisposable
 {
-    private readonly Engine _engine = Engine.CreateHeadless(11);
+    private readonly Engine _engine = HeadlessFight.Create(11, offline: false);
     private readonly AutoplayBot _bot;
 
     public AutoplayBotTests()
     {
-        LaunchOptions.Reset();
-        Defends.isDefend = false;
-        ComboManager.comboInPlay = false;
-        GameScenes.Register(_engine);
-        GameScenes.CreateServices(_engine);
         LaunchOptions.Autoplay = true;
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
@@ -27,11 +23,7 @@ public sealed class AutoplayBotTests : IDisposable
         _bot.blockChance = 0f;
     }
 
-    public void Dispose()
-    {
-        LaunchOptions.Reset();
-        _engine.Dispose();
-    }
+    public void Dispose() => HeadlessFight.Close(_engine);
 
     private static LevelManager R => LevelManager.level_Manager!;
 

@@ -2,28 +2,16 @@ using System.Text.RegularExpressions;
 using Torvanx.Combat;
 using Torvanx.Scenes;
 using Torvanx.Shell;
+using Torvanx.Tests.Scenes;
 
 namespace Torvanx.Tests.Match.Bot;
 
 /// <summary>Quick matches from the command line and bot matches in a row on the headless engine.</summary>
 public sealed class HeadlessMatchesTests : IDisposable
 {
-    private readonly Engine _engine = Engine.CreateHeadless(5);
+    private readonly Engine _engine = HeadlessFight.Create(5, services: false);
 
-    public HeadlessMatchesTests()
-    {
-        LaunchOptions.Reset();
-        Defends.isDefend = false;
-        ComboManager.comboInPlay = false;
-        GameScenes.Register(_engine);
-        _engine.Device.ReachabilityOverride = NetworkReachability.NotReachable;
-    }
-
-    public void Dispose()
-    {
-        LaunchOptions.Reset();
-        _engine.Dispose();
-    }
+    public void Dispose() => HeadlessFight.Close(_engine);
 
     [Fact]
     public void AQuickMatchIsSetUpAsTheLevelMapWouldAndGoesThroughTheLoader()

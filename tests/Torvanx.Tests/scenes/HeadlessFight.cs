@@ -1,0 +1,42 @@
+using Torvanx.Combat;
+using Torvanx.Scenes;
+using Torvanx.Shell;
+
+namespace Torvanx.Tests.Scenes;
+
+/// <summary>
+/// A headless engine with the game's scenes, ready to open a fight: the launch options and the fight's shared flags
+/// are cleared first, so no earlier test's match leaks into this one.
+/// </summary>
+internal static class HeadlessFight
+{
+    /// <param name="seed">Seed of the engine's random numbers.</param>
+    /// <param name="services">Whether the game's services (progress, ads, analytics) are made as at boot.</param>
+    /// <param name="offline">Whether the device reports no network, so a win never brings up the rate prompt.</param>
+    public static Engine Create(int seed, bool services = true, bool offline = true)
+    {
+        Engine engine = Engine.CreateHeadless(seed);
+        LaunchOptions.Reset();
+        Defends.isDefend = false;
+        ComboManager.comboInPlay = false;
+        GameScenes.Register(engine);
+        if (services)
+        {
+            GameScenes.CreateServices(engine);
+        }
+
+        if (offline)
+        {
+            engine.Device.ReachabilityOverride = NetworkReachability.NotReachable;
+        }
+
+        return engine;
+    }
+
+    /// <summary>Clears the launch options the fight may have set, then shuts the engine down.</summary>
+    public static void Close(Engine engine)
+    {
+        LaunchOptions.Reset();
+        engine.Dispose();
+    }
+}
