@@ -10,8 +10,10 @@ namespace Torvanx.Desktop;
 /// Draws the 3D scene of the current engine from its main camera: every shape, every instanced group (the crowd),
 /// every figure with a soft shadow under it, and the live particles. Whatever lies wholly outside the view is
 /// skipped (instances one by one). Opaque draws go nearest first, so the depth test spares the pixels the floor and
-/// the stands would shade behind the ring and the fighters; blended ones follow from back to front. Nothing is
-/// allocated per frame once the buffers have grown to the scene's size.
+/// the stands would shade behind the ring and the fighters; blended ones follow from back to front. Each merged
+/// batch is handed to the rasteriser as soon as it is drawn (<see cref="GpuFlush"/>), so a software rasteriser
+/// shades it while the rest of the frame is still being sent. Nothing is allocated per frame once the buffers have
+/// grown to the scene's size.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -239,6 +241,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _opaqueCount; i++)
         {
             DrawNow(_opaque[i]);
+            if (_opaque[i].Batch is not null)
+            {
+                // A batch is a big share of the frame's triangles: let the rasteriser start on it now.
+                GpuFlush.Now();
+            }
         }
 
         if (_blendedCount > 0)
@@ -266,6 +273,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
+
+        // The rest of the scene goes to the rasteriser too, so it shades while the UI is being sent.
+        Rlgl.DrawRenderBatchActive();
+        GpuFlush.Now();
         _opaqueCount = 0;
         _blendedCount = 0;
     }

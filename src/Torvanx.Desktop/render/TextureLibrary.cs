@@ -47,7 +47,9 @@ internal sealed class TextureLibrary : IDisposable
         if (mipmaps)
         {
             Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            // With mipmaps, bilinear reads the nearest level only: the mat keeps its smoothing at a distance, and
+            // the software rasteriser is spared the second level read of every pixel that trilinear asks for.
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         }
         else
         {
