@@ -90,7 +90,7 @@ public sealed class MeshData
     /// A sphere of diameter 1 centred on the origin, in latitude rings that share their vertices: the same
     /// outline as an unshared one at a fifth of the vertices to shade.
     /// </summary>
-    public static MeshData Sphere(int stacks = 8, int slices = 12)
+    public static MeshData Sphere(int stacks = 6, int slices = 10)
     {
         int perRing = slices + 1;
         var pos = new Vector3[(stacks + 1) * perRing];
