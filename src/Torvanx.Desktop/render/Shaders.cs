@@ -89,11 +89,11 @@ internal static class Shaders
             float s2 = nh * nh;
             float s4 = s2 * s2;
             float s8 = s4 * s4;
-            float spec = s8 * s8 * s8 * (ndl > 0.0 ? 0.18 : 0.0);
+            float specular = s8 * s8 * s8 * (ndl > 0.0 ? 0.18 : 0.0);
             float edge = 1.0 - max(dot(n, v), 0.0);
             float rim = edge * edge * edge;
             float sky = 0.65 + 0.35 * n.y;
-            color = color * (ambient * sky + lightColor * wrap) + lightColor * spec + rimColor * rim;
+            color = color * (ambient * sky + lightColor * wrap) + lightColor * specular + rimColor * rim;
         #endif
         #ifdef FOG
             float low = clamp(1.2 - fragPosition.y * 0.12, 0.35, 1.0);
@@ -125,12 +125,12 @@ internal static class Shaders
             float s2 = nh * nh;
             float s4 = s2 * s2;
             float s8 = s4 * s4;
-            float spec = s8 * s8 * s8 * (ndl >= 0.0 ? 0.18 : 0.0);
+            float specular = s8 * s8 * s8 * (ndl >= 0.0 ? 0.18 : 0.0);
             float edge = 1.0 - max(dot(n, v), 0.0);
             float rim = edge * edge * edge;
             float sky = 0.65 + 0.35 * n.y;
             mul = ambient * sky + lightColor * wrap;
-            add = lightColor * spec + rimColor * rim;
+            add = lightColor * specular + rimColor * rim;
             float low = clamp(1.2 - y * 0.12, 0.35, 1.0);
             fog = fogDensity > 0.0 ? clamp((1.0 - exp(-fogDensity * dist)) * low, 0.0, 1.0) : 0.0;
         }

@@ -22,17 +22,17 @@ public static class MusicTracks
     /// <summary>A heavy fight loop in D minor.</summary>
     public const string ArenaRumble = "arena_rumble";
 
-    private static readonly Dictionary<string, TrackSpec> Specs = new()
+    private static readonly Dictionary<string, TrackRecipe> Recipes = new()
     {
-        [MenuSunrise] = new TrackSpec(MenuSunrise, 92, 48, 12, 101, TrackStyle.Soft, false,
+        [MenuSunrise] = new TrackRecipe(MenuSunrise, 92, 48, 12, 101, TrackStyle.Soft, false,
             new[] { Ch(0), Ch(7), Ch(9, true), Ch(5) }),
-        [MenuDrift] = new TrackSpec(MenuDrift, 84, 45, 12, 202, TrackStyle.Soft, true,
+        [MenuDrift] = new TrackRecipe(MenuDrift, 84, 45, 12, 202, TrackStyle.Soft, true,
             new[] { Ch(0, true), Ch(8), Ch(3), Ch(10) }),
-        [MenuLights] = new TrackSpec(MenuLights, 104, 41, 16, 303, TrackStyle.Pop, false,
+        [MenuLights] = new TrackRecipe(MenuLights, 104, 41, 16, 303, TrackStyle.Pop, false,
             new[] { Ch(0), Ch(9, true), Ch(2, true), Ch(7) }),
-        [ArenaClash] = new TrackSpec(ArenaClash, 140, 40, 16, 404, TrackStyle.Driving, true,
+        [ArenaClash] = new TrackRecipe(ArenaClash, 140, 40, 16, 404, TrackStyle.Driving, true,
             new[] { Ch(0, true), Ch(0, true), Ch(8), Ch(10) }),
-        [ArenaRumble] = new TrackSpec(ArenaRumble, 128, 38, 16, 505, TrackStyle.Driving, true,
+        [ArenaRumble] = new TrackRecipe(ArenaRumble, 128, 38, 16, 505, TrackStyle.Driving, true,
             new[] { Ch(0, true), Ch(10), Ch(8), Ch(7) }),
     };
 
@@ -50,7 +50,7 @@ public static class MusicTracks
     /// <summary>The track of that name, built on first use.</summary>
     public static AudioClip Get(string name)
     {
-        if (!Specs.TryGetValue(name, out TrackSpec? spec))
+        if (!Recipes.TryGetValue(name, out TrackRecipe? recipe))
         {
             throw new ArgumentException($"There is no music track called '{name}'.", nameof(name));
         }
@@ -59,7 +59,7 @@ public static class MusicTracks
         {
             if (!Cache.TryGetValue(name, out AudioClip? clip))
             {
-                clip = new AudioClip(name, Render(spec));
+                clip = new AudioClip(name, Render(recipe));
                 Cache[name] = clip;
             }
 
@@ -74,11 +74,11 @@ public static class MusicTracks
     public static AudioClip[] Arena() => ArenaTrackNames.Select(Get).ToArray();
 
     /// <summary>Length of a track's loop in seconds, without building it.</summary>
-    public static double LoopSeconds(string name) => Specs[name].Bars * 4 * 60.0 / Specs[name].Bpm;
+    public static double LoopSeconds(string name) => Recipes[name].Bars * 4 * 60.0 / Recipes[name].Bpm;
 
     private static Chord Ch(int root, bool minor = false) => new(root, minor);
 
-    private static float[] Render(TrackSpec s)
+    private static float[] Render(TrackRecipe s)
     {
         double beat = 60.0 / s.Bpm;
         double bar = beat * 4;
@@ -298,5 +298,5 @@ public static class MusicTracks
 
     private sealed record Phrase((double Start, double Length, int Degree)[] Steps);
 
-    private sealed record TrackSpec(string Name, int Bpm, int Key, int Bars, int Seed, TrackStyle Style, bool Minor, Chord[] Progression);
+    private sealed record TrackRecipe(string Name, int Bpm, int Key, int Bars, int Seed, TrackStyle Style, bool Minor, Chord[] Progression);
 }
