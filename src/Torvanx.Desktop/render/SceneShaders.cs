@@ -34,7 +34,7 @@ internal sealed class SceneShaders : IDisposable
         {
             bool fog = (i & 1) != 0;
             _batched[i] = (i & 2) != 0
-                ? Compile(Shaders.Build(Shaders.Lighting + Shaders.VertexLitVertex, true, false, fog, vertexColor: true), Shaders.Build(Shaders.VertexLitFragment, true, false, fog, vertexColor: true))
+                ? Compile(Shaders.Build(Shaders.VertexLitVertex, true, false, fog, vertexColor: true), Shaders.Build(Shaders.VertexLitFragment, true, false, fog, vertexColor: true))
                 : Compile(Shaders.Build(Shaders.Vertex, true, false, fog, vertexColor: true), Shaders.Build(Shaders.Fragment, true, false, fog, vertexColor: true));
         }
     }

@@ -15,8 +15,8 @@ namespace Torvanx.Desktop;
 /// </summary>
 internal static class Shaders
 {
-    /// <summary>Vertex stage for single draws (raylib fills mvp, matModel and matNormal).</summary>
-    public const string Vertex =
+    /// <summary>Vertex inputs and the transforms raylib fills, shared by both vertex stages.</summary>
+    private const string VertexInputs =
         """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -29,6 +29,64 @@ internal static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec3 viewPos;
+
+        """;
+
+    /// <summary>The surface colour of a pixel: vertex colour, texture or material, times the diffuse colour.</summary>
+    private const string Texel =
+        """
+        #if defined(VERTEX_COLOR)
+            vec4 texel = fragColor * colDiffuse;
+        #elif defined(TEXTURED)
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 texel = colDiffuse;
+        #endif
+
+        """;
+
+    /// <summary>
+    /// The lighting and fog maths, written once for both the pixel-lit and the vertex-lit stages: <c>shade</c> gives
+    /// the light's multiplier and added light for a unit normal, <c>fogAmount</c> the fog blend for a distance and
+    /// height.
+    /// </summary>
+    public const string Lighting =
+        """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 rimColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        void shade(vec3 n, vec3 v, out vec3 mul, out vec3 add)
+        {
+            vec3 l = -lightDir;
+            float ndl = dot(n, l);
+            float wrap = max((ndl + 0.3) * (1.0 / 1.3), 0.0);
+            vec3 h = normalize(l + v);
+            float nh = max(dot(n, h), 0.0);
+            float s2 = nh * nh;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float specular = s8 * s8 * s8 * (ndl > 0.0 ? 0.18 : 0.0);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge;
+            float sky = 0.65 + 0.35 * n.y;
+            mul = ambient * sky + lightColor * wrap;
+            add = lightColor * specular + rimColor * rim;
+        }
+        float fogAmount(float dist, float y)
+        {
+            float low = clamp(1.2 - y * 0.12, 0.35, 1.0);
+            return fogDensity > 0.0 ? clamp((1.0 - exp(-fogDensity * dist)) * low, 0.0, 1.0) : 0.0;
+        }
+
+        """;
+
+    /// <summary>Vertex stage for single draws (raylib fills mvp, matModel and matNormal).</summary>
+    public const string Vertex =
+        VertexInputs +
+        """
         out vec3 fragPosition;
         out vec3 fragToEye;
         out vec2 fragTexCoord;
@@ -58,98 +116,37 @@ internal static class Shaders
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 rimColor;
-        uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
+
+        """ + Lighting +
+        """
         void main()
         {
-        #if defined(VERTEX_COLOR)
-            vec4 texel = fragColor * colDiffuse;
-        #elif defined(TEXTURED)
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
-        #else
-            vec4 texel = colDiffuse;
-        #endif
+
+        """ + Texel +
+        """
             vec3 color = texel.rgb;
         #if defined(LIT) || defined(FOG)
             float dist = length(fragToEye);
         #endif
         #ifdef LIT
             vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
-            vec3 l = -lightDir;
-            vec3 v = fragToEye / max(dist, 1e-4);
-            float ndl = dot(n, l);
-            float wrap = max((ndl + 0.3) * (1.0 / 1.3), 0.0);
-            vec3 h = normalize(l + v);
-            float nh = max(dot(n, h), 0.0);
-            float s2 = nh * nh;
-            float s4 = s2 * s2;
-            float s8 = s4 * s4;
-            float specular = s8 * s8 * s8 * (ndl > 0.0 ? 0.18 : 0.0);
-            float edge = 1.0 - max(dot(n, v), 0.0);
-            float rim = edge * edge * edge;
-            float sky = 0.65 + 0.35 * n.y;
-            color = color * (ambient * sky + lightColor * wrap) + lightColor * specular + rimColor * rim;
+            vec3 mul;
+            vec3 add;
+            shade(n, fragToEye / max(dist, 1e-4), mul, add);
+            color = color * mul + add;
         #endif
         #ifdef FOG
-            float low = clamp(1.2 - fragPosition.y * 0.12, 0.35, 1.0);
-            float f = clamp((1.0 - exp(-fogDensity * dist)) * low, 0.0, 1.0);
-            color = mix(color, fogColor, f);
+            color = mix(color, fogColor, fogAmount(dist, fragPosition.y));
         #endif
             finalColor = vec4(color, texel.a);
         }
         """;
 
-    /// <summary>Shared lighting maths: the light's multiplier and added light for a unit normal and eye vector.</summary>
-    public const string Lighting =
-        """
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 rimColor;
-        uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        void shade(vec3 n, vec3 toEye, float y, out vec3 mul, out vec3 add, out float fog)
-        {
-            float dist = length(toEye);
-            vec3 l = -lightDir;
-            vec3 v = toEye / max(dist, 1e-4);
-            float ndl = dot(n, l);
-            float wrap = max((ndl + 0.3) * (1.0 / 1.3), 0.0);
-            vec3 h = normalize(l + v);
-            float nh = max(dot(n, h), 0.0);
-            float s2 = nh * nh;
-            float s4 = s2 * s2;
-            float s8 = s4 * s4;
-            float specular = s8 * s8 * s8 * (ndl >= 0.0 ? 0.18 : 0.0);
-            float edge = 1.0 - max(dot(n, v), 0.0);
-            float rim = edge * edge * edge;
-            float sky = 0.65 + 0.35 * n.y;
-            mul = ambient * sky + lightColor * wrap;
-            add = lightColor * specular + rimColor * rim;
-            float low = clamp(1.2 - y * 0.12, 0.35, 1.0);
-            fog = fogDensity > 0.0 ? clamp((1.0 - exp(-fogDensity * dist)) * low, 0.0, 1.0) : 0.0;
-        }
-        """;
-
-    /// <summary>Vertex stage that lights at the vertices (prepend <see cref="Lighting"/>).</summary>
+    /// <summary>Vertex stage that lights at the vertices.</summary>
     public const string VertexLitVertex =
+        VertexInputs + Lighting +
         """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        #ifdef VERTEX_COLOR
-        in vec4 vertexColor;
-        out vec4 fragColor;
-        #endif
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec3 viewPos;
         out vec2 fragTexCoord;
         out vec3 fragMul;
         out vec3 fragAdd;
@@ -161,7 +158,10 @@ internal static class Shaders
         #endif
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            shade(n, viewPos - world, world.y, fragMul, fragAdd, fragFog);
+            vec3 toEye = viewPos - world;
+            float dist = length(toEye);
+            shade(n, toEye / max(dist, 1e-4), fragMul, fragAdd);
+            fragFog = fogAmount(dist, world.y);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -183,13 +183,9 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-        #if defined(VERTEX_COLOR)
-            vec4 texel = fragColor * colDiffuse;
-        #elif defined(TEXTURED)
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
-        #else
-            vec4 texel = colDiffuse;
-        #endif
+
+        """ + Texel +
+        """
         #ifdef LIT
             vec3 color = texel.rgb * fragMul + fragAdd;
         #else
