@@ -10,7 +10,9 @@ namespace Torvanx.Desktop;
 /// vertices. The software rasteriser pays a large fixed cost per draw and per instance of an instanced draw, and
 /// very little per vertex of a big one, so this is how the crowd, the arena's batched props and the fighters'
 /// limbs are drawn. Content can be rebuilt every frame (the crowd moves) or kept while it does not change.
-/// Nothing is allocated once the chunks have grown to the content's size.
+/// Content rebuilt every frame for one eye can leave out the triangles that face away from it (see
+/// <see cref="Begin(Vector3)"/>): the rasteriser would only discard them, after paying to shade their corners and
+/// set them up. Nothing is allocated once the chunks have grown to the content's size.
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
 {
@@ -20,6 +22,11 @@ internal sealed unsafe class MeshBatch : IDisposable
     private readonly List<Chunk> _chunks = new();
     private int _current;
     private bool _open;
+    private bool _cull;
+    private Vector3 _eye;
+    private Vector3[] _placed = new Vector3[256];
+    private int[] _remap = new int[256];
+    private int[] _source = new int[256];
 
     /// <summary>Chunks in use since the last <see cref="Begin"/>.</summary>
     public int ChunkCount { get; private set; }
@@ -42,9 +49,21 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Sum of the caller's depth figures over the copies (for ordering the batch's draw).</summary>
     public float DepthSum { get; private set; }
 
+    /// <summary>
+    /// Empties the batch for content that is seen only from <paramref name="eye"/> until the next
+    /// <see cref="Begin()"/>: triangles turned away from it are left out, as back-face culling would drop them.
+    /// </summary>
+    public void Begin(Vector3 eye)
+    {
+        Begin();
+        _cull = true;
+        _eye = eye;
+    }
+
     /// <summary>Empties the batch for new content (the GPU buffers stay allocated).</summary>
     public void Begin()
     {
+        _cull = false;
         for (int i = 0; i < _chunks.Count; i++)
         {
             _chunks[i].Clear();
@@ -77,6 +96,12 @@ internal sealed unsafe class MeshBatch : IDisposable
         }
 
         Chunk chunk = Room(nv, ni);
+        Copies++;
+        DepthSum += depth;
+        Vector3 centre = Vector3.Transform(mesh.Centre, world);
+        float radius = mesh.Radius * Frustum.MaxScale(world);
+        _min = Vector3.Min(_min, centre - new Vector3(radius));
+        _max = Vector3.Max(_max, centre + new Vector3(radius));
 
         // Normals move by the cofactor matrix, which points them as the inverse transpose does; the shader
         // normalises them. A mirroring matrix would turn them inward, so flip them back.
@@ -98,32 +123,120 @@ internal sealed unsafe class MeshBatch : IDisposable
         Vector3* pos = (Vector3*)chunk.Mesh.Vertices + baseVertex;
         Vector3* nrm = (Vector3*)chunk.Mesh.Normals + baseVertex;
         uint* col = (uint*)chunk.Mesh.Colors + baseVertex;
+        ushort* idx = chunk.Mesh.Indices + chunk.Indices;
         uint packed = (uint)color.R | ((uint)color.G << 8) | ((uint)color.B << 16) | ((uint)color.A << 24);
+        if (!_cull)
+        {
+            for (int i = 0; i < nv; i++)
+            {
+                Vector3 p = positions[i];
+                Vector3 n = normals[i];
+                pos[i] = (p.X * r1) + (p.Y * r2) + (p.Z * r3) + t;
+                nrm[i] = (n.X * c1) + (n.Y * c2) + (n.Z * c3);
+                col[i] = packed;
+            }
+
+            for (int i = 0; i < ni; i++)
+            {
+                idx[i] = (ushort)(indices[i] + baseVertex);
+            }
+
+            chunk.Vertices += nv;
+            chunk.Indices += ni;
+            Triangles += ni / 3;
+            return;
+        }
+
+        // Seen from one eye: place the corners aside, keep the triangles that face the eye, then send only the
+        // corners those use. The rasteriser's cost follows the corners it is given as much as the triangles.
+        if (_placed.Length < nv)
+        {
+            _placed = new Vector3[Math.Max(nv, 2 * _placed.Length)];
+            _remap = new int[_placed.Length];
+            _source = new int[_placed.Length];
+        }
+
         for (int i = 0; i < nv; i++)
         {
             Vector3 p = positions[i];
-            Vector3 n = normals[i];
-            pos[i] = (p.X * r1) + (p.Y * r2) + (p.Z * r3) + t;
-            nrm[i] = (n.X * c1) + (n.Y * c2) + (n.Z * c3);
-            col[i] = packed;
+            _placed[i] = (p.X * r1) + (p.Y * r2) + (p.Z * r3) + t;
         }
 
-        ushort* idx = chunk.Mesh.Indices + chunk.Indices;
-        for (int i = 0; i < ni; i++)
+        int kept = CompactFacing(_placed.AsSpan(0, nv), indices, _eye, _remap.AsSpan(0, nv), new Span<ushort>(idx, ni), _source.AsSpan(0, nv), out int used);
+        for (int v = 0; v < used; v++)
         {
-            idx[i] = (ushort)(indices[i] + baseVertex);
+            int old = _source[v];
+            Vector3 n = normals[old];
+            pos[v] = _placed[old];
+            nrm[v] = (n.X * c1) + (n.Y * c2) + (n.Z * c3);
+            col[v] = packed;
         }
 
-        chunk.Vertices += nv;
-        chunk.Indices += ni;
-        Triangles += ni / 3;
-        Copies++;
-        DepthSum += depth;
+        for (int k = 0; k < kept; k++)
+        {
+            idx[k] = (ushort)(idx[k] + baseVertex);
+        }
 
-        Vector3 centre = Vector3.Transform(mesh.Centre, world);
-        float radius = mesh.Radius * Frustum.MaxScale(world);
-        _min = Vector3.Min(_min, centre - new Vector3(radius));
-        _max = Vector3.Max(_max, centre + new Vector3(radius));
+        chunk.Vertices += used;
+        chunk.Indices += kept;
+        Triangles += kept / 3;
+    }
+
+    /// <summary>
+    /// Keeps the triangles that face <paramref name="eye"/> (see <see cref="KeepFacing"/>) and numbers the corners
+    /// they use afresh, in order of first use: <paramref name="output"/> gets the kept triangles in the new
+    /// numbering, <paramref name="source"/> the old number of each new corner, and <paramref name="used"/> how many
+    /// corners there are. <paramref name="remap"/> is scratch space, one entry per corner. Returns the indices written.
+    /// </summary>
+    public static int CompactFacing(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices, Vector3 eye, Span<int> remap, Span<ushort> output, Span<int> source, out int used)
+    {
+        remap.Fill(-1);
+        int kept = KeepFacing(positions, indices, eye, 0, output);
+        used = 0;
+        for (int k = 0; k < kept; k++)
+        {
+            int old = output[k];
+            if (remap[old] < 0)
+            {
+                remap[old] = used;
+                source[used] = old;
+                used++;
+            }
+
+            output[k] = (ushort)remap[old];
+        }
+
+        return kept;
+    }
+
+    /// <summary>
+    /// Copies to <paramref name="output"/> the triangles of <paramref name="indices"/> (counter-clockwise seen from
+    /// outside) whose front faces <paramref name="eye"/>, offset by <paramref name="baseVertex"/>; returns the number
+    /// of indices written. A triangle is kept when the eye lies strictly on its outer side, which is the test
+    /// back-face culling makes on screen under a perspective view, so nothing that would be drawn is lost.
+    /// </summary>
+    public static int KeepFacing(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices, Vector3 eye, ushort baseVertex, Span<ushort> output)
+    {
+        int kept = 0;
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            ushort i0 = indices[t];
+            ushort i1 = indices[t + 1];
+            ushort i2 = indices[t + 2];
+            Vector3 a = positions[i0];
+            Vector3 outward = Vector3.Cross(positions[i1] - a, positions[i2] - a);
+            if (Vector3.Dot(outward, eye - a) <= 0f)
+            {
+                continue;
+            }
+
+            output[kept] = (ushort)(i0 + baseVertex);
+            output[kept + 1] = (ushort)(i1 + baseVertex);
+            output[kept + 2] = (ushort)(i2 + baseVertex);
+            kept += 3;
+        }
+
+        return kept;
     }
 
     /// <summary>Sends what was added to the GPU; the batch is then ready to draw until the next <see cref="Begin"/>.</summary>

@@ -10,14 +10,17 @@ namespace Torvanx.Desktop;
 /// Draws the 3D scene of the current engine from its main camera: every shape, every instanced group (the crowd),
 /// every figure with a soft shadow under it, and the live particles. Whatever lies wholly outside the view is
 /// skipped (instances one by one). Opaque draws go nearest first, so the depth test spares the pixels the floor and
-/// the stands would shade behind the ring and the fighters; blended ones follow from back to front. Each merged
-/// batch is handed to the rasteriser as soon as it is drawn (<see cref="GpuFlush"/>), so a software rasteriser
-/// shades it while the rest of the frame is still being sent. Nothing is allocated per frame once the buffers have
+/// the stands would shade behind the ring and the fighters; blended ones follow from back to front. The merged
+/// batches are handed to the rasteriser a few thousand triangles at a time (<see cref="GpuFlush"/>), so a software
+/// rasteriser shades them while the rest of the frame is still being sent. Nothing is allocated per frame once the buffers have
 /// grown to the scene's size.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int PlainMaterial = 0;
+
+    /// <summary>Triangles of merged batches sent before the rasteriser is told to start on them (measured best: 1,500–3,000).</summary>
+    private const int FlushTriangles = 2500;
 
     private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
@@ -49,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _fog;
     private Frustum _frustum;
     private Vector3 _viewPos;
+    private float _pixelsPerUnit;
 
     public SceneRenderer()
     {
@@ -184,7 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Material m = _materials[item.Material];
-        m.Shader = _shaders.Single(item.Lit, item.Material != PlainMaterial, _fog).Shader;
+        m.Shader = _shaders.Single(item.Lit, item.Material != PlainMaterial, _fog, item.VertexLit).Shader;
         m.Maps[(int)MaterialMapIndex.Albedo].Color = item.Color;
         Raylib.DrawMesh(item.Mesh, m, item.Transform);
         DrawCalls++;
@@ -212,6 +216,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blendedCount = 0;
         _frustum = frustum;
         _viewPos = view.Position;
+        // Pixels covered by one unit seen from one unit away, for choosing the detail of round parts; the
+        // portrait close-ups always take the finest meshes.
+        int targetHeight = Raylib.GetRenderHeight();
+        _pixelsPerUnit = _portrait || targetHeight <= 0 ? 0f : targetHeight / (2f * MathF.Tan(view.FovY * MathX.Deg2Rad / 2f));
         Matrix4x4 look = Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up);
         Matrix4x4.Invert(look, out Matrix4x4 camToWorld);
         ViewRotation = camToWorld with { M41 = 0, M42 = 0, M43 = 0 };
@@ -238,13 +246,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         _opaque.AsSpan(0, _opaqueCount).Sort(NearestFirst);
+        int unflushed = 0;
         for (int i = 0; i < _opaqueCount; i++)
         {
             DrawNow(_opaque[i]);
-            if (_opaque[i].Batch is not null)
+            if (_opaque[i].Batch is { } batch)
             {
-                // A batch is a big share of the frame's triangles: let the rasteriser start on it now.
-                GpuFlush.Now();
+                // Once a few batches' worth of triangles are queued, let the rasteriser start on them. Each flush
+                // wakes every rasteriser thread for a pass over the whole screen's tiles, so flushing after every
+                // small batch costs more than it gains.
+                unflushed += batch.Triangles;
+                if (unflushed >= FlushTriangles)
+                {
+                    GpuFlush.Now();
+                    unflushed = 0;
+                }
             }
         }
 
@@ -348,6 +364,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var item = new DrawItem(mesh.Mesh, Matrix4x4.Transpose(world), color, lit, material, centre)
         {
             Depth = Vector3.Distance(centre, _viewPos) + radius,
+            VertexLit = key.Kind == MeshKind.Box,
         };
         Submit(item);
     }
@@ -369,7 +386,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4[] bones = figure.BoneWorld;
         List<FigurePart> parts = figure.Parts;
         MeshBatch batch = _portrait ? _portraitBatch : FigureBatch(figure);
-        batch.Begin();
+        batch.Begin(_viewPos);
         for (int i = 0; i < parts.Count; i++)
         {
             FigurePart part = parts[i];
@@ -388,10 +405,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             MeshLibrary.Entry mesh = _meshes.GetEntry(key);
-            if (!_frustum.MayContain(Vector3.Transform(mesh.Centre, world), mesh.Radius * Frustum.MaxScale(world)))
+            Vector3 centre = Vector3.Transform(mesh.Centre, world);
+            float radius = mesh.Radius * Frustum.MaxScale(world);
+            if (!_frustum.MayContain(centre, radius))
             {
                 Culled++;
                 continue;
+            }
+
+            if (_pixelsPerUnit > 0f)
+            {
+                // Round parts a few pixels across take a coarser mesh of the same shape.
+                float pixels = radius * _pixelsPerUnit / MathF.Max(Vector3.Distance(centre, _viewPos), 0.01f);
+                int detail = ShapeGeometry.DetailFor(key.Kind, pixels);
+                if (detail != 0)
+                {
+                    mesh = _meshes.GetEntry(key with { Detail = detail });
+                }
             }
 
             batch.Add(mesh, world, color);
@@ -466,7 +496,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         state.Baked = false;
-        batch.Begin();
+        batch.Begin(_viewPos);
         for (int i = 0; i < instances.Count; i++)
         {
             (Matrix4x4 local, int colour) = instances[i];

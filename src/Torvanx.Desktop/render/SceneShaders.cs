@@ -6,8 +6,8 @@ namespace Torvanx.Desktop;
 
 /// <summary>
 /// The compiled variants of the scene shader (see <see cref="Shaders"/>): single draws lit or flat, textured or
-/// plain, with or without fog, and merged batches (colour from the vertices, always lit) lit per pixel or at the
-/// vertices, with or without fog. A variant that does not compile falls back to raylib's flat shader and says so once.
+/// plain, with or without fog, lit per pixel or at the vertices; and merged batches (colour from the vertices,
+/// always lit) lit per pixel or at the vertices, with or without fog. A variant that does not compile falls back to raylib's flat shader and says so once.
 /// </summary>
 internal sealed class SceneShaders : IDisposable
 {
@@ -16,6 +16,7 @@ internal sealed class SceneShaders : IDisposable
     private const int FogBit = 4;
 
     private readonly LitShader[] _single = new LitShader[8];
+    private readonly LitShader[] _singleVertexLit = new LitShader[8];
     private readonly LitShader[] _batched = new LitShader[4];
     private bool _reportedFailure;
 
@@ -28,6 +29,7 @@ internal sealed class SceneShaders : IDisposable
             bool textured = (i & TexturedBit) != 0;
             bool fog = (i & FogBit) != 0;
             _single[i] = Compile(Shaders.Build(Shaders.Vertex, lit, textured, fog), Shaders.Build(Shaders.Fragment, lit, textured, fog));
+            _singleVertexLit[i] = Compile(Shaders.Build(Shaders.VertexLitVertex, lit, textured, fog), Shaders.Build(Shaders.VertexLitFragment, lit, textured, fog));
         }
 
         for (int i = 0; i < _batched.Length; i++)
@@ -39,9 +41,12 @@ internal sealed class SceneShaders : IDisposable
         }
     }
 
-    /// <summary>The variant for a single draw.</summary>
-    public LitShader Single(bool lit, bool textured, bool fog) =>
-        _single[(lit ? LitBit : 0) | (textured ? TexturedBit : 0) | (fog ? FogBit : 0)];
+    /// <summary>
+    /// The variant for a single draw: lit per pixel, or at the vertices for the flat faces of boxes, where the
+    /// light barely changes across a face and the pixel stage is left a multiply and an add.
+    /// </summary>
+    public LitShader Single(bool lit, bool textured, bool fog, bool vertexLit = false) =>
+        (vertexLit ? _singleVertexLit : _single)[(lit ? LitBit : 0) | (textured ? TexturedBit : 0) | (fog ? FogBit : 0)];
 
     /// <summary>
     /// The variant for a merged batch (colour from the vertices, always lit): lit per pixel for the fighters, at the
@@ -65,6 +70,7 @@ internal sealed class SceneShaders : IDisposable
             if (((i & FogBit) != 0) == fog)
             {
                 _single[i].SetFrame(dir, light, rim, ambient, fogColor, density, viewPos);
+                _singleVertexLit[i].SetFrame(dir, light, rim, ambient, fogColor, density, viewPos);
             }
         }
 
@@ -77,6 +83,7 @@ internal sealed class SceneShaders : IDisposable
         for (int i = 0; i < _single.Length; i++)
         {
             _single[i].Unload();
+            _singleVertexLit[i].Unload();
         }
 
         for (int i = 0; i < _batched.Length; i++)

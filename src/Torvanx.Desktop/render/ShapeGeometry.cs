@@ -28,8 +28,11 @@ public enum MeshKind
     Quad,
 }
 
-/// <summary>A mesh of the library: its kind and, for capsules and cylinders, its quantised proportions.</summary>
-public readonly record struct MeshKey(MeshKind Kind, int A = 0, int B = 0);
+/// <summary>
+/// A mesh of the library: its kind, for capsules and cylinders its quantised proportions, and for the round kinds
+/// its level of detail (0 is the finest; see <see cref="ShapeGeometry.DetailFor"/>).
+/// </summary>
+public readonly record struct MeshKey(MeshKind Kind, int A = 0, int B = 0, int Detail = 0);
 
 /// <summary>
 /// Turns a shape description (kind and size) into one of the library's meshes and the matrix that stretches it
@@ -151,16 +154,65 @@ public static class ShapeGeometry
         return (new MeshKey(MeshKind.Cylinder, k), Matrix4x4.CreateScale(bottomRadius, height, bottomRadius));
     }
 
-    /// <summary>Builds the CPU mesh for a key.</summary>
-    public static MeshData Build(MeshKey key) => key.Kind switch
+    /// <summary>How far, in pixels, a round part's outline may stray from the true curve before a finer mesh is used.</summary>
+    public const float SilhouetteTolerance = 0.5f;
+
+    // Slices around a sphere, capsule and cylinder at each level of detail, finest first; sphere stacks follow
+    // the slices. Level 0 is the mesh every close-up uses.
+    private static readonly int[] SphereSlices = { 10, 8, 6, 4 };
+    private static readonly int[] SphereStacks = { 6, 5, 4, 3 };
+    private static readonly int[] CapsuleSlices = { 8, 6, 4 };
+    private static readonly int[] CapsuleCapRings = { 2, 2, 1 };
+    private static readonly int[] CylinderSlices = { 12, 8, 6 };
+
+    /// <summary>
+    /// The coarsest level of detail for a round mesh whose radius covers <paramref name="radiusPixels"/> on
+    /// screen: a polygon of n sides strays r(1 − cos(π/n)) from its circle, and the level kept is the one with the
+    /// fewest slices that stays within <see cref="SilhouetteTolerance"/>. Boxes and flat meshes have one level.
+    /// The software rasteriser pays a fixed cost per triangle, so a fighter's knuckles and eyes, a few pixels
+    /// across, drawn with the head's hundred triangles are a real share of the frame.
+    /// </summary>
+    public static int DetailFor(MeshKind kind, float radiusPixels)
     {
-        MeshKind.Sphere => MeshData.Sphere(),
-        MeshKind.Capsule => MeshData.TaperedCapsule(key.A / (float)Steps, key.B / (float)Steps, 1f),
-        MeshKind.Cylinder => MeshData.Cylinder(key.A / (float)Steps),
-        MeshKind.Disc => MeshData.Disc(),
-        MeshKind.Quad => MeshData.Quad(),
-        _ => throw new ArgumentOutOfRangeException(nameof(key), key.Kind, "built by the GPU library"),
-    };
+        int[]? slices = kind switch
+        {
+            MeshKind.Sphere => SphereSlices,
+            MeshKind.Capsule => CapsuleSlices,
+            MeshKind.Cylinder => CylinderSlices,
+            _ => null,
+        };
+        if (slices is null || !(radiusPixels > 0f))
+        {
+            return 0;
+        }
+
+        for (int level = slices.Length - 1; level > 0; level--)
+        {
+            if (radiusPixels * (1f - MathF.Cos(MathF.PI / slices[level])) <= SilhouetteTolerance)
+            {
+                return level;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Builds the CPU mesh for a key.</summary>
+    public static MeshData Build(MeshKey key)
+    {
+        int d = key.Detail;
+        return key.Kind switch
+        {
+            MeshKind.Sphere => MeshData.Sphere(SphereStacks[Level(d, SphereSlices)], SphereSlices[Level(d, SphereSlices)]),
+            MeshKind.Capsule => MeshData.TaperedCapsule(key.A / (float)Steps, key.B / (float)Steps, 1f, CapsuleSlices[Level(d, CapsuleSlices)], CapsuleCapRings[Level(d, CapsuleSlices)]),
+            MeshKind.Cylinder => MeshData.Cylinder(key.A / (float)Steps, CylinderSlices[Level(d, CylinderSlices)]),
+            MeshKind.Disc => MeshData.Disc(),
+            MeshKind.Quad => MeshData.Quad(),
+            _ => throw new ArgumentOutOfRangeException(nameof(key), key.Kind, "built by the GPU library"),
+        };
+    }
+
+    private static int Level(int detail, int[] levels) => Math.Clamp(detail, 0, levels.Length - 1);
 
     private static int Quantise(float ratio) => Math.Clamp((int)MathF.Round(ratio * Steps), 0, MaxRatioSteps);
 }

@@ -196,7 +196,7 @@ internal static class UiIcons
         public void Circle(float x, float y, float r, Color c) => UiShapes.FillCircle(P(x, y), r * s, c);
 
         public void Ring(float x, float y, float r0, float r1, Color c, float a0 = 0f, float a1 = 360f) =>
-            Raylib.DrawRing(P(x, y), r0 * s, r1 * s, a0, a1, 48, c);
+            Raylib.DrawRing(P(x, y), r0 * s, r1 * s, a0, a1, UiShapes.ArcSegments(MathF.Max(r0, r1) * s, (a1 - a0) * MathX.Deg2Rad, 8, 48), c);
 
         public void Box(float x, float y, float w, float h, Color c) =>
             Raylib.DrawRectangleRec(new Rectangle(o.X + x * s, o.Y + y * s, w * s, h * s), c);

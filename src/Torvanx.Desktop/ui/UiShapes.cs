@@ -46,8 +46,28 @@ internal static class UiShapes
     /// <summary>Whether two colours are the same, without boxing either.</summary>
     public static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    /// <summary>Segments per rounded corner for a radius in pixels.</summary>
-    public static int CornerSegments(float radius) => radius <= 0.5f ? 1 : Math.Clamp((int)(radius / 2.5f), 3, 16);
+    /// <summary>How far, in pixels, a curve drawn as straight segments may stray from the true arc.</summary>
+    public const float ArcTolerance = 0.3f;
+
+    /// <summary>
+    /// Segments per rounded corner for a radius in pixels: the fewest whose chords stay within
+    /// <see cref="ArcTolerance"/> of the arc. Every triangle costs the rasteriser a fixed setup, and a round button
+    /// drawn with more segments than the eye can see costs as much as a fighter's arm.
+    /// </summary>
+    public static int CornerSegments(float radius) => ArcSegments(radius, MathF.PI / 2f, 1, 16);
+
+    /// <summary>Segments for an arc of <paramref name="sweep"/> radians at a radius in pixels, within the tolerance.</summary>
+    public static int ArcSegments(float radius, float sweep, int min, int max)
+    {
+        if (radius <= ArcTolerance)
+        {
+            return min;
+        }
+
+        // A chord of angle a strays r(1 - cos(a/2)) from the arc at its middle.
+        float step = 2f * MathF.Acos(1f - (ArcTolerance / radius));
+        return Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweep) / step), min, max);
+    }
 
     /// <summary>Fills a rounded rectangle.</summary>
     public static void FillRounded(Rect r, float radius, Paint paint)
@@ -274,7 +294,8 @@ internal static class UiShapes
     }
 
     /// <summary>Fills a circle (or a disc cut to a turn) with a flat colour.</summary>
-    public static void FillCircle(Vector2 c, float radius, Color color) => Raylib.DrawCircleSector(c, radius, 0f, 360f, Math.Clamp((int)radius, 12, 64), color);
+    public static void FillCircle(Vector2 c, float radius, Color color) =>
+        Raylib.DrawCircleSector(c, radius, 0f, 360f, ArcSegments(radius, MathF.Tau, 12, 64), color);
 
     /// <summary>Writes the outline of a rounded rectangle, clockwise on screen, into <paramref name="buf"/>; returns the point count.</summary>
     public static int RoundedPath(Rect r, float radius, int seg, Vector2[] buf)

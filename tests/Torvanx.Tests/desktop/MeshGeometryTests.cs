@@ -13,6 +13,9 @@ public sealed class MeshGeometryTests
         { "frustum", MeshData.Cylinder(0.4f) },
         { "cone", MeshData.Cylinder(0f) },
         { "sphere", MeshData.Sphere() },
+        { "coarsest sphere", ShapeGeometry.Build(new MeshKey(MeshKind.Sphere, Detail: 3)) },
+        { "coarsest capsule", ShapeGeometry.Build(new MeshKey(MeshKind.Capsule, 13, 10, Detail: 2)) },
+        { "coarsest cylinder", ShapeGeometry.Build(new MeshKey(MeshKind.Cylinder, 40, Detail: 2)) },
     };
 
     [Theory]
@@ -132,5 +135,92 @@ public sealed class MeshGeometryTests
         Assert.Equal(small, big);
         (MeshKey squat, _) = ShapeGeometry.Capsule(0.5f, 0.5f, 0.01f);
         Assert.Equal(MeshKind.Sphere, squat.Kind);
+    }
+
+    [Theory]
+    [InlineData(MeshKind.Sphere, 200f, 0)]
+    [InlineData(MeshKind.Sphere, 8f, 0)]
+    [InlineData(MeshKind.Sphere, 5f, 1)]
+    [InlineData(MeshKind.Sphere, 3f, 2)]
+    [InlineData(MeshKind.Sphere, 1f, 3)]
+    [InlineData(MeshKind.Capsule, 30f, 0)]
+    [InlineData(MeshKind.Capsule, 1f, 2)]
+    [InlineData(MeshKind.Cylinder, 5f, 1)]
+    [InlineData(MeshKind.Box, 1f, 0)]
+    [InlineData(MeshKind.Sphere, 0f, 0)]
+    [InlineData(MeshKind.Sphere, float.NaN, 0)]
+    public void RoundPartsTakeTheCoarsestMeshThatStillLooksRound(MeshKind kind, float radiusPixels, int expected)
+    {
+        Assert.Equal(expected, ShapeGeometry.DetailFor(kind, radiusPixels));
+    }
+
+    [Fact]
+    public void CoarserDetailMeansFewerTrianglesAndNeverComesBackAsPartsShrink()
+    {
+        foreach ((MeshKind kind, int a, int b) in new[] { (MeshKind.Sphere, 0, 0), (MeshKind.Capsule, 13, 10), (MeshKind.Cylinder, 40, 0) })
+        {
+            int previousDetail = 0;
+            int previousTriangles = int.MaxValue;
+            for (float px = 400f; px > 0.05f; px *= 0.8f)
+            {
+                int detail = ShapeGeometry.DetailFor(kind, px);
+                Assert.True(detail >= previousDetail, $"{kind} at {px} px went back to detail {detail}");
+                int triangles = ShapeGeometry.Build(new MeshKey(kind, a, b, detail)).TriangleCount;
+                Assert.True(triangles <= previousTriangles, $"{kind} detail {detail} has more triangles than the finer one");
+                previousDetail = detail;
+                previousTriangles = triangles;
+            }
+
+            Assert.True(previousDetail > 0, $"{kind} never got coarser");
+        }
+    }
+
+    [Fact]
+    public void OnlyTrianglesFacingTheEyeAreKeptAndTheirCornersRenumbered()
+    {
+        MeshData sphere = MeshData.Sphere();
+        var eye = new Vector3(0.3f, 0.8f, 4f);
+        var output = new ushort[sphere.Indices.Length];
+        var source = new int[sphere.Positions.Length];
+        var remap = new int[sphere.Positions.Length];
+        int kept = MeshBatch.CompactFacing(sphere.Positions, sphere.Indices, eye, remap, output, source, out int used);
+
+        // Seen from outside, a bit under half of a ball faces the eye; what is left out faces away.
+        Assert.InRange(kept / 3, sphere.TriangleCount / 4, sphere.TriangleCount * 3 / 5);
+        Assert.InRange(used, 1, sphere.Positions.Length - 1);
+        var keptFaces = new HashSet<(Vector3, Vector3, Vector3)>();
+        for (int k = 0; k < kept; k += 3)
+        {
+            Assert.All(new[] { output[k], output[k + 1], output[k + 2] }, i => Assert.InRange(i, 0, used - 1));
+            Vector3 a = sphere.Positions[source[output[k]]];
+            Vector3 b = sphere.Positions[source[output[k + 1]]];
+            Vector3 c = sphere.Positions[source[output[k + 2]]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) > 0f);
+            keptFaces.Add((a, b, c));
+        }
+
+        for (int t = 0; t < sphere.Indices.Length; t += 3)
+        {
+            Vector3 a = sphere.Positions[sphere.Indices[t]];
+            Vector3 b = sphere.Positions[sphere.Indices[t + 1]];
+            Vector3 c = sphere.Positions[sphere.Indices[t + 2]];
+            bool faces = Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) > 0f;
+            Assert.Equal(faces, keptFaces.Contains((a, b, c)));
+        }
+    }
+
+    [Fact]
+    public void KeptTrianglesAreOffsetToWhereTheCopyStarts()
+    {
+        // A card: one quad facing +Z, one facing -Z.
+        Vector3[] corners = { new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0) };
+        ushort[] indices = { 0, 1, 2, 0, 2, 3, 0, 2, 1, 0, 3, 2 };
+        var output = new ushort[indices.Length];
+        int kept = MeshBatch.KeepFacing(corners, indices, new Vector3(0.5f, 0.5f, 3f), 100, output);
+        Assert.Equal(new ushort[] { 100, 101, 102, 100, 102, 103 }, output[..kept]);
+        Assert.Equal(6, MeshBatch.KeepFacing(corners, indices, new Vector3(0.5f, 0.5f, -3f), 0, output));
+        Assert.Equal(new ushort[] { 0, 2, 1, 0, 3, 2 }, output[..6]);
+        // Edge-on, neither side is drawn.
+        Assert.Equal(0, MeshBatch.KeepFacing(corners, indices, new Vector3(3f, 0.5f, 0f), 0, output));
     }
 }

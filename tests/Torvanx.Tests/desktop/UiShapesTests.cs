@@ -27,4 +27,33 @@ public sealed class UiShapesTests
         Color middle = gradient.At(new Vector2(50f, 100f));
         Assert.Equal(new[] { 100, 50, 25 }, new[] { (int)middle.R, middle.G, middle.B });
     }
+
+    [Theory]
+    [InlineData(57f, 90f)]
+    [InlineData(10f, 90f)]
+    [InlineData(150f, 360f)]
+    [InlineData(20f, 45f)]
+    public void CurvesUseTheFewestSegmentsThatStayWithinTheTolerance(float radius, float sweepDegrees)
+    {
+        float sweep = sweepDegrees * MathF.PI / 180f;
+        int n = UiShapes.ArcSegments(radius, sweep, 1, 1000);
+        float Stray(int segments) => radius * (1f - MathF.Cos(sweep / segments / 2f));
+        Assert.True(Stray(n) <= UiShapes.ArcTolerance + 1e-4f, $"{n} segments stray {Stray(n)} px");
+        if (n > 1)
+        {
+            Assert.True(Stray(n - 1) > UiShapes.ArcTolerance, $"{n - 1} segments would have done");
+        }
+    }
+
+    [Fact]
+    public void CurvesKeepTheirBoundsForTinyAndHugeRadii()
+    {
+        Assert.Equal(1, UiShapes.CornerSegments(0f));
+        Assert.Equal(1, UiShapes.CornerSegments(0.2f));
+        Assert.Equal(16, UiShapes.CornerSegments(100000f));
+        Assert.Equal(12, UiShapes.ArcSegments(2f, MathF.Tau, 12, 64));
+        // A round button of the fight screen: half the corners of the old fixed count, no visible facets.
+        Assert.InRange(UiShapes.CornerSegments(57f), 6, 9);
+    }
 }
+
