@@ -47,7 +47,7 @@ internal static class UiShapes
     public static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     /// <summary>How far, in pixels, a curve drawn as straight segments may stray from the true arc.</summary>
-    public const float ArcTolerance = 0.3f;
+    public const float ArcTolerance = 0.5f;
 
     /// <summary>
     /// Segments per rounded corner for a radius in pixels: the fewest whose chords stay within

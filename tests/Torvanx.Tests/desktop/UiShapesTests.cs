@@ -53,7 +53,7 @@ public sealed class UiShapesTests
         Assert.Equal(16, UiShapes.CornerSegments(100000f));
         Assert.Equal(12, UiShapes.ArcSegments(2f, MathF.Tau, 12, 64));
         // A round button of the fight screen: half the corners of the old fixed count, no visible facets.
-        Assert.InRange(UiShapes.CornerSegments(57f), 6, 9);
+        Assert.InRange(UiShapes.CornerSegments(57f), 5, 9);
     }
 }
 
