@@ -155,7 +155,7 @@ public static class ShapeGeometry
     }
 
     /// <summary>How far, in pixels, a round part's outline may stray from the true curve before a finer mesh is used.</summary>
-    public const float SilhouetteTolerance = 0.5f;
+    public const float SilhouetteTolerance = 1f;
 
     // Slices around a sphere, capsule and cylinder at each level of detail, finest first; sphere stacks follow
     // the slices. Level 0 is the mesh every close-up uses.
