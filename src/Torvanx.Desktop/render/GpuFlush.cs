@@ -5,7 +5,7 @@ namespace Torvanx.Desktop;
 /// <summary>
 /// Hands the draws issued so far to the rasteriser without waiting for them. A software rasteriser only starts
 /// filling pixels when its queue is flushed, so without this the whole scene is shaded after the last draw call,
-/// while the game thread sits idle; flushing after each big batch lets its threads shade the fighters and the
+/// while the game thread sits idle; flushing every few thousand triangles lets its threads shade the fighters and the
 /// crowd while the game thread is still sending the rest of the frame. On a hardware driver it is harmless.
 /// When the GL library or its entry point cannot be found, flushing quietly does nothing.
 /// </summary>
