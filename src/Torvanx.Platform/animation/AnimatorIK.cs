@@ -16,6 +16,16 @@ public sealed partial class Animator
     private float _lookBodyWeight;
     private float _lookHeadWeight = 1f;
     private float _lookClampWeight = 0.5f;
+    private Skeleton? _restFor;
+    private float _restAnkleHeight;
+
+    /// <summary>
+    /// When set, the feet stay above the object's ground (its local y = 0): after the pose and the goals of this
+    /// frame, a leg whose ankle has dropped below its height when standing is bent by the two-bone solve until it is
+    /// back there, the foot keeping its turn. A fighter sinking his hips into a punch or a get-up then bends his
+    /// knees instead of pushing his feet through the mat. Off by default.
+    /// </summary>
+    public bool KeepFeetAboveGround { get; set; }
 
     /// <summary>Sets the world position a hand or foot reaches for this frame.</summary>
     public void SetIKPosition(AvatarIKGoal goal, Vector3 worldPosition)
@@ -107,8 +117,14 @@ public sealed partial class Animator
             any |= _goals[g].PositionWeight > 0f || _goals[g].RotationWeight > 0f;
         }
 
-        if (!any || IsDestroyed)
+        if (IsDestroyed)
         {
+            return;
+        }
+
+        if (!any)
+        {
+            KeepFeetUp(skeleton);
             return;
         }
 
@@ -159,6 +175,51 @@ public sealed partial class Animator
         }
 
         ClearGoals();
+        KeepFeetUp(skeleton);
+    }
+
+    private void KeepFeetUp(Skeleton skeleton)
+    {
+        if (!KeepFeetAboveGround)
+        {
+            return;
+        }
+
+        if (_restFor != skeleton)
+        {
+            // The ankle's height in the bind pose, legs straight: where it is when the figure stands.
+            var rest = new Pose();
+            Span<Vector3> pos = stackalloc Vector3[Skeleton.BoneCount];
+            Span<Quaternion> rot = stackalloc Quaternion[Skeleton.BoneCount];
+            rest.ComputeObjectSpace(skeleton, pos, rot);
+            _restAnkleHeight = MathF.Min(pos[(int)HumanBone.LeftFoot].Y, pos[(int)HumanBone.RightFoot].Y);
+            _restFor = skeleton;
+        }
+
+        for (int leg = 0; leg < 2; leg++)
+        {
+            int thigh = leg == 0 ? (int)HumanBone.LeftThigh : (int)HumanBone.RightThigh;
+            int ankle = thigh + 2;
+            Vector3 at = _jointPos[ankle];
+
+            // The ankle stays at its standing height, and the sole's toe and heel and the top of the toes (the foot
+            // frame runs +Y to the toes, +Z down to the sole) stay on or above the ground however the foot is turned.
+            Quaternion frame = _jointRot[ankle] * skeleton.Alignments[ankle];
+            float length = skeleton.Lengths[ankle];
+            Vector3 toe = at + Vector3.Transform(new Vector3(0f, 0.93f * length, _restAnkleHeight), frame);
+            Vector3 heel = at + Vector3.Transform(new Vector3(0f, -0.29f * length, _restAnkleHeight), frame);
+            Vector3 instep = at + Vector3.Transform(new Vector3(0f, 0.93f * length, 0f), frame);
+            float lift = MathF.Max(MathF.Max(_restAnkleHeight - at.Y, -toe.Y), MathF.Max(-heel.Y, -instep.Y));
+            if (!(lift > 1e-4f))
+            {
+                continue;
+            }
+
+            Quaternion foot = _jointRot[ankle];
+            SolveTwoBone(skeleton, thigh, at + new Vector3(0f, lift, 0f), 1f, -Vector3.UnitX);
+            _pose.Rotations[ankle] = Quaternion.Normalize(Quaternion.Inverse(_jointRot[ankle - 1]) * foot);
+            _pose.ComputeObjectSpace(skeleton, _jointPos, _jointRot);
+        }
     }
 
     private void ClearGoals()

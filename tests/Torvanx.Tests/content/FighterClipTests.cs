@@ -1,4 +1,5 @@
 using Torvanx.Content;
+using Torvanx.Desktop;
 
 namespace Torvanx.Tests.Content;
 
@@ -206,6 +207,54 @@ public sealed class FighterClipTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void NoClipPushesTheFeetThroughTheMatOrSinksTheBodyIntoIt()
+    {
+        // The lightest, the heaviest and an opponent, each through every clip at 30 frames a second.
+        foreach (WrestlerLook look in new[] { WrestlerCatalog.Players[3], WrestlerCatalog.Players[1], WrestlerCatalog.Enemies[4] })
+        {
+            var body = new SceneObject("Fighter");
+            FigureRenderer figure = FigureFactory.Build(body, look);
+            Animator anim = body.GetComponent<Animator>()!;
+            var lowest = new List<(MeshKey Key, Matrix4x4 Local, Vector3[] Points, bool Foot)>();
+            foreach (FigurePart part in figure.Parts)
+            {
+                (MeshKey key, Matrix4x4 local) = ShapeGeometry.ForPart(part);
+                Vector3[] points = key.Kind == MeshKind.Box ? BoxCorners : ShapeGeometry.Build(key).Positions;
+                lowest.Add((key, local, points, part.Bone is (int)HumanBone.LeftFoot or (int)HumanBone.RightFoot));
+            }
+
+            foreach ((string name, AnimationClip clip) in FighterClips.All)
+            {
+                var set = new AnimatorController("One " + name);
+                set.States.Add(new AnimatorState(name, clip));
+                set.DefaultState = name;
+                anim.RuntimeAnimatorController = set;
+                for (float t = 0f; t <= clip.Length; t += 1f / 30f)
+                {
+                    anim.Play(name, t / clip.Length);
+                    anim.Evaluate(0f);
+                    for (int i = 0; i < lowest.Count; i++)
+                    {
+                        (_, Matrix4x4 local, Vector3[] points, bool foot) = lowest[i];
+                        Matrix4x4 world = local * figure.BoneWorld[figure.Parts[i].Bone];
+                        float y = points.Min(p => Vector3.Transform(p, world).Y);
+                        // Boots may press a couple of centimetres into the canvas; hands and knees a little more.
+                        Assert.True(y >= (foot ? -0.025f : -0.075f), $"{look.Name} {name} at {t:0.00} s: {(HumanBone)figure.Parts[i].Bone} {-y * 100f:0} cm under the mat");
+                    }
+                }
+            }
+
+            SceneObject.Destroy(body);
+        }
+    }
+
+    private static readonly Vector3[] BoxCorners =
+    [
+        new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, -0.5f),
+        new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f), new(0.5f, 0.5f, 0.5f),
+    ];
 
     [Fact]
     public void HingeCheckCatchesABackwardKnee()

@@ -171,7 +171,7 @@ public static class Poses
     /// <summary>Lying face down: tipped forward onto the mat, head turned, arms by the head.</summary>
     public static BodyPose LyingOnFront { get; } = BodyPose.Straight
         .With(Hips, 88f).With(Spine, -2f).With(Head, -30f, 40f)
-        .WithBoth(LArm, 130f, 0f, 40f).WithBoth(LFore, 60f)
+        .WithBoth(LArm, 160f, 0f, 40f).WithBoth(LFore, 20f)
         .WithBoth(LThigh, -4f, 0f, 6f).WithBoth(LShin, -6f).WithBoth(LFoot, -50f)
         .WithHips(0f, -0.82f, 0.45f);
 

@@ -17,6 +17,7 @@ public static class FigureFactory
         Platform.Skeleton skeleton = Skeleton(look);
         Animator animator = obj.GetComponent<Animator>() ?? obj.AddComponent<Animator>();
         animator.Skeleton = skeleton;
+        animator.KeepFeetAboveGround = true;
 
         FigureRenderer figure = obj.GetComponent<FigureRenderer>() ?? obj.AddComponent<FigureRenderer>();
         figure.Parts.Clear();

@@ -461,6 +461,38 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(hand.X < -0.7f && float.IsFinite(hand.Y), $"the arm stretches toward the goal: {hand}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FeetKeptAboveGroundBendTheKneesWhenTheHipsSink(bool keepFeetUp)
+    {
+        // A crouch authored only as the hips dropping 30 cm, legs left straight.
+        var crouch = new AnimationClip("Crouch", 1f, loop: true);
+        crouch.HipsOffset.Add(new VectorKey(0f, new Vector3(0f, -0.3f, 0f)));
+        var set = new AnimatorController("Crouching");
+        set.States.Add(new AnimatorState("Crouch", crouch));
+        set.DefaultState = "Crouch";
+        (SceneObject body, Animator anim, _) = Fighter(set);
+        body.Transform.Position = new Vector3(1f, 0.5f, 0f); // standing on a raised floor: the ground is the object's
+        anim.KeepFeetAboveGround = keepFeetUp;
+        _engine.Step(2);
+
+        float ankleStanding = Skeleton.Default.BindPosition(HumanBone.LeftFoot).Y;
+        foreach ((HumanBone foot, HumanBone knee) in new[] { (HumanBone.LeftFoot, HumanBone.LeftShin), (HumanBone.RightFoot, HumanBone.RightShin) })
+        {
+            float height = anim.GetBoneWorldPosition(foot).Y - 0.5f;
+            if (keepFeetUp)
+            {
+                Assert.InRange(height, ankleStanding - 0.005f, ankleStanding + 0.02f);
+                Assert.True(anim.GetBoneWorldPosition(knee).Z > 0.1f, $"{knee} bends forward");
+            }
+            else
+            {
+                Assert.InRange(height, ankleStanding - 0.31f, ankleStanding - 0.29f);
+            }
+        }
+    }
+
     /// <summary>Hears events without allocating, so the measurement sees only the animator.</summary>
     private sealed class Tally : Behaviour
     {
