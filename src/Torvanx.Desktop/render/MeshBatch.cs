@@ -148,7 +148,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         }
 
         // Seen from one eye: place the corners aside, keep the triangles that face the eye, then send only the
-        // corners those use. The rasteriser's cost follows the corners it is given as much as the triangles.
+        // corners those use, so the driver neither shades nor sets up what it would discard.
         if (_placed.Length < nv)
         {
             _placed = new Vector3[Math.Max(nv, 2 * _placed.Length)];
