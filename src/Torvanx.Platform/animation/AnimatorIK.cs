@@ -215,11 +215,35 @@ public sealed partial class Animator
                 continue;
             }
 
-            Quaternion foot = _jointRot[ankle];
-            SolveTwoBone(skeleton, thigh, at + new Vector3(0f, lift, 0f), 1f, -Vector3.UnitX);
-            _pose.Rotations[ankle] = Quaternion.Normalize(Quaternion.Inverse(_jointRot[ankle - 1]) * foot);
-            _pose.ComputeObjectSpace(skeleton, _jointPos, _jointRot);
+
+            LiftLimb(skeleton, thigh, lift, -Vector3.UnitX);
         }
+
+        // Hands pushing off the mat press on it rather than through it: the fist (a ball about half the hand's
+        // length across, centred midway along it) is kept above the ground the same way, bending the elbow.
+        for (int arm = 0; arm < 2; arm++)
+        {
+            int upper = arm == 0 ? (int)HumanBone.LeftUpperArm : (int)HumanBone.RightUpperArm;
+            int hand = upper + 2;
+            float length = skeleton.Lengths[hand];
+            Vector3 fist = _jointPos[hand] + Vector3.Transform(new Vector3(0f, 0.45f * length, 0f), _jointRot[hand] * skeleton.Alignments[hand]);
+            float radius = MathF.Max(1.2f * skeleton.Thickness((HumanBone)hand), 0.525f * length);
+            float lift = radius - fist.Y;
+            if (lift > 1e-4f)
+            {
+                LiftLimb(skeleton, upper, lift, Vector3.UnitX);
+            }
+        }
+    }
+
+    // Raises the end of a limb chain by a height with the two-bone solve, the end keeping its turn.
+    private void LiftLimb(Skeleton skeleton, int upper, float lift, Vector3 hint)
+    {
+        int end = upper + 2;
+        Quaternion turn = _jointRot[end];
+        SolveTwoBone(skeleton, upper, _jointPos[end] + new Vector3(0f, lift, 0f), 1f, hint);
+        _pose.Rotations[end] = Quaternion.Normalize(Quaternion.Inverse(_jointRot[end - 1]) * turn);
+        _pose.ComputeObjectSpace(skeleton, _jointPos, _jointRot);
     }
 
     private void ClearGoals()

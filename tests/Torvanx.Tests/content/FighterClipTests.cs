@@ -240,8 +240,9 @@ public sealed class FighterClipTests : IDisposable
                         (_, Matrix4x4 local, Vector3[] points, bool foot) = lowest[i];
                         Matrix4x4 world = local * figure.BoneWorld[figure.Parts[i].Bone];
                         float y = points.Min(p => Vector3.Transform(p, world).Y);
-                        // Boots may press a couple of centimetres into the canvas; hands and knees a little more.
-                        Assert.True(y >= (foot ? -0.025f : -0.075f), $"{look.Name} {name} at {t:0.00} s: {(HumanBone)figure.Parts[i].Bone} {-y * 100f:0} cm under the mat");
+                        // Boots may press a couple of centimetres into the canvas; a knee, or a big belly landing face
+                        // down, a little more.
+                        Assert.True(y >= (foot ? -0.025f : -0.06f), $"{look.Name} {name} at {t:0.00} s: {(HumanBone)figure.Parts[i].Bone} {-y * 100f:0} cm under the mat");
                     }
                 }
             }

@@ -305,7 +305,7 @@ public static class FighterMoves
             .Pose(0.14f, doubled, Easing.EaseOut)
             .Pose(0.42f, pitching, Easing.EaseIn)
             .Pose(0.64f, Poses.LyingOnFront, Easing.EaseIn)
-            .Pose(0.76f, Poses.LyingOnFront.WithHips(0f, -0.78f, 0.45f), Easing.EaseOut)
+            .Pose(0.76f, Poses.LyingOnFront.WithHips(0f, -0.76f, 0.45f), Easing.EaseOut)
             .Pose(0.88f, Poses.LyingOnFront)
             .Pose(2.2f, Poses.LyingOnFront)
             .Root(0.64f, 0f, -0.2f, Easing.EaseOut).Root(2.2f, 0f, -0.2f)
@@ -323,9 +323,14 @@ public static class FighterMoves
             .Event(0.3f, "GetUpSFX")
             .Busy(0f, 2f);
 
+        // Pushed up on the arms before the knees come in under the body, so they do not drag through the mat.
+        BodyPose pushedUp = Poses.OnAllFours
+            .WithBoth(HumanBone.LeftThigh, 35f, 0f, 6f).WithBoth(HumanBone.LeftShin, -50f)
+            .WithHips(0f, -0.62f, 0.25f);
         yield return new ClipBuilder("GetUpProne", 2f)
             .Pose(0f, Poses.LyingOnFront)
-            .Pose(0.5f, Poses.OnAllFours, Easing.EaseOut)
+            .Pose(0.25f, pushedUp, Easing.EaseOut)
+            .Pose(0.5f, Poses.OnAllFours)
             .Pose(1.0f, Poses.KneelingUp)
             .Pose(1.5f, Poses.StanceLegs.Plus(Poses.GuardArms).With(HumanBone.Spine, 20f).WithHips(0f, -0.12f, 0f))
             .Pose(2f, Poses.Guard, Easing.EaseOut)

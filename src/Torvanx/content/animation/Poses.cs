@@ -173,7 +173,7 @@ public static class Poses
         .With(Hips, 88f).With(Spine, -2f).With(Head, -30f, 40f)
         .WithBoth(LArm, 160f, 0f, 40f).WithBoth(LFore, 20f)
         .WithBoth(LThigh, -4f, 0f, 6f).WithBoth(LShin, -6f).WithBoth(LFoot, -50f)
-        .WithHips(0f, -0.82f, 0.45f);
+        .WithHips(0f, -0.79f, 0.45f);
 
     /// <summary>Sitting up on the mat, legs out in front, hands planted behind.</summary>
     public static BodyPose SittingUp { get; } = BodyPose.Straight
@@ -194,7 +194,7 @@ public static class Poses
     public static BodyPose OnAllFours { get; } = BodyPose.Straight
         .With(Hips, 78f).With(Spine, -10f).With(Chest, -8f).With(Head, -40f)
         .WithBoth(LArm, 70f, 0f, 6f).WithBoth(LFore, 8f)
-        .WithBoth(LThigh, -72f, 0f, 6f).WithBoth(LShin, -92f).WithBoth(LFoot, -40f)
+        .WithBoth(LThigh, 80f, 0f, 6f).WithBoth(LShin, -92f).WithBoth(LFoot, -40f)
         .WithHips(0f, -0.5f, 0.1f);
 
     /// <summary>Both arms flexed out to the sides, fists up: the double-biceps show.</summary>
