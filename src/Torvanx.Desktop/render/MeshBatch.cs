@@ -162,7 +162,7 @@ internal sealed unsafe class MeshBatch : IDisposable
             _placed[i] = (p.X * r1) + (p.Y * r2) + (p.Z * r3) + t;
         }
 
-        int kept = CompactFacing(_placed.AsSpan(0, nv), indices, _eye, _remap.AsSpan(0, nv), new Span<ushort>(idx, ni), _source.AsSpan(0, nv), out int used);
+        int kept = CompactFacing(_placed.AsSpan(0, nv), indices, _eye, _remap.AsSpan(0, nv), new Span<ushort>(idx, ni), _source.AsSpan(0, nv), out int used, (ushort)baseVertex);
         for (int v = 0; v < used; v++)
         {
             int old = _source[v];
@@ -170,11 +170,6 @@ internal sealed unsafe class MeshBatch : IDisposable
             pos[v] = _placed[old];
             nrm[v] = (n.X * c1) + (n.Y * c2) + (n.Z * c3);
             col[v] = packed;
-        }
-
-        for (int k = 0; k < kept; k++)
-        {
-            idx[k] = (ushort)(idx[k] + baseVertex);
         }
 
         chunk.Vertices += used;
@@ -185,10 +180,11 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>
     /// Keeps the triangles that face <paramref name="eye"/> (see <see cref="KeepFacing"/>) and numbers the corners
     /// they use afresh, in order of first use: <paramref name="output"/> gets the kept triangles in the new
-    /// numbering, <paramref name="source"/> the old number of each new corner, and <paramref name="used"/> how many
-    /// corners there are. <paramref name="remap"/> is scratch space, one entry per corner. Returns the indices written.
+    /// numbering offset by <paramref name="baseVertex"/>, <paramref name="source"/> the old number of each new corner,
+    /// and <paramref name="used"/> how many corners there are. <paramref name="remap"/> is scratch space, one entry per
+    /// corner. Returns the indices written.
     /// </summary>
-    public static int CompactFacing(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices, Vector3 eye, Span<int> remap, Span<ushort> output, Span<int> source, out int used)
+    public static int CompactFacing(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices, Vector3 eye, Span<int> remap, Span<ushort> output, Span<int> source, out int used, ushort baseVertex = 0)
     {
         remap.Fill(-1);
         int kept = KeepFacing(positions, indices, eye, 0, output);
@@ -203,7 +199,7 @@ internal sealed unsafe class MeshBatch : IDisposable
                 used++;
             }
 
-            output[k] = (ushort)remap[old];
+            output[k] = (ushort)(remap[old] + baseVertex);
         }
 
         return kept;

@@ -7,13 +7,13 @@ using Transform = Torvanx.Platform.Transform;
 namespace Torvanx.Desktop;
 
 /// <summary>
-/// Draws the 3D scene of the current engine from its main camera: every shape, every instanced group (the crowd),
-/// every figure with a soft shadow under it, and the live particles. Whatever lies wholly outside the view is
-/// skipped (instances one by one). Opaque draws go nearest first, so the depth test spares the pixels the floor and
-/// the stands would shade behind the ring and the fighters; blended ones follow from back to front. The merged
-/// batches are handed to the rasteriser a few thousand triangles at a time (<see cref="GpuFlush"/>), so a software
-/// rasteriser shades them while the rest of the frame is still being sent. Nothing is allocated per frame once the buffers have
-/// grown to the scene's size.
+/// Draws the 3D scene of the current engine from its main camera: every shape, every instanced group (the crowd), every
+/// figure with a soft shadow under it, and the live particles. Whatever lies wholly outside the view is skipped
+/// (instances one by one). Opaque draws go nearest first, so the depth test spares the pixels the floor and the stands
+/// would shade behind the ring and the fighters; blended ones follow from back to front. The merged batches are handed
+/// to the rasteriser a few thousand triangles at a time (<see cref="GpuFlush"/>), so a software rasteriser shades them
+/// while the rest of the frame is still being sent. Nothing is allocated per frame once the buffers have grown to the
+/// scene's size.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {

@@ -5,9 +5,10 @@ using Torvanx.Platform;
 namespace Torvanx.Desktop;
 
 /// <summary>
-/// The compiled variants of the scene shader (see <see cref="Shaders"/>): single draws lit or flat, textured or
-/// plain, with or without fog, lit per pixel or at the vertices; and merged batches (colour from the vertices,
-/// always lit) lit per pixel or at the vertices, with or without fog. A variant that does not compile falls back to raylib's flat shader and says so once.
+/// The compiled variants of the scene shader (see <see cref="Shaders"/>): single draws lit or flat, textured or plain,
+/// with or without fog, lit per pixel or at the vertices; and merged batches (colour from the vertices, always lit) lit
+/// per pixel or at the vertices, with or without fog. A variant that does not compile falls back to raylib's flat
+/// shader and says so once.
 /// </summary>
 internal sealed class SceneShaders : IDisposable
 {

@@ -107,12 +107,6 @@ public sealed class UiRenderer
 
     private void SetClip(Rect clip)
     {
-        if (clip.Width >= 1e8f)
-        {
-            // Scaling the unbounded clip leaves it unbounded: treat it as the same, so it costs no batch flush.
-            clip = Rect.Infinite;
-        }
-
         if (clip == _clip)
         {
             return;

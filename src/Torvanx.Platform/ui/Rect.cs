@@ -55,5 +55,5 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public Rect Inflate(float d) => new(X - d, Y - d, MathF.Max(0, Width + 2 * d), MathF.Max(0, Height + 2 * d));
 
     /// <summary>Every coordinate multiplied by <paramref name="k"/> (reference space to pixels and back).</summary>
-    public Rect Scale(float k) => new(X * k, Y * k, Width * k, Height * k);
+    public Rect Scale(float k) => this == Infinite ? Infinite : new(X * k, Y * k, Width * k, Height * k);
 }
