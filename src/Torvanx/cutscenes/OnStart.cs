@@ -36,7 +36,7 @@ public sealed class OnStart : Behaviour
             source.Enabled = Prefs.GetString("Sound") == "On";
         }
 
-        int own = Prefs.GetInt("PlayerID");
+        int own = SavedInt.InRange("PlayerID", 0, SavedInt.LastWrestler);
         int count = PortraitCount();
         do
         {

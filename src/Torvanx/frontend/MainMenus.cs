@@ -72,7 +72,7 @@ public sealed class MainMenus : Behaviour
 
     public override void Update()
     {
-        int coins = Prefs.GetInt("Coin");
+        int coins = SavedInt.InRange("Coin", 0, int.MaxValue);
         if (coin is not null && coins != _shownCoins)
         {
             _shownCoins = coins;
@@ -202,7 +202,7 @@ public sealed class MainMenus : Behaviour
     public void Privacy() => OpenLink(GameLinks.PrivacyPage, "the privacy policy");
 
     /// <summary>A watched rewarded ad pays 500 coins.</summary>
-    public void OnRewardedCompleted() => Prefs.SetInt("Coin", Prefs.GetInt("Coin") + 500);
+    public void OnRewardedCompleted() => Prefs.SetInt("Coin", SavedInt.Credit(SavedInt.InRange("Coin", 0, int.MaxValue), 500));
 
     /// <summary>Left for a future carousel; does nothing.</summary>
     public void RightClick()

@@ -73,7 +73,7 @@ public partial class UI : Behaviour
 
     public override void OnEnable()
     {
-        ShowCoins(Prefs.GetInt("Coin").ToString(CultureInfo.InvariantCulture));
+        ShowCoins(SavedInt.InRange("Coin", 0, int.MaxValue).ToString(CultureInfo.InvariantCulture));
         SetActive(Coins_Img_To_Move, false);
     }
 
@@ -94,7 +94,7 @@ public partial class UI : Behaviour
         SetActive(m_LevelUp, false);
         SetActive(h_LevelUp, false);
 
-        int level = Prefs.GetInt("E_LevelNumber");
+        int level = SavedInt.InRange("E_LevelNumber", 0, LastLevel - 1);
         if (level_no_text is not null)
         {
             level_no_text.Content = "LEVEL  " + (level + 1).ToString(CultureInfo.InvariantCulture);
@@ -125,7 +125,7 @@ public partial class UI : Behaviour
 
     public override void Update()
     {
-        int balance = Prefs.GetInt("Coin");
+        int balance = SavedInt.InRange("Coin", 0, int.MaxValue);
         if (balance != _shownBalance)
         {
             _shownBalance = balance;
@@ -160,7 +160,7 @@ public partial class UI : Behaviour
         }
     }
 
-    private void ShowBalance() => ShowCoins(Prefs.GetInt("Coin").ToString(CultureInfo.InvariantCulture));
+    private void ShowBalance() => ShowCoins(SavedInt.InRange("Coin", 0, int.MaxValue).ToString(CultureInfo.InvariantCulture));
 
     public void Level_No_Text_Off()
     {
@@ -221,7 +221,7 @@ public partial class UI : Behaviour
     {
         SetActive(failPanel, true);
         Invoke(nameof(Waiting), 1.8f);
-        string level = Prefs.GetInt("E_LevelNumber").ToString(CultureInfo.InvariantCulture);
+        string level = SavedInt.InRange("E_LevelNumber", 0, LastLevel).ToString(CultureInfo.InvariantCulture);
         Analytics.LogEvent("level_fail");
         Analytics.LogEvent("level_fail_" + level);
     }
@@ -231,7 +231,7 @@ public partial class UI : Behaviour
         ShowInterstitial();
         if (Prefs.GetInt("Mode") == 1)
         {
-            EngineAnalytics.CustomEvent("E_LevelFail", new Dictionary<string, object> { ["GamePlay"] = Prefs.GetInt("E_LevelNumber") });
+            EngineAnalytics.CustomEvent("E_LevelFail", new Dictionary<string, object> { ["GamePlay"] = SavedInt.InRange("E_LevelNumber", 0, LastLevel) });
         }
 
         EnableSource(music, false);
@@ -244,7 +244,7 @@ public partial class UI : Behaviour
     {
         SetActive(winPanel, true);
         Invoke(nameof(WaitingForComplete), 0.2f);
-        int level = Prefs.GetInt("E_LevelNumber");
+        int level = SavedInt.InRange("E_LevelNumber", 0, LastLevel);
         string text = level.ToString(CultureInfo.InvariantCulture);
         Analytics.LogEvent("level_complete");
         Analytics.LogEvent("level_complete_" + text);
@@ -264,13 +264,15 @@ public partial class UI : Behaviour
 
         if (Prefs.GetInt("Mode") == 1)
         {
-            int unlocked = Prefs.GetInt("E_UnlockLevel");
-            if (Prefs.GetInt("E_LevelNumber") + 1 == unlocked)
+            int unlocked = SavedInt.InRange("E_UnlockLevel", 1, LastLevel);
+            int level = SavedInt.InRange("E_LevelNumber", 0, LastLevel);
+            if (level + 1 == unlocked)
             {
                 Prefs.SetInt("E_UnlockLevel", Math.Min(unlocked + 1, LastLevel));
             }
 
-            Prefs.SetInt("E_LevelNumber", Prefs.GetInt("E_LevelNumber") + 1);
+            // After the last level the index rests at 25, past the map, until a level is picked again.
+            Prefs.SetInt("E_LevelNumber", Math.Min(level + 1, LastLevel));
             EngineAnalytics.CustomEvent("LevelWin", new Dictionary<string, object> { ["GamePlay"] = Prefs.GetInt("E_LevelNumber") });
         }
 
@@ -305,7 +307,7 @@ public partial class UI : Behaviour
     /// <summary>Puts the first teaser whose wrestler is owned and whose balance is reached on the win panel.</summary>
     public void ChooseTeaser()
     {
-        int balance = Prefs.GetInt("Coin");
+        int balance = SavedInt.InRange("Coin", 0, int.MaxValue);
         for (int i = 0; i < Teasers.Length; i++)
         {
             if (Prefs.GetInt(Teasers[i].Key) == 0 && balance >= Teasers[i].Balance)
@@ -325,7 +327,7 @@ public partial class UI : Behaviour
     public void RateOnComplete()
     {
         Time.TimeScale = 0f;
-        int count = Prefs.GetInt("GAMEOVER_COUNT", 0) + 1;
+        int count = SavedInt.InRange("GAMEOVER_COUNT", 0, 2) + 1;
         if (count >= 3)
         {
             SetActive(ratePanel, true);
@@ -489,10 +491,10 @@ public partial class UI : Behaviour
         }
         while (coins_to_back_count > 0);
 
-        // A doubled reward was credited already.
-        if (Prefs.GetInt("getreward") == 0)
+        // Only a doubled reward (1) was credited already; any other value pays the claim.
+        if (Prefs.GetInt("getreward") != 1)
         {
-            Prefs.SetInt("Coin", Prefs.GetInt("Coin") + LevelReward);
+            Prefs.SetInt("Coin", SavedInt.Credit(SavedInt.InRange("Coin", 0, int.MaxValue), LevelReward));
             if (totalScore is not null)
             {
                 totalScore.Content = "0";
@@ -507,7 +509,7 @@ public partial class UI : Behaviour
 
     public void Double_Rewards()
     {
-        Prefs.SetInt("Coin", Prefs.GetInt("Coin") + 2 * LevelReward);
+        Prefs.SetInt("Coin", SavedInt.Credit(SavedInt.InRange("Coin", 0, int.MaxValue), 2 * LevelReward));
         ShowBalance();
         SetActive(Double_Reward?.SceneObject, false);
         Prefs.SetInt("getreward", 1);
@@ -552,7 +554,7 @@ public partial class UI : Behaviour
             }
         }
 
-        Prefs.SetInt("Coin", Prefs.GetInt("Coin") + 2 * LevelReward);
+        Prefs.SetInt("Coin", SavedInt.Credit(SavedInt.InRange("Coin", 0, int.MaxValue), 2 * LevelReward));
         if (totalScore is not null)
         {
             totalScore.Content = "0";
@@ -565,7 +567,7 @@ public partial class UI : Behaviour
     public void OnReward_For_Skip_Level()
     {
         // Never past the last level: the level map has no level beyond it.
-        Prefs.SetInt("E_UnlockLevel", Math.Min(Prefs.GetInt("E_UnlockLevel") + 1, LastLevel));
+        Prefs.SetInt("E_UnlockLevel", Math.Min(SavedInt.InRange("E_UnlockLevel", 1, LastLevel) + 1, LastLevel));
         SetActive(claim_button, false);
         StartCoroutine(Load_Level_Selection());
     }
@@ -580,7 +582,7 @@ public partial class UI : Behaviour
 
     public void OnRewardedCompleted()
     {
-        Prefs.SetInt("Coin", Prefs.GetInt("Coin") + 100);
+        Prefs.SetInt("Coin", SavedInt.Credit(SavedInt.InRange("Coin", 0, int.MaxValue), 100));
     }
 
     public void PopUpSound()

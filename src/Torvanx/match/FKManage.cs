@@ -385,39 +385,55 @@ public class FKManage : Behaviour
         }
     }
 
+    // The round clock counts down minutes of 60 seconds and stops at 0:00, which decides nothing. It also stops once
+    // the fight is decided, so the result cards show the time the fight was won or lost at.
     private void Clock(float dt)
     {
-        if (RoundStarted && minutes > 0f)
+        if (RoundStarted && !FightDecided() && (minutes > 0f || seconds > 0f))
         {
             seconds -= dt;
-            if (seconds <= 0f)
+            while (seconds < 0f && minutes >= 1f)
             {
-                seconds = 59f;
+                seconds += 60f;
                 minutes -= 1f;
+            }
+
+            if (seconds < 0f)
+            {
+                seconds = 0f;
+                minutes = 0f;
             }
         }
 
         if (!RoundEnded && Timer is not null)
         {
-            // The clock text changes once a second: build it only then, so a fight frame allocates nothing.
-            int m = (int)Math.Round(minutes, MidpointRounding.ToEven);
-            int s = (int)Math.Round(seconds, MidpointRounding.ToEven);
-            if (m != _shownMinutes || s != _shownSeconds || !ReferenceEquals(Timer.Content, _shownClock))
+            // The shown second changes once a second: the text is built only then, so a fight frame allocates nothing.
+            int shown = ShownSeconds(minutes, seconds);
+            if (shown != _shownSeconds || !ReferenceEquals(Timer.Content, _shownClock))
             {
-                _shownMinutes = m;
-                _shownSeconds = s;
-                _shownClock = RoundHalfEven(minutes) + ":" + RoundHalfEven(seconds);
+                _shownSeconds = shown;
+                _shownClock = ClockText(shown);
                 Timer.Content = _shownClock;
             }
         }
     }
 
-    private int _shownMinutes = int.MinValue;
     private int _shownSeconds = int.MinValue;
     private string? _shownClock;
 
-    private static string RoundHalfEven(float v) =>
-        ((int)Math.Round(v, MidpointRounding.ToEven)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The whole seconds the clock shows for the time left: a second under way still counts, so the clock reads 3:00
+    /// through the first second of a three-minute round and 0:00 only once the time is up.
+    /// </summary>
+    public static int ShownSeconds(float minutes, float seconds) =>
+        (int)MathF.Ceiling(MathF.Max(0f, minutes) * 60f + MathF.Max(0f, seconds));
+
+    /// <summary>Minutes and two-digit seconds: 128 seconds read "2:08".</summary>
+    public static string ClockText(int totalSeconds) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{totalSeconds / 60}:{totalSeconds % 60:00}");
+
+    private bool FightDecided() =>
+        ComboManager.cm_Instance is { IsDestroyed: false } c && c.Engine == Engine && c.winnerPerson.Length > 0;
 
     private void CameraAndAi()
     {

@@ -35,24 +35,24 @@ public class LevelManager : Behaviour
 
     public override void Start()
     {
-        int scenario = Prefs.GetInt("Players");
+        int scenario = SavedInt.InRange("Players", 1, 3);
         if (scenario == 1)
         {
-            playerRand = Prefs.GetInt("PlayerID");
+            playerRand = SavedInt.InRange("PlayerID", 0, SavedInt.LastWrestler);
             enemyRand_1 = IndexByName(enemySelector, Prefs.GetString("Enemy1"), enemyRand_1);
             GiveSets(LevelSelection.levelSelection_Instance?.singlePlayerAnimator);
         }
         else if (scenario == 2)
         {
-            playerRand = Prefs.GetInt("PlayerID");
-            s_playerRand = Prefs.GetInt("S_Player");
+            playerRand = SavedInt.InRange("PlayerID", 0, SavedInt.LastWrestler);
+            s_playerRand = SavedInt.InRange("S_Player", 0, SavedInt.LastWrestler);
             GiveSets(LevelSelection.levelSelection_Instance?.twoPlayerAnimator);
             enemyRand_1 = IndexByName(s_Enemy, Prefs.GetString("Enemy1"), enemyRand_1);
             s_enemyRand = IndexByName(s_Enemy, Prefs.GetString("Enemy2"), s_enemyRand);
         }
         else if (scenario == 3)
         {
-            playerRand = Prefs.GetInt("PlayerID");
+            playerRand = SavedInt.InRange("PlayerID", 0, SavedInt.LastWrestler);
             isTwoEnemy = true;
             enemyRand_1 = IndexByName(s_Enemy, Prefs.GetString("Enemy1"), enemyRand_1);
             enemyRand_2 = IndexByName(s_Enemy, Prefs.GetString("Enemy2"), enemyRand_2);

@@ -45,7 +45,7 @@ public class LevelSelection : Behaviour
 
     public override void OnEnable()
     {
-        int level = Prefs.GetInt("E_LevelNumber");
+        int level = SavedInt.InRange("E_LevelNumber", 0, UI.LastLevel);
         if (level < 5 || level is 15 or 18 or 21 or 24)
         {
             Scenario01();
@@ -129,7 +129,7 @@ public class LevelSelection : Behaviour
         enemyIsCalled = false;
         if (Prefs.GetInt("Mode") == 1)
         {
-            EngineAnalytics.CustomEvent("E_LevelStart", new Dictionary<string, object> { ["GamePlay"] = Prefs.GetInt("E_LevelNumber") });
+            EngineAnalytics.CustomEvent("E_LevelStart", new Dictionary<string, object> { ["GamePlay"] = SavedInt.InRange("E_LevelNumber", 0, UI.LastLevel) });
         }
 
         SetFill(P1Fill, 1f);
@@ -241,11 +241,11 @@ public class LevelSelection : Behaviour
     private void Portraits()
     {
         int players = Prefs.GetInt("Players");
-        SetSprite(p1, playerImages, Prefs.GetInt("PlayerID"));
+        SetSprite(p1, playerImages, SavedInt.InRange("PlayerID", 0, SavedInt.LastWrestler));
         SetNamedSprite(E1, enemyImages, Prefs.GetString("Enemy1"));
         if (players == 2)
         {
-            SetSprite(p2, playerImages, Prefs.GetInt("S_Player"));
+            SetSprite(p2, playerImages, SavedInt.InRange("S_Player", 0, SavedInt.LastWrestler));
             SetNamedSprite(E2, enemyImages, Prefs.GetString("Enemy2"));
             Show(p2, true);
             Show(E2, true);

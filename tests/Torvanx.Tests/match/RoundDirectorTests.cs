@@ -1,3 +1,4 @@
+using Torvanx.Combat;
 using Torvanx.Match;
 
 namespace Torvanx.Tests.Match;
@@ -9,9 +10,14 @@ public sealed class RoundDirectorTests : IDisposable
     public RoundDirectorTests()
     {
         LevelManager.level_Manager = null;
+        ComboManager.cm_Instance = null;
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose()
+    {
+        ComboManager.cm_Instance = null;
+        _engine.Dispose();
+    }
 
     private (FKManage Director, Text Timer) Director(int minutes, int rounds)
     {
@@ -27,28 +33,70 @@ public sealed class RoundDirectorTests : IDisposable
         return (d, timer);
     }
 
-    [Fact]
-    public void OneMinuteClockShowsOneZeroBeforeTheRoundAndFreezesAtZeroFiftyNine()
+    private void StartRound(FKManage d) => Assert.True(_engine.RunUntil(() => d.RoundStarted, 6));
+
+    [Theory]
+    [InlineData(3, 0.5, "3:00")]
+    [InlineData(3, 1.5, "2:59")]
+    [InlineData(3, 51.5, "2:09")]
+    [InlineData(3, 60.5, "2:00")]
+    [InlineData(3, 171.5, "0:09")]
+    [InlineData(1, 59.5, "0:01")]
+    [InlineData(1, 60.5, "0:00")]
+    [InlineData(1, 200, "0:00")]
+    public void ClockShowsMinutesAndTwoDigitSecondsAndStopsAtZero(int minutes, double intoRound, string shown)
     {
-        (FKManage d, Text timer) = Director(1, 1);
+        (FKManage d, Text timer) = Director(minutes, 1);
         _engine.Step();
-        Assert.Equal("1:0", timer.Content);
-        _engine.RunFor(5.1);
+        Assert.Equal(minutes + ":00", timer.Content);
+        StartRound(d);
+        _engine.RunFor(intoRound);
+        Assert.Equal(shown, timer.Content);
+
+        // Running out of time decides nothing: the round goes on.
         Assert.True(d.RoundStarted);
-        Assert.Equal("0:59", timer.Content);
+        Assert.False(d.MatchEnded);
+    }
+
+    [Theory]
+    [InlineData("Player")]
+    [InlineData("Enemy")]
+    public void ClockStopsOnceTheFightIsDecided(string winner)
+    {
+        (FKManage d, Text timer) = Director(3, 1);
+        _engine.BeginBuild();
+        ComboManager director = new SceneObject("Combo Manager").AddComponent<ComboManager>();
+        director.Enabled = false;
+        _engine.EndBuild();
+        ComboManager.cm_Instance = director;
+        StartRound(d);
+        _engine.RunFor(10.5);
+        Assert.Equal("2:50", timer.Content);
+
+        director.winnerPerson = winner;
         _engine.RunFor(30);
-        Assert.Equal("0:59", timer.Content);
+        Assert.Equal("2:50", timer.Content);
     }
 
     [Fact]
-    public void ThreeMinuteClockRunsFromTwoFiftyNine()
+    public void RunningClockBuildsItsTextOnlyWhenTheShownSecondChanges()
     {
-        (FKManage _, Text timer) = Director(3, 1);
-        _engine.RunFor(5.1);
-        Assert.Equal("2:59", timer.Content);
-        // Each minute lasts 59 seconds: one minute of play later the clock reads 1:58.
-        _engine.RunFor(60);
-        Assert.Equal("1:58", timer.Content);
+        (FKManage d, Text timer) = Director(3, 1);
+        StartRound(d);
+        _engine.RunFor(0.25);
+        int allocating = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _engine.Step();
+            if (GC.GetAllocatedBytesForCurrentThread() > before)
+            {
+                allocating++;
+            }
+        }
+
+        Assert.Equal("2:58", timer.Content);
+        Assert.InRange(allocating, 0, 2);
     }
 
     [Fact]
@@ -57,7 +105,7 @@ public sealed class RoundDirectorTests : IDisposable
         (FKManage d, Text timer) = Director(2, 0);
         _engine.RunFor(8);
         Assert.False(d.RoundStarted);
-        Assert.Equal("2:0", timer.Content);
+        Assert.Equal("2:00", timer.Content);
     }
 
     [Fact]

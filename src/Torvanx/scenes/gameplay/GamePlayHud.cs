@@ -35,7 +35,7 @@ public static class GamePlayHud
 
         Image clockPlate = UiKit.Panel(hud, "Clock Plate", Rgba.Hex(0x161A28, 230), Rgba.Hex(0x0A0C14, 230), 20f, 3f, UiKit.Gold.WithAlpha(170));
         clockPlate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(210f, 96f));
-        Text clock = UiKit.Label(clockPlate.SceneObject, "Round Clock", "3:0", 60f, UiKit.Ink, bold: true);
+        Text clock = UiKit.Label(clockPlate.SceneObject, "Round Clock", "3:00", 60f, UiKit.Ink, bold: true);
 
         SceneObject knockOut = UiKit.Group(canvas, "Knock Out");
         Text ko = UiKit.Label(knockOut, "KO", "DOWN!", 200f, UiKit.Crimson, bold: true);
