@@ -609,6 +609,11 @@ public partial class UI : Behaviour
 
     public void onrewardComplete()
     {
+        if (!BeginLeaving())
+        {
+            return;
+        }
+
         SetActive(Coins_Img_To_Move, true);
         SetActive(claim_button, false);
         StartCoroutine(CountCoinsBack());
@@ -643,6 +648,11 @@ public partial class UI : Behaviour
 
     public void OnReward_For_Skip_Level()
     {
+        if (!BeginLeaving())
+        {
+            return;
+        }
+
         // Never past the last level: the level map has no level beyond it.
         Prefs.SetInt("E_UnlockLevel", Math.Min(Prefs.GetInt("E_UnlockLevel") + 1, LastLevel));
         SetActive(claim_button, false);

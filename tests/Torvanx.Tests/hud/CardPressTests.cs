@@ -219,4 +219,24 @@ public sealed class CardPressTests
         Assert.Equal(4, Prefs.GetInt("E_LevelNumber"));
         Assert.Equal(5, Prefs.GetInt("E_UnlockLevel"));
     }
+
+    // Between the victory card closing and the loader showing there is a frame with neither on screen: Escape held
+    // through the claim must not pause the way out.
+    [Fact]
+    public void EscapeThroughTheClaimNeverPausesTheWayOut()
+    {
+        using var f = new HudFixture();
+        UI ui = f.Open();
+        f.OpenCard("Player");
+        Press(f, "Enter", null);
+        for (int frame = 0; frame < 60 && !ui.loader!.ActiveInHierarchy; frame++)
+        {
+            f.Engine.Input.Press(Key.Escape);
+            f.Engine.Step();
+            f.Engine.Input.Release(Key.Escape);
+            Assert.False(ui.pausePanel!.ActiveSelf, $"paused {frame + 1} frames after the claim");
+        }
+
+        Assert.Equal(1f, LeaveFor(f, ui.loader!, "Level Selection", "Escape through the claim"));
+    }
 }
