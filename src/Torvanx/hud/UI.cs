@@ -389,16 +389,6 @@ public partial class UI : Behaviour
 
     // ---- rate prompt ----
 
-    /// <summary>The reward the card shows: twice the level's once the double reward was credited.</summary>
-    private void ShowReward()
-    {
-        if (totalScore is not null)
-        {
-            int shown = Prefs.GetInt("getreward") == 1 ? 2 * LevelReward : LevelReward;
-            totalScore.Content = shown.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
     public void RateOnComplete()
     {
         if (_leaving)
@@ -581,6 +571,16 @@ public partial class UI : Behaviour
 
         Prefs.SetInt("getreward", 0);
         StartCoroutine(Load_Level_Selection());
+    }
+
+    /// <summary>The reward the card shows: twice the level's once the double reward was credited.</summary>
+    private void ShowReward()
+    {
+        if (totalScore is not null)
+        {
+            int shown = Prefs.GetInt("getreward") == 1 ? 2 * LevelReward : LevelReward;
+            totalScore.Content = shown.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     public void Double_Rewards()
