@@ -104,7 +104,7 @@ public static class HudBuilder
         // The claim leads back to the level map; while the map is not in the game, to the main menu.
         string next = engine.Scenes.IsAvailable("Level Selection") ? "Level Selection" : "MainMenu";
         ui.loader ??= LoaderBuilder.Build(engine, next, shown: false, sound: ui.sound, isclaim: true,
-            caption: "NEXT: LEVEL MAP").SceneObject;
+            caption: next == "Level Selection" ? "NEXT: LEVEL MAP" : "NEXT: MAIN MENU").SceneObject;
     }
 
     private static Button PauseButton(SceneObject strip, UI ui)

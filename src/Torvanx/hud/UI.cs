@@ -45,8 +45,10 @@ public partial class UI : Behaviour
     private int _shownBalance = int.MinValue;
     private string _balanceText = " 0";
 
-    // A claim pays once: a second press (mouse and Enter in the same frame) must not start a second count.
-    private bool _claimStarted;
+    // Set by the first press that leaves the fight (claim, restart, home, modes). From then on the cards' steps still
+    // due neither stop the clock, which the loader's wait runs on, nor open anything over the way out, and a second
+    // leaving press (mouse and Enter on the same claim) does nothing.
+    private bool _leaving;
 
     /// <summary>The level's coin reward (0 when the level tuning is missing).</summary>
     private static int LevelReward => HealthManagerAccordingLevel.h_Instance is { IsDestroyed: false } h ? h.coins : 0;
@@ -62,6 +64,38 @@ public partial class UI : Behaviour
     }
 
     private static void SetActive(SceneObject? o, bool on) => o?.SetActive(on);
+
+    private void StopClock()
+    {
+        if (!_leaving)
+        {
+            Time.TimeScale = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Starts leaving the fight; false when a press already did. A win whose card has not yet written the progress
+    /// writes it now, since the next scene reads it; the card's other steps still due are dropped.
+    /// </summary>
+    private bool BeginLeaving()
+    {
+        if (_leaving)
+        {
+            return false;
+        }
+
+        _leaving = true;
+        bool winToWrite = IsInvoking(nameof(WaitingForComplete));
+        CancelInvoke(nameof(WaitingForComplete));
+        CancelInvoke(nameof(RateOnComplete));
+        CancelInvoke(nameof(Waiting));
+        if (winToWrite)
+        {
+            WaitingForComplete();
+        }
+
+        return true;
+    }
 
     private static void EnableSource(SceneObject? o, bool on)
     {
@@ -85,6 +119,13 @@ public partial class UI : Behaviour
         }
 
         Time.TimeScale = 1f;
+
+        // A doubled reward belongs to the win it was pressed on and was credited there; one left over from a session
+        // that ended on the victory card must not swallow this level's claim.
+        if (Prefs.GetInt("getreward") != 0)
+        {
+            Prefs.SetInt("getreward", 0);
+        }
 
         SetActive(pausePanel, false);
         SetActive(winPanel, false);
@@ -138,7 +179,7 @@ public partial class UI : Behaviour
         // the pause card is leaving the scene: the next scene starts with the clock running.
         if (pausePanel is { ActiveInHierarchy: true } && !Engine.Scenes.HasPending)
         {
-            Time.TimeScale = 0f;
+            StopClock();
         }
     }
 
@@ -174,6 +215,12 @@ public partial class UI : Behaviour
 
     public void OnPause()
     {
+        // On the way out (between the victory card closing and the loader showing) there is nothing left to pause.
+        if (_leaving)
+        {
+            return;
+        }
+
         Time.TimeScale = 0f;
         SetActive(pausePanel, true);
         ShowInterstitial();
@@ -188,6 +235,11 @@ public partial class UI : Behaviour
 
     public void onRestart()
     {
+        if (!BeginLeaving())
+        {
+            return;
+        }
+
         // The next match keeps the same opponents.
         Prefs.SetInt("zunek", 1);
         Time.TimeScale = 1f;
@@ -200,6 +252,11 @@ public partial class UI : Behaviour
 
     public void onHome()
     {
+        if (!BeginLeaving())
+        {
+            return;
+        }
+
         Time.TimeScale = 1f;
         SceneManager.LoadScene("MainMenu");
         if (RemoteConfig.GetBool("wrestling_int_ad_pause_home"))
@@ -210,6 +267,11 @@ public partial class UI : Behaviour
 
     public void Modes()
     {
+        if (!BeginLeaving())
+        {
+            return;
+        }
+
         // Left from the pause or defeat card, where the clock is stopped; the menus need it running.
         Time.TimeScale = 1f;
         SceneManager.LoadScene("Modes Selection");
@@ -235,7 +297,7 @@ public partial class UI : Behaviour
         }
 
         EnableSource(music, false);
-        Time.TimeScale = 0f;
+        StopClock();
     }
 
     // ---- completion ----
@@ -255,12 +317,13 @@ public partial class UI : Behaviour
     {
         ShowBalance();
         coins_to_back_count = LevelReward;
-        if (totalScore is not null)
-        {
-            totalScore.Content = coins_to_back_count.ToString(CultureInfo.InvariantCulture);
-        }
+        ShowReward();
 
-        ShowInterstitial();
+        // Run early by a press that leaves, this step only writes the win: no ad, no rate check, no stopped clock.
+        if (!_leaving)
+        {
+            ShowInterstitial();
+        }
 
         if (Prefs.GetInt("Mode") == 1)
         {
@@ -278,10 +341,14 @@ public partial class UI : Behaviour
 
         ChooseTeaser();
         EnableSource(music, false);
+        if (_leaving)
+        {
+            return;
+        }
 
         if (Prefs.GetInt("RateUs") == 2 || Device.Reachability == NetworkReachability.NotReachable)
         {
-            Time.TimeScale = 0f;
+            StopClock();
             return;
         }
 
@@ -289,7 +356,7 @@ public partial class UI : Behaviour
         {
             if (Prefs.GetInt("E_LevelNumber") == 2)
             {
-                Time.TimeScale = 0f;
+                StopClock();
             }
             else
             {
@@ -326,7 +393,12 @@ public partial class UI : Behaviour
 
     public void RateOnComplete()
     {
-        Time.TimeScale = 0f;
+        if (_leaving)
+        {
+            return;
+        }
+
+        StopClock();
         int count = SavedInt.InRange("GAMEOVER_COUNT", 0, 2) + 1;
         if (count >= 3)
         {
@@ -461,16 +533,12 @@ public partial class UI : Behaviour
 
     public void Claim_button_Pressed()
     {
-        if (_claimStarted)
+        if (!BeginLeaving())
         {
             return;
         }
 
-        _claimStarted = true;
-
-        // The claim is final: a rate check still due would stop the clock under the loader, and the reward can no
-        // longer be doubled once it is counted in.
-        CancelInvoke(nameof(RateOnComplete));
+        // The claim is final: the reward can no longer be doubled once it is counted in.
         if (Double_Reward is not null)
         {
             Double_Reward.Interactable = false;
@@ -507,12 +575,23 @@ public partial class UI : Behaviour
         StartCoroutine(Load_Level_Selection());
     }
 
+    /// <summary>The reward the card shows: twice the level's once the double reward was credited.</summary>
+    private void ShowReward()
+    {
+        if (totalScore is not null)
+        {
+            int shown = Prefs.GetInt("getreward") == 1 ? 2 * LevelReward : LevelReward;
+            totalScore.Content = shown.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
     public void Double_Rewards()
     {
         Prefs.SetInt("Coin", SavedInt.Credit(SavedInt.InRange("Coin", 0, int.MaxValue), 2 * LevelReward));
         ShowBalance();
         SetActive(Double_Reward?.SceneObject, false);
         Prefs.SetInt("getreward", 1);
+        ShowReward();
     }
 
     public IEnumerator Load_Level_Selection()
@@ -532,6 +611,11 @@ public partial class UI : Behaviour
 
     public void onrewardComplete()
     {
+        if (!BeginLeaving())
+        {
+            return;
+        }
+
         SetActive(Coins_Img_To_Move, true);
         SetActive(claim_button, false);
         StartCoroutine(CountCoinsBack());
@@ -566,6 +650,11 @@ public partial class UI : Behaviour
 
     public void OnReward_For_Skip_Level()
     {
+        if (!BeginLeaving())
+        {
+            return;
+        }
+
         // Never past the last level: the level map has no level beyond it.
         Prefs.SetInt("E_UnlockLevel", Math.Min(SavedInt.InRange("E_UnlockLevel", 1, LastLevel) + 1, LastLevel));
         SetActive(claim_button, false);
@@ -575,7 +664,7 @@ public partial class UI : Behaviour
     public void Wait()
     {
         EnableSource(music, false);
-        Time.TimeScale = 0f;
+        StopClock();
     }
 
     // ---- small controls ----

@@ -19,8 +19,14 @@ public static class MatchRunner
     /// <summary>Real seconds of frames allowed to get from the loader into the fight.</summary>
     public const double LoadLimitSeconds = 60.0;
 
-    /// <summary>Real seconds of frames allowed from the decision to the bot's answer on the result panel.</summary>
+    /// <summary>
+    /// Real seconds of frames allowed from the decision to the next scene: the ending, the bot's answer on the result
+    /// panel and the game's own way out (the loader after a claim).
+    /// </summary>
     public const double ResultLimitSeconds = 30.0;
+
+    /// <summary>Latest moment, in real seconds after the result panel takes its first press, at which the bot answers it.</summary>
+    public const float LatestAnswerSeconds = 2f;
 
     /// <summary>What one match came to.</summary>
     public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds)
@@ -141,8 +147,9 @@ public static class MatchRunner
         string scenario = ScenarioName(engine.Prefs.GetInt("Players"));
         if (engine.FindObjectOfType<AutoplayBot>() is { } bot)
         {
-            // Nobody is watching: answer the result panel at once.
-            bot.resultDelay = 0.1f;
+            // Anywhere from the panel's first frame on, as players answer it: early presses meet the panel's own
+            // steps still due.
+            bot.resultDelay = Rng.Range(0f, LatestAnswerSeconds);
         }
 
         double start = engine.Clock.TimeAsDouble;
@@ -160,14 +167,16 @@ public static class MatchRunner
         double seconds = engine.Clock.TimeAsDouble - start;
         string winner = ComboManager.cm_Instance!.winnerPerson == "Player" ? "Player" : "Enemy";
 
-        // The ending plays, the panel opens, the bot claims or retries; then the next match is set up.
-        engine.RunUntil(() => Answered(engine), ResultLimitSeconds);
+        // The ending plays, the panel opens, the bot claims or retries, and the game leaves the fight its own way;
+        // then the next match is set up.
+        if (!engine.RunUntil(() => engine.ActiveSceneName != GamePlayScene.Name, ResultLimitSeconds))
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"Match {number}: the game did not leave the fight within {ResultLimitSeconds:0} s of the result (time scale {Time.TimeScale})."));
+        }
+
         return new Result(number, level, scenario, winner, seconds);
     }
 
     private static bool Decided() => ComboManager.cm_Instance is { IsDestroyed: false, winnerPerson.Length: > 0 };
-
-    private static bool Answered(Engine engine) =>
-        engine.ActiveSceneName != GamePlayScene.Name || engine.Scenes.HasPending
-        || UI.ui_Intance is { loader.ActiveInHierarchy: true };
 }

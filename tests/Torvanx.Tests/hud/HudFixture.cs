@@ -91,13 +91,43 @@ public sealed class HudFixture : IDisposable
         ComboManager.cm_Instance!.winnerPerson = winner;
         Ui.LastCounter();
         Engine.RunFor(4.5);
-        if (winner == "Player")
+        OpenCard(winner);
+    }
+
+    /// <summary>
+    /// Opens the win or fail card from a timed call, as the fight does, and runs that frame: the card has its focus,
+    /// so the next frame is the first in which a player's press reaches it. Returns the game time of the opening.
+    /// </summary>
+    public double OpenCard(string winner)
+    {
+        ComboManager.cm_Instance!.winnerPerson = winner;
+        Ui.Invoke(winner == "Player" ? nameof(UI.onLevelComplete) : nameof(UI.onFail), 0f);
+        Engine.Step();
+        Assert.True((winner == "Player" ? Ui.winPanel : Ui.failPanel)!.ActiveInHierarchy);
+        return Engine.Clock.TimeAsDouble;
+    }
+
+    /// <summary>
+    /// Steps until the frame <paramref name="framesBefore"/> + 1 from now is the one in which a timed call due at game
+    /// time <paramref name="due"/> runs (the clock adds the same frame times the engine does).
+    /// </summary>
+    public void StepToFrameOf(double due, int framesBefore = 0)
+    {
+        Assert.True(Time.TimeScale > 0f, "The clock is stopped: no timed call comes due.");
+        while (true)
         {
-            Ui.onLevelComplete();
-        }
-        else
-        {
-            Ui.onFail();
+            double t = Engine.Clock.TimeAsDouble;
+            for (int i = 0; i <= framesBefore; i++)
+            {
+                t += 1f / 60f * Time.TimeScale;
+            }
+
+            if (t >= due)
+            {
+                return;
+            }
+
+            Engine.Step();
         }
     }
 

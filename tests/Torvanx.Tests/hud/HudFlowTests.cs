@@ -83,13 +83,16 @@ public sealed class HudFlowTests : IDisposable
         Assert.Equal(800, Prefs.GetInt("Coin"));
     }
 
+    // A doubled reward left over from a session that ended on the victory card was credited with its own win.
     [Theory]
-    [InlineData(false, 300)]
-    [InlineData(true, 600)]
-    public void TheRewardIsPaidOnceOrDoubledNeverMore(bool doubled, int expectedGain)
+    [InlineData(false, false, 300)]
+    [InlineData(true, false, 600)]
+    [InlineData(false, true, 300)]
+    public void TheRewardIsPaidOnceOrDoubledNeverMore(bool doubled, bool leftOverDouble, int expectedGain)
     {
         Prefs.SetInt("Coin", 100);
         Prefs.SetInt("E_UnlockLevel", 3);
+        Prefs.SetInt("getreward", leftOverDouble ? 1 : 0);
         UI ui = _f.Open();
         _f.EndFight("Player");
         E.RunFor(0.3);

@@ -78,6 +78,7 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Equal(300, _engine.Prefs.GetInt("Coin"));
         // The claim leads on through the loader: to the main menu while the level map is not in the game.
         Assert.Equal("MainMenu", Hud.loader!.GetComponent<MainMenu>()!.scene);
+        Assert.Equal("NEXT: MAIN MENU", Hud.loader.Transform.FindDeep("Caption")!.SceneObject.GetComponent<Text>()!.Content);
         _engine.RunFor(7);
         Assert.Equal(300, _engine.Prefs.GetInt("Coin"));
         Assert.Equal("MainMenu", _engine.ActiveSceneName);

@@ -26,7 +26,10 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Seconds a control is held for one blow.</summary>
     public float tapSeconds = 0.15f;
 
-    /// <summary>Real seconds the bot looks at a result panel before answering it.</summary>
+    /// <summary>
+    /// Real seconds the bot looks at a result panel before answering it; 0 answers on the first frame the panel takes
+    /// a press.
+    /// </summary>
     public float resultDelay = 1.5f;
 
     /// <summary>False: the bot leaves the fight alone (it still answers the result panels unless told not to).</summary>
@@ -210,7 +213,7 @@ public sealed class AutoplayBot : Behaviour
 
         if (ui.ratePanel is { ActiveInHierarchy: true })
         {
-            ui.onClickLater();
+            Click(FindChild(ui.ratePanel, "Later"), ui.onClickLater);
             return;
         }
 
@@ -227,7 +230,6 @@ public sealed class AutoplayBot : Behaviour
         if (_resultSince < 0f)
         {
             _resultSince = now;
-            return;
         }
 
         if (now - _resultSince < resultDelay)
@@ -238,7 +240,8 @@ public sealed class AutoplayBot : Behaviour
         _answered = true;
         if (won)
         {
-            Log.Info("Autoplay: claiming the reward.");
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Autoplay: claiming the reward {now - _resultSince:0.00} s after the card opened."));
             Click(ui.claim_button, ui.Claim_button_Pressed);
         }
         else

@@ -63,4 +63,40 @@ public sealed class HeadlessMatchesTests : IDisposable
         int expected = (results[0].Winner == "Player" ? 300 : 0) + (results[1].Winner == "Player" ? 350 : 0);
         Assert.Equal(expected, _engine.Prefs.GetInt("Coin"));
     }
+
+    // The bot answers each result at its own random moment, from the panel's first frame to 2 s, through the panel's
+    // buttons, and the runner waits for the game to leave the fight by itself: the last level lands on the main
+    // menu with the win written, a middle level leaves through its loader.
+    [Fact]
+    public void EachClaimLeavesTheFightTheGamesOwnWayWithTheWinWritten()
+    {
+        GameScenes.CreateServices(_engine);
+        _engine.Device.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        LaunchOptions.Autoplay = true;
+        int wins = 0;
+        int[] levels = { 25, 3, 25, 25, 3, 25 };
+        for (int n = 0; n < levels.Length; n++)
+        {
+            MatchRunner.Result r = MatchRunner.PlayOne(_engine, n + 1, levels[n], 0);
+            if (r.Winner != "Player")
+            {
+                continue;
+            }
+
+            wins++;
+            Assert.Equal("MainMenu", _engine.ActiveSceneName);
+            Assert.Equal(levels[n], _engine.Prefs.GetInt("E_LevelNumber"));
+            Assert.Equal(1f, Time.TimeScale);
+        }
+
+        Assert.True(wins >= 3, $"the bot won {wins} of {levels.Length}");
+        double[] moments = _engine.LogLines
+            .Select(l => Regex.Match(l, @"claiming the reward (\d+\.\d+) s after"))
+            .Where(m => m.Success)
+            .Select(m => double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))
+            .ToArray();
+        Assert.Equal(wins, moments.Length);
+        Assert.All(moments, m => Assert.InRange(m, 0.0, MatchRunner.LatestAnswerSeconds + 0.02));
+        Assert.True(moments.Distinct().Count() > 1);
+    }
 }
