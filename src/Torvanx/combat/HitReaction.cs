@@ -131,11 +131,10 @@ public class HitReaction : Behaviour
                     c.forPlayerReaction = true;
                     c.tauntOfEnemy = true;
                     c.forEnemyReaction = true;
-                    if (LevelSelection.levelSelection_Instance?.mobileController is { ActiveSelf: true })
-                    {
-                        Invoke(nameof(DelayForWhile), 1.5f);
-                        Invoke(nameof(DelayForWhilePlayer), 2f);
-                    }
+                    // The opponent reels for two seconds whichever controls the player uses; left set, the flags
+                    // would hold the opponent's AI still for the rest of the fight.
+                    Invoke(nameof(DelayForWhile), 1.5f);
+                    Invoke(nameof(DelayForWhilePlayer), 2f);
                 }
             }
 

@@ -151,9 +151,16 @@ public class FKManage : Behaviour
         FistBump();
         Names(dt);
         ApplyControlScheme();
+        FaceOpponent(dt);
         if (ControlScheme == ControlSetUp.Mobile)
         {
-            MobileSteering(dt);
+            MobileSteering();
+        }
+
+        // Walking off ends a taunt, whichever scheme moves him.
+        if (PlayerStats is { } walker && (walker.Speed != 0f || walker.Dir != 0f))
+        {
+            LocalPlayer?.GetComponent<Animator>()?.SetInteger("PlayerTaunt", 0);
         }
     }
 
@@ -168,10 +175,12 @@ public class FKManage : Behaviour
         {
             me.Punch = true;
             onHitClick = true;
+            me.BufferPunch();
         }
         else
         {
             me.Punch = false;
+            RememberLockedPress(value, kick: false);
             Invoke(nameof(WaitForWhile), 0.5f);
         }
     }
@@ -187,10 +196,12 @@ public class FKManage : Behaviour
         {
             me.Kick = true;
             onHitClick = true;
+            me.BufferKick();
         }
         else
         {
             me.Kick = false;
+            RememberLockedPress(value, kick: true);
             Invoke(nameof(WaitForWhile), 0.5f);
         }
     }
@@ -229,7 +240,43 @@ public class FKManage : Behaviour
         SetAnimatorEnabled(_Kick, false);
     }
 
-    public void WaitForWhile() => onHitClick = false;
+    public void WaitForWhile()
+    {
+        onHitClick = false;
+
+        // A press that came just before the buttons re-armed is taken now, as the buffered press it was.
+        float pressedAt = _lockedPressAt;
+        _lockedPressAt = float.NaN;
+        if (float.IsNaN(pressedAt) || Time.Now - pressedAt > User_Stats.InputBufferSeconds || PlayerStats is not { } me)
+        {
+            return;
+        }
+
+        onHitClick = true;
+        if (_lockedPressIsKick)
+        {
+            me.BufferKick(pressedAt);
+        }
+        else
+        {
+            me.BufferPunch(pressedAt);
+        }
+
+        Invoke(nameof(WaitForWhile), 0.5f);
+    }
+
+    // Game time of the last punch or kick press refused while the buttons were not re-armed; NaN for none.
+    private float _lockedPressAt = float.NaN;
+    private bool _lockedPressIsKick;
+
+    private void RememberLockedPress(int value, bool kick)
+    {
+        if (value == 1)
+        {
+            _lockedPressAt = Time.Now;
+            _lockedPressIsKick = kick;
+        }
+    }
 
     public void DelayForAttackPunch()
     {
@@ -569,7 +616,13 @@ public class FKManage : Behaviour
         if (me.Alive && foe.Alive)
         {
             RoundEnded = false;
+            if (KnockDownShotHeld())
+            {
+                return;
+            }
+
             EndScreenUI?.SetActive(false);
+
             if (RoundStarted)
             {
                 GameScreenUI?.SetActive(true);
@@ -585,8 +638,9 @@ public class FKManage : Behaviour
         RoundEnded = true;
         EndScreenUI?.SetActive(true);
         GameScreenUI?.SetActive(false);
-        SetFieldOfView(40f);
         SceneObject? cam = CameraScript?.GameCamera;
+        BeginKnockDownShot(cam);
+        SetFieldOfView(40f);
         if (!me.Alive && foe.CineTracker is { } foeSpot && cam is not null)
         {
             cam.Transform.Position = foeSpot.Transform.Position;
@@ -602,6 +656,60 @@ public class FKManage : Behaviour
                 cam.Transform.Rotation = mySpot.Transform.Rotation;
             }
         }
+    }
+
+    /// <summary>Seconds of game time the close-up of a knock-down holds before the fight view comes back.</summary>
+    public float KnockDownShotSeconds = 2f;
+
+    private bool _knockDownShot;
+    private float _knockDownShotEnds;
+    private Vector3 _viewPosition;
+    private Quaternion _viewRotation;
+    private float _viewFieldOfView;
+
+    // The knock-down close-up is a cut away from the fight view: remember that view the first time, and hold the
+    // shot, with its banner, for a moment after the fighter who went down is counted alive again.
+    private void BeginKnockDownShot(SceneObject? cam)
+    {
+        if (!_knockDownShot)
+        {
+            _knockDownShot = true;
+            _viewPosition = cam?.Transform.LocalPosition ?? Vector3.Zero;
+            _viewRotation = cam?.Transform.LocalRotation ?? Quaternion.Identity;
+            _viewFieldOfView = MainCamera?.FieldOfView ?? 0f;
+        }
+
+        _knockDownShotEnds = Time.Now + KnockDownShotSeconds;
+    }
+
+    // True while the close-up still holds; once it is over the camera cuts back to the fight view it left. The
+    // ending of the fight takes the camera over from wherever it is, so a shot running into it just ends.
+    private bool KnockDownShotHeld()
+    {
+        if (!_knockDownShot)
+        {
+            return false;
+        }
+
+        bool ending = ComboManager.cm_Instance is { winnerPerson.Length: > 0 };
+        if (!ending && Time.Now < _knockDownShotEnds)
+        {
+            return true;
+        }
+
+        _knockDownShot = false;
+        if (!ending)
+        {
+            if (CameraScript?.GameCamera is { } cam)
+            {
+                cam.Transform.LocalPosition = _viewPosition;
+                cam.Transform.LocalRotation = _viewRotation;
+            }
+
+            SetFieldOfView(_viewFieldOfView);
+        }
+
+        return false;
     }
 
     private void FistBump()
@@ -702,9 +810,11 @@ public class FKManage : Behaviour
         AppliedControlScheme = true;
     }
 
-    private void MobileSteering(float dt)
+    // The player's wrestler keeps turning to his opponent on either scheme, so the keys, like the stick, walk him
+    // toward, away from and around the opponent.
+    private void FaceOpponent(float dt)
     {
-        if (LocalPlayer is null || Enemy is null || PlayerStats is not { } me)
+        if (LocalPlayer is null || Enemy is null)
         {
             return;
         }
@@ -717,14 +827,18 @@ public class FKManage : Behaviour
             var target = Quaternion.Normalize(new Quaternion(0.000001f, look.Y, 0.000001f, look.W));
             LocalPlayer.Transform.Rotation = Quaternion.Lerp(LocalPlayer.Transform.Rotation, target, MathX.Clamp01(2f * dt));
         }
+    }
+
+    private void MobileSteering()
+    {
+        if (LocalPlayer is null || Enemy is null || PlayerStats is not { } me)
+        {
+            return;
+        }
 
         Vector3 stick = LeftAndroidController.LeftController?.FinalDirection ?? Vector3.Zero;
         me.Speed = -stick.Y;
         me.Dir = stick.X;
-        if (me.Speed != 0f || me.Dir != 0f)
-        {
-            LocalPlayer.GetComponent<Animator>()?.SetInteger("PlayerTaunt", 0);
-        }
     }
 
     private void SetFieldOfView(float fov)

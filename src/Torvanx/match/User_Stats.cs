@@ -30,12 +30,21 @@ public class User_Stats : Behaviour
     public bool Alive = true;
     public float staminaReductionValue;
 
+    /// <summary>
+    /// How long a punch or kick press waits for the fighter to be able to strike (back on guard after a blow, a hit
+    /// reaction or a get-up): a press at most this many seconds of game time early is acted on as soon as he can.
+    /// </summary>
+    public const float InputBufferSeconds = 0.15f;
+
     private static ComboManager? C => ComboManager.cm_Instance;
 
-    // Keyboard-scheme presses seen by the frame, waiting for the next physics step: a frame may run no step at all,
-    // and a press read only inside the step would then be lost.
-    private bool _punchPressed;
-    private bool _kickPressed;
+    // Game time of the last punch and kick press not yet acted on; NaN for none.
+    private float _punchPressedAt = float.NaN;
+    private float _kickPressedAt = float.NaN;
+
+    // A keyboard blow released by a physics step that no frame has handed to the animation set yet: a frame may run
+    // two steps, and the second must not take the blow back.
+    private bool _blowUnseen;
 
     private static bool JoystickIdle =>
         LeftAndroidController.LeftController is not { } stick || stick.FinalDirection == Vector3.Zero;
@@ -47,12 +56,48 @@ public class User_Stats : Behaviour
         Target = FindTarget();
     }
 
+    /// <summary>A press of punch: it starts a punch now, or within <see cref="InputBufferSeconds"/> once the fighter can strike.</summary>
+    public void BufferPunch() => BufferPunch(Time.Now);
+
+    /// <summary>A press of punch made at <paramref name="pressedAt"/> (game time) and handed on only now.</summary>
+    public void BufferPunch(float pressedAt) => _punchPressedAt = pressedAt;
+
+    /// <summary>A press of kick, kept like <see cref="BufferPunch()"/>.</summary>
+    public void BufferKick() => BufferKick(Time.Now);
+
+    /// <summary>A press of kick made at <paramref name="pressedAt"/> (game time) and handed on only now.</summary>
+    public void BufferKick(float pressedAt) => _kickPressedAt = pressedAt;
+
+    /// <summary>
+    /// True while a blow can start: on guard (walking, standing or taunting), not blending from or into another move.
+    /// </summary>
+    public bool CanStrike
+    {
+        get
+        {
+            if (anim is null || anim.IsInTransition(0))
+            {
+                return false;
+            }
+
+            AnimatorStateInfo state = anim.GetCurrentAnimatorStateInfo(0);
+            return state.IsName("Locomotion") || state.Name.StartsWith("Taunt", StringComparison.Ordinal);
+        }
+    }
+
     public override void Update()
     {
         if (SetInput)
         {
-            _punchPressed |= Input.GetButtonDown("Punch");
-            _kickPressed |= Input.GetButtonDown("Kick");
+            if (Input.GetButtonDown("Punch"))
+            {
+                BufferPunch();
+            }
+
+            if (Input.GetButtonDown("Kick"))
+            {
+                BufferKick();
+            }
         }
 
         if (anim is null)
@@ -76,8 +121,20 @@ public class User_Stats : Behaviour
             anim.SetBool("Dodge", false);
         }
 
-        anim.SetBool("Punch", Punch);
-        anim.SetBool("Kick", Kick);
+        bool punch = Punch;
+        bool kick = Kick;
+        if (!SetInput)
+        {
+            // The on-screen buttons hold their input while pressed; a press let go before the fighter could strike
+            // is still handed on when he can, if it is recent enough.
+            bool ready = CanStrike;
+            punch |= TakeBuffered(ref _punchPressedAt, ready);
+            kick |= TakeBuffered(ref _kickPressedAt, ready);
+        }
+
+        _blowUnseen = false;
+        anim.SetBool("Punch", punch);
+        anim.SetBool("Kick", kick);
         anim.SetFloat("Style", styleID);
 
         if (anim.GetBool("Punch"))
@@ -121,7 +178,10 @@ public class User_Stats : Behaviour
             ReadKeyboard();
             KeyboardSpacing(dt);
         }
-        else if (anim is not null && anim.GetCurrentAnimatorStateInfo(0).IsName("Locomotion") && !ComboManager.comboInPlay)
+
+        // Both schemes keep the fighter turned to his opponent while he walks: the keys and the stick move him
+        // toward, away from and around the opponent, never off into the ropes with his back to him.
+        if (anim is not null && anim.GetCurrentAnimatorStateInfo(0).IsName("Locomotion") && !ComboManager.comboInPlay)
         {
             FaceTarget(dt);
         }
@@ -167,20 +227,28 @@ public class User_Stats : Behaviour
             stateInfo = anim.GetCurrentAnimatorStateInfo(0);
         }
 
-        bool punch = _punchPressed;
-        bool kick = _kickPressed;
-        _punchPressed = false;
-        _kickPressed = false;
-        float attacking = anim?.GetFloat("Attacking") ?? 0f;
-        if (attacking == 1f || Stamina <= 10f)
+        if (_blowUnseen)
         {
-            Punch = false;
-            Kick = false;
             return;
         }
 
+        float attacking = anim?.GetFloat("Attacking") ?? 0f;
+        if (attacking == 1f || Stamina <= 10f)
+        {
+            // Presses stay buffered: one made in the last moments of a blow or while out of breath may still count.
+            Punch = false;
+            Kick = false;
+            DropExpired(ref _punchPressedAt);
+            DropExpired(ref _kickPressedAt);
+            return;
+        }
+
+        bool ready = CanStrike;
+        bool punch = TakeBuffered(ref _punchPressedAt, ready);
+        bool kick = TakeBuffered(ref _kickPressedAt, ready);
         Punch = punch && !Block;
         Kick = kick;
+        _blowUnseen = Punch || Kick;
         // Every press draws its own variant, so punch and kick together draw twice.
         if (punch)
         {
@@ -190,6 +258,27 @@ public class User_Stats : Behaviour
         if (kick)
         {
             styleID = Rng.Range(0, 5);
+        }
+    }
+
+    // A buffered press is handed on when the fighter can strike and dropped once it is too old.
+    private static bool TakeBuffered(ref float pressedAt, bool ready)
+    {
+        DropExpired(ref pressedAt);
+        if (float.IsNaN(pressedAt) || !ready)
+        {
+            return false;
+        }
+
+        pressedAt = float.NaN;
+        return true;
+    }
+
+    private static void DropExpired(ref float pressedAt)
+    {
+        if (!float.IsNaN(pressedAt) && Time.Now - pressedAt > InputBufferSeconds + 1e-4f)
+        {
+            pressedAt = float.NaN;
         }
     }
 

@@ -71,11 +71,14 @@ public sealed class HitReactionTests : IDisposable
     [Fact]
     public void ALandedBlowHoldsTheFightersApartAndCountsTowardTheOpponentsCombo()
     {
-        // The player's blow: both reaction holds stay on while the on-screen controls are hidden.
+        // The player's blow: the reaction holds lift after 1.5 s (the player's) and 2 s (the opponent's), also with
+        // no on-screen controls in the scene (the keyboard scheme hides them).
         Attacker.HitReact(1);
         Assert.Equal((true, true, true), (_fx.Director.forPlayerReaction, _fx.Director.forEnemyReaction, _fx.Director.tauntOfEnemy));
-        _fx.Engine.RunFor(2.2);
-        Assert.True(_fx.Director.forEnemyReaction);
+        _fx.Engine.RunFor(1.6);
+        Assert.Equal((false, true), (_fx.Director.forPlayerReaction, _fx.Director.forEnemyReaction));
+        _fx.Engine.RunFor(0.5);
+        Assert.False(_fx.Director.forEnemyReaction);
 
         // The opponent's blows count toward its combo roll; its hold lifts after 1.5 s.
         _fx.Director.forEnemyReaction = false;

@@ -1,4 +1,5 @@
 using Torvanx.Combat;
+using Torvanx.Content;
 using Torvanx.Match;
 using Torvanx.Match.Bot;
 using Torvanx.Scenes;
@@ -133,6 +134,114 @@ public sealed class KeyboardSchemeTests : IDisposable
 
         Assert.Equal(12, tried);
         Assert.Equal(12, started);
+    }
+
+    private float FacingError()
+    {
+        Vector3 toward = Foe.Transform.Position - Player.Transform.Position;
+        Vector3 facing = Player.Transform.Forward;
+        toward.Y = 0f;
+        facing.Y = 0f;
+        float cos = Vector3.Dot(Vector3.Normalize(toward), Vector3.Normalize(facing));
+        return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI;
+    }
+
+    [Fact]
+    public void OnTheKeyboardSchemeTheWrestlerTurnsToHisOpponentWhereverTheKeysTakeHim()
+    {
+        Fight("Keyboard");
+        Assert.True(_engine.RunUntil(() => Director.RoundStarted, 10));
+
+        // A side-step with W circles the opponent instead of walking off; D then walks straight in at him.
+        _engine.Input.Press(Key.W);
+        _engine.RunFor(1.5);
+        _engine.Input.Release(Key.W);
+        _engine.Step(20);
+        Assert.InRange(FacingError(), 0f, 20f);
+
+        _engine.Input.Press(Key.D);
+        float worst = 0f;
+        bool closed = _engine.RunUntil(() =>
+        {
+            worst = MathF.Max(worst, FacingError());
+            return Distance < 0.95f;
+        }, 3);
+        _engine.Input.Release(Key.D);
+        Assert.True(closed, $"D should walk in at the opponent (still {Distance:0.00} away)");
+        Assert.InRange(worst, 0f, 30f);
+    }
+
+    [Theory]
+    [InlineData("Keyboard")]
+    [InlineData("OnScreen")]
+    public void TheCameraComesBackToTheFightAfterTheKnockDownShot(string controls)
+    {
+        Fight(controls);
+        Assert.True(_engine.RunUntil(() => Director.RoundStarted && Stats(Foe).Alive, 10));
+        SceneObject cam = Director.CameraScript!.GameCamera!;
+        Camera lens = Director.MainCamera!;
+        Vector3 fightView = cam.Transform.LocalPosition;
+        float fightFov = lens.FieldOfView;
+
+        // The opponent is floored as a knock-down blow floors him; the fall's own event counts him down.
+        Animator foe = Foe.GetComponent<Animator>()!;
+        foe.SetFloat("HitID", FighterSets.KnockDownBack);
+        foe.SetTrigger("Hit");
+        Assert.True(_engine.RunUntil(() => !Stats(Foe).Alive || Director.RoundEnded, 2), "the fall should count the opponent down");
+        _engine.Step();
+        Assert.Equal(40f, lens.FieldOfView);
+        Assert.True(Vector3.Distance(cam.Transform.LocalPosition, fightView) > 0.5f, "the close-up should cut away from the fight view");
+
+        Assert.True(_engine.RunUntil(() => cam.Transform.LocalPosition == fightView && lens.FieldOfView == fightFov, 4),
+            $"the fight view should come back (camera at {cam.Transform.LocalPosition}, field of view {lens.FieldOfView})");
+    }
+
+    [Theory]
+    [InlineData("Keyboard", 11)]
+    [InlineData("Keyboard", 12)]
+    [InlineData("Keyboard", 13)]
+    [InlineData("OnScreen", 11)]
+    public void AnOpponentAlwaysComesBackToFightAPlayerWhoWalkedAway(string controls, int seed)
+    {
+        _engine.Reseed(seed);
+        Fight(controls);
+        Assert.True(_engine.RunUntil(() => Director.RoundStarted, 10));
+        _engine.Input.Press(Key.D);
+        Assert.True(_engine.RunUntil(() => Distance < 0.95f, 6));
+        _engine.Input.Release(Key.D);
+
+        // Under a raised guard until the opponent's last landed blow is long over, then a punch out of it: his reeling
+        // is the last thing that happened to him.
+        float before = Stats(Foe).Health;
+        for (int i = 0; i < 20 && Stats(Foe).Health >= before; i++)
+        {
+            _engine.Input.Press(Key.L);
+            _engine.RunFor(1.7);
+            _engine.Input.Release(Key.L);
+            _engine.Step();
+            Tap(Key.J, 3);
+            _engine.RunUntil(() => Stats(Foe).Health < before, 0.6);
+        }
+
+        Assert.True(Stats(Foe).Health < before, "a punch should land");
+
+        // Back off across the ring and stand still: the opponent must come to fight.
+        _engine.Input.Press(Key.A);
+        _engine.RunUntil(() => Distance > 3f, 4);
+        _engine.Input.Release(Key.A);
+        Assert.True(_engine.RunUntil(() => Distance < 1.3f, 10),
+            $"the opponent should walk in (still {Distance:0.00} away, reacting: {ComboManager.cm_Instance!.forEnemyReaction})");
+    }
+
+    [Fact]
+    public void AKeyboardPlayerWinsLevelOne()
+    {
+        Fight("Keyboard");
+        var player = new KeyboardPlayer(_engine, () => Player, () => Foe);
+        ComboManager c = ComboManager.cm_Instance!;
+        Assert.True(player.Play(() => c.winnerPerson.Length > 0, 240), "the fight should be decided");
+        Assert.Equal("Player", c.winnerPerson);
+        Assert.True(player.Taps > 10, $"the fight should be won with keys ({player.Taps} taps)");
     }
 
     [Fact]
