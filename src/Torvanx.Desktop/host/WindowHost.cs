@@ -140,7 +140,7 @@ internal sealed class WindowHost : IDisposable
                 _swapStats.Record(since, _swapMs, 0);
             }
 
-            _overlay.Sample(ms, alloc);
+            _overlay.Sample(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, alloc);
             frame++;
             if (last)
             {
