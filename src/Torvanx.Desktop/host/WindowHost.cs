@@ -40,6 +40,8 @@ internal sealed class WindowHost : IDisposable
     private float _frameDelta;
     private float _pendingJolt;
     private long _workStart;
+    private int _minWidth = MinWidth;
+    private int _minHeight = MinHeight;
 
     public WindowHost(Engine engine, LaunchArguments args)
     {
@@ -72,7 +74,8 @@ internal sealed class WindowHost : IDisposable
 
         _windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        FitToMonitor();
+        Raylib.SetWindowMinSize(_minWidth, _minHeight);
         Raylib.SetTargetFPS(_args.Bench ? 0 : 60);
 
         _scene.Load();
@@ -140,7 +143,7 @@ internal sealed class WindowHost : IDisposable
                 _swapStats.Record(since, _swapMs, 0);
             }
 
-            _overlay.Sample(ms, alloc);
+            _overlay.Sample(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, alloc);
             frame++;
             if (last)
             {
@@ -249,12 +252,31 @@ internal sealed class WindowHost : IDisposable
         {
             int w = Raylib.GetScreenWidth();
             int h = Raylib.GetScreenHeight();
-            if (w < MinWidth || h < MinHeight)
+            if (w < _minWidth || h < _minHeight)
             {
                 // Without a window manager the minimum size is not enforced: keep the window usable ourselves.
-                Raylib.SetWindowSize(Math.Max(w, MinWidth), Math.Max(h, MinHeight));
+                Raylib.SetWindowSize(Math.Max(w, _minWidth), Math.Max(h, _minHeight));
             }
         }
+    }
+
+    // A monitor smaller than the starting size gets a window shrunk to fit it, in its middle.
+    private void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor);
+        int mh = Raylib.GetMonitorHeight(monitor);
+        (_minWidth, _minHeight) = WindowFit.Minimum(MinWidth, MinHeight, mw, mh);
+        (int w, int h) = WindowFit.Fit(StartWidth, StartHeight, mw, mh);
+        if (w == StartWidth && h == StartHeight)
+        {
+            return;
+        }
+
+        Raylib.SetWindowSize(w, h);
+        System.Numerics.Vector2 origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+        Log.Info($"The screen is {mw}x{mh}: the window opens at {w}x{h} to fit it.");
     }
 
     private void WireDevice()

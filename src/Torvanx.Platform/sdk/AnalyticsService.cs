@@ -56,9 +56,13 @@ public sealed class AnalyticsService
     /// <summary>File name inside the data folder.</summary>
     public const string FileName = "analytics.jsonl";
 
+    // Plain UTF-8: a byte-order mark at the head of the file would make its first line unreadable as JSON.
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly Engine _engine;
     private readonly List<string> _lines = new();
     private bool _writeFailed;
+    private bool _checkedFile;
 
     internal AnalyticsService(Engine engine)
     {
@@ -107,13 +111,49 @@ public sealed class AnalyticsService
 
         try
         {
-            File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+            if (!_checkedFile)
+            {
+                _checkedFile = true;
+                DropByteOrderMark(FilePath);
+            }
+
+            File.AppendAllText(FilePath, line + "\n", Utf8);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _writeFailed = true;
             Log.Warning($"Analytics events are kept in memory only: {FilePath} cannot be written ({ex.Message}).");
         }
+    }
+
+    // A file written by an older build may start with a byte-order mark; it is rewritten without one (through a
+    // temporary file, so the events in it are never lost).
+    private static void DropByteOrderMark(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        byte[] head = new byte[3];
+        using (FileStream probe = File.OpenRead(path))
+        {
+            if (probe.ReadAtLeast(head, 3, throwOnEndOfStream: false) < 3 || head[0] != 0xEF || head[1] != 0xBB || head[2] != 0xBF)
+            {
+                return;
+            }
+        }
+
+        string temp = path + ".tmp";
+        using (FileStream from = File.OpenRead(path))
+        using (FileStream to = File.Create(temp))
+        {
+            from.Position = 3;
+            from.CopyTo(to);
+            to.Flush(flushToDisk: true);
+        }
+
+        File.Move(temp, path, overwrite: true);
     }
 
     private string Format(string sdk, string name, AnalyticsParameter[] parameters)

@@ -14,7 +14,9 @@ namespace Torvanx.Platform;
 /// the selection to the explicit neighbour or the nearest uncovered control in that direction, repeating while held;
 /// the first press with nothing selected selects <see cref="FirstSelectedObject"/> (or the top-left control of the
 /// topmost canvas). Enter, Space (while <see cref="SubmitWithSpace"/>) and the pad's south button submit the
-/// selected control (a button clicks).</item>
+/// selected control (a button clicks). While <see cref="NavigationEnabled"/> is off the keys are someone else's (a
+/// fighter walking with the arrows): nothing moves or submits, and a direction still held when it comes back on
+/// waits to be let go and pressed again.</item>
 /// </list>
 /// Only one event system works at a time: <see cref="Current"/>.
 /// </summary>
@@ -40,6 +42,7 @@ public sealed class EventSystem : Behaviour
     private Vector2 _lastPointer;
     private bool _hasLastPointer;
     private MoveDirection _heldDirection;
+    private bool _heldFromBefore;
     private double _nextRepeat;
 
     /// <summary>The working event system of the current engine, or null when the scene has none.</summary>
@@ -54,7 +57,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>Reference units the pointer must move while held before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>Whether the keyboard and gamepad move the selection and submit.</summary>
+    /// <summary>Whether the keyboard and gamepad move the selection and submit (the pointer works either way).</summary>
     public bool NavigationEnabled { get; set; } = true;
 
     /// <summary>Whether W/A/S/D navigate as well as the arrows (scenes that walk a fighter with them turn it off).</summary>
@@ -88,6 +91,16 @@ public sealed class EventSystem : Behaviour
         {
             SetSelectedGameObject(first);
         }
+
+        // A direction held through the scene change was meant for the screen before; one pressed in this very frame
+        // is for this one.
+        InputDriver input = Engine.Input;
+        _heldDirection = HeldDirection(input);
+        _heldFromBefore = _heldDirection != MoveDirection.None && !DirectionWentDown(input);
+        if (!_heldFromBefore)
+        {
+            _heldDirection = MoveDirection.None;
+        }
     }
 
     /// <inheritdoc />
@@ -102,6 +115,12 @@ public sealed class EventSystem : Behaviour
         if (NavigationEnabled)
         {
             ProcessNavigation();
+        }
+        else
+        {
+            // Whatever is held now was pressed for something else; it must not move the selection later.
+            _heldDirection = HeldDirection(Engine.Input);
+            _heldFromBefore = _heldDirection != MoveDirection.None;
         }
     }
 
@@ -323,10 +342,11 @@ public sealed class EventSystem : Behaviour
         if (dir != _heldDirection)
         {
             _heldDirection = dir;
+            _heldFromBefore = false;
             fire = dir != MoveDirection.None;
             _nextRepeat = now + RepeatDelay;
         }
-        else if (dir != MoveDirection.None && now >= _nextRepeat)
+        else if (dir != MoveDirection.None && !_heldFromBefore && now >= _nextRepeat)
         {
             fire = true;
             _nextRepeat = now + RepeatInterval;
@@ -388,6 +408,12 @@ public sealed class EventSystem : Behaviour
 
         return s.Y > 0 ? MoveDirection.Up : MoveDirection.Down;
     }
+
+    private bool DirectionWentDown(InputDriver input) =>
+        input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)
+        || (NavigateWithWasd && (input.GetKeyDown(Key.W) || input.GetKeyDown(Key.A) || input.GetKeyDown(Key.S) || input.GetKeyDown(Key.D)))
+        || input.GetPadDown(PadButton.DpadUp) || input.GetPadDown(PadButton.DpadDown) || input.GetPadDown(PadButton.DpadLeft)
+        || input.GetPadDown(PadButton.DpadRight);
 
     private void Navigate(MoveDirection dir)
     {

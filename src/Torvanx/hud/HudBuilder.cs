@@ -225,58 +225,51 @@ public static class HudBuilder
         Text ask = UiKit.Label(card, "Rate Line", "Tell us how the fight felt.", 42f, UiKit.Ink);
         ask.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(900f, 60f));
 
-        var follow = new Action[]
-        {
-            () =>
-            {
-                // One star: a quiet "later", like two.
-                ui.LightStars(1);
-                ui.StartCoroutine(Later(ui));
-            },
-            ui.onClickLater_2, ui.onClickLater_3, ui.onClickRate_4, ui.onClickRate_5,
-        };
-
-        var stars = new Selectable[5];
+        var flow = root.AddComponent(new RateCard { ui = ui, line = ask, question = ask.Content });
+        var stars = new RateStar[5];
         ui.fillStar.Clear();
         for (int i = 0; i < 5; i++)
         {
             var starObj = new SceneObject(canvas.Engine, "Star " + (i + 1), card.Transform);
             RectTransform.Of(starObj).Place(new Vector2(0.5f, 0f), new Vector2((i - 2) * 150f, 250f), new Vector2(130f, 130f));
             var empty = starObj.AddComponent(new Image { Sprite = Sprite.Icon("star"), Color = Rgba.Hex(0x4A5270), RaycastTarget = true });
-            var button = starObj.AddComponent(new Button
+            stars[i] = starObj.AddComponent(new RateStar
             {
+                card = flow,
+                stars = i + 1,
                 TargetGraphic = empty,
                 HighlightedColor = Rgba.Hex(0xFFE9A8),
                 SelectedColor = Rgba.Hex(0xFFE9A8),
                 HighlightedScale = 1.15f,
                 PressedScale = 0.9f,
             });
-            button.OnClick.AddListener(follow[i]);
             Image lit = UiKit.Icon(starObj, "Lit Star", "star", UiKit.Gold);
             lit.RectTransform.Stretch();
             ui.fillStar.Add(lit.SceneObject);
-            stars[i] = button;
         }
 
+        flow.stars.AddRange(stars);
         UiKit.Row(stars);
-        Button later = UiKit.Button(card, "Later", "LATER", UiKit.Slate, ui.onClickLater, "cross", 40f);
-        later.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(360f, 90f));
-        foreach (Selectable s in stars)
+        Button later = UiKit.Button(card, "Later", "LATER", UiKit.Slate, flow.Later, "cross", 40f);
+        later.Layout().Place(new Vector2(0.5f, 0f), new Vector2(-200f, 430f), new Vector2(340f, 90f));
+        Button rate = UiKit.Button(card, "Rate", "RATE", UiKit.Go, flow.SendPicked, "check", 40f, keyHint: "Enter");
+        rate.Layout().Place(new Vector2(0.5f, 0f), new Vector2(200f, 430f), new Vector2(340f, 90f));
+
+        // Until a star is picked there is nothing to send: the button reads as off.
+        rate.DisabledColor = new Rgba(120, 120, 120, 130);
+        flow.later = later;
+        flow.rate = rate;
+        UiKit.Row(later, rate);
+        foreach (RateStar s in stars)
         {
-            s.Navigation.SelectOnDown = later;
+            s.Navigation.SelectOnDown = rate;
         }
 
-        later.Navigation.Mode = NavigationMode.Explicit;
         later.Navigation.SelectOnUp = stars[4];
-        Hint(card, "LEFT / RIGHT  pick the stars      ENTER / (A)  rate", 560f);
-        choices = stars.Append(later).Reverse().ToArray();
+        rate.Navigation.SelectOnUp = stars[4];
+        Hint(card, "ARROWS / CLICK  pick the stars      ENTER / (A) / RATE  send", 560f);
+        choices = new Selectable[] { later, rate }.Concat(stars.Reverse()).ToArray();
         return root;
-    }
-
-    private static IEnumerator Later(UI ui)
-    {
-        yield return new WaitForSecondsRealtime(1f);
-        ui.onClickLater();
     }
 
     private static SceneObject Notice(SceneObject canvas, string name, string title, string line, string button, Action close,

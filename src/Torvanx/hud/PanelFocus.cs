@@ -4,6 +4,8 @@ namespace Torvanx.Hud;
 /// Keeps keyboard and gamepad selection on the topmost open HUD panel: when a panel opens its first choice is
 /// selected, a choice that hides itself (the claim button after a claim) hands the focus to the next one shown, and
 /// with every panel closed nothing of theirs stays selected. Panels are listed from the top down.
+/// The keys belong to the panels only while one is open: with all of them closed the fight owns the arrows, the
+/// stick and the pad's buttons, so the event system neither moves the selection nor submits.
 /// </summary>
 public sealed class PanelFocus : Behaviour
 {
@@ -13,6 +15,25 @@ public sealed class PanelFocus : Behaviour
     /// <summary>The panels, topmost first (the rate prompt opens over the win panel).</summary>
     public List<Entry> panels = new();
 
+    /// <summary>True while any of the panels is shown.</summary>
+    public bool AnyOpen
+    {
+        get
+        {
+            foreach (Entry e in panels)
+            {
+                if (IsOpen(e))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    private static bool IsOpen(Entry e) => !e.Root.IsDestroyed && e.Root.ActiveInHierarchy;
+
     public override void LateUpdate()
     {
         EventSystem? events = EventSystem.Current;
@@ -21,10 +42,11 @@ public sealed class PanelFocus : Behaviour
             return;
         }
 
+        events.NavigationEnabled = AnyOpen;
         SceneObject? selected = events.SelectedObject;
         foreach (Entry e in panels)
         {
-            if (e.Root.IsDestroyed || !e.Root.ActiveInHierarchy)
+            if (!IsOpen(e))
             {
                 continue;
             }
@@ -49,22 +71,10 @@ public sealed class PanelFocus : Behaviour
             return;
         }
 
-        if (selected is not null && Owns(selected))
+        // With every panel closed no control keeps the focus: a stray Enter must not press the pause button.
+        if (selected is not null)
         {
             events.SetSelectedGameObject(null);
         }
-    }
-
-    private bool Owns(SceneObject obj)
-    {
-        foreach (Entry e in panels)
-        {
-            if (UiSystem.IsSelfOrAncestor(e.Root, obj))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -391,6 +391,9 @@ public partial class UI : Behaviour
 
     // ---- rate prompt ----
 
+    // A star of the rate prompt was chosen since it was last shown.
+    private bool _starChosen;
+
     public void RateOnComplete()
     {
         if (_leaving)
@@ -402,6 +405,7 @@ public partial class UI : Behaviour
         int count = SavedInt.InRange("GAMEOVER_COUNT", 0, 2) + 1;
         if (count >= 3)
         {
+            _starChosen = false;
             SetActive(ratePanel, true);
             Prefs.SetInt("GAMEOVER_COUNT", 0);
         }
@@ -431,26 +435,51 @@ public partial class UI : Behaviour
 
     public void onClickLater_2()
     {
-        LightStars(fillStar.Count - 3);
-        StartCoroutine(AfterRealTime(1f, onClickLater));
+        if (ChooseStar())
+        {
+            LightStars(fillStar.Count - 3);
+            StartCoroutine(AfterRealTime(1f, onClickLater));
+        }
     }
 
     public void onClickLater_3()
     {
-        LightStars(fillStar.Count - 2);
-        StartCoroutine(AfterRealTime(1.4f, onClickRate));
+        if (ChooseStar())
+        {
+            LightStars(fillStar.Count - 2);
+            StartCoroutine(AfterRealTime(1.4f, onClickRate));
+        }
     }
 
     public void onClickRate_4()
     {
-        LightStars(fillStar.Count - 1);
-        StartCoroutine(AfterRealTime(1.4f, onClickRate));
+        if (ChooseStar())
+        {
+            LightStars(fillStar.Count - 1);
+            StartCoroutine(AfterRealTime(1.4f, onClickRate));
+        }
     }
 
     public void onClickRate_5()
     {
-        LightStars(fillStar.Count);
-        onClickRate();
+        if (ChooseStar())
+        {
+            LightStars(fillStar.Count);
+            onClickRate();
+        }
+    }
+
+    // A showing of the prompt takes one star: a second one (the mouse and Enter on the same star, or Enter again
+    // while the first one's pause runs) would open the store page twice.
+    private bool ChooseStar()
+    {
+        if (_starChosen)
+        {
+            return false;
+        }
+
+        _starChosen = true;
+        return true;
     }
 
     // The rate prompt is up while the fight's clock is stopped, so the pause after a star counts real time.

@@ -38,8 +38,9 @@ public static class BootScene
         percent.RectTransform.Center(new Vector2(0f, 245f), new Vector2(900f, 44f));
         canvas.AddComponent(new ProgressLabel { bar = fill, label = percent });
 
-        Text footer = UiKit.Label(canvas, "Footer", "Keyboard, mouse and gamepad ready", 28f, UiKit.MutedInk);
+        Text footer = UiKit.Label(canvas, "Footer", InputsLine.WithoutPad, 28f, UiKit.MutedInk);
         footer.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1200f, 40f));
+        canvas.AddComponent(new InputsLine { label = footer });
 
         canvas.AddComponent(new SplashScreen { fillImage = fill });
     }

@@ -82,6 +82,7 @@ public static class GamePlayScene
         var ui = new SceneObject(engine, "UI", null).AddComponent<UI>();
         ui.music = Music(engine);
         HudBuilder.Build(canvas, ui);
+        hud.Feed.cards = canvas.GetComponent<PanelFocus>();
         new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
 
         if (LaunchOptions.Autoplay)

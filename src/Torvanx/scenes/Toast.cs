@@ -2,7 +2,9 @@ namespace Torvanx.Scenes;
 
 /// <summary>
 /// A short message that slides in over a screen and fades away on its own ("Coming soon", "Link copied"), so a
-/// press that cannot do what it says still answers the player. It never catches the pointer.
+/// press that cannot do what it says still answers the player. It never catches the pointer, and it never hides a
+/// control the player can reach: each message takes the first of its <see cref="spots"/> that covers none (an open
+/// card moves it out of the card's way).
 /// </summary>
 public sealed class Toast : Behaviour
 {
@@ -16,6 +18,9 @@ public sealed class Toast : Behaviour
 
     /// <summary>Seconds a message stays fully shown.</summary>
     public float holdSeconds = 2.2f;
+
+    /// <summary>Where a message may show, in the order tried (anchor and offset in the canvas); empty: where it was built.</summary>
+    public List<(Vector2 Anchor, Vector2 Offset)> spots = new();
 
     private float _left;
     private float _total;
@@ -45,6 +50,56 @@ public sealed class Toast : Behaviour
         _total = holdSeconds + 2f * FadeSeconds;
         _left = _total;
         SetAlpha(0f);
+        TakeFreeSpot();
+    }
+
+    private void TakeFreeSpot()
+    {
+        if (spots.Count == 0)
+        {
+            return;
+        }
+
+        RectTransform rt = RectTransform.Of(SceneObject);
+        Vector2 size = rt.SizeDelta;
+        foreach ((Vector2 anchor, Vector2 offset) in spots)
+        {
+            rt.Place(anchor, offset, size);
+            if (!CoversAControl(rt.Rect))
+            {
+                return;
+            }
+        }
+
+        // Nowhere is free: the first spot, as built.
+        rt.Place(spots[0].Anchor, spots[0].Offset, size);
+    }
+
+    // True when the box lies over a control the player can reach now (one that nothing else covers).
+    private bool CoversAControl(Rect box)
+    {
+        foreach (Selectable s in Engine.Ui.Selectables)
+        {
+            if (s.IsDestroyed || !s.IsInteractable() || !UiSystem.IsOnVisibleCanvas(s.SceneObject))
+            {
+                continue;
+            }
+
+            Rect r = s.RectTransform.Rect;
+            Rect overlap = r.Intersect(box);
+            if (overlap.Width <= 0f || overlap.Height <= 0f)
+            {
+                continue;
+            }
+
+            UiDrawItem? top = Engine.Ui.Raycast(r.Center, ignoreMasks: true);
+            if (top is { } t && UiSystem.IsSelfOrAncestor(s.SceneObject, t.Graphic.SceneObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public override void Update()

@@ -9,6 +9,18 @@ public sealed class MainMenuSound : Behaviour
     public override void Start()
     {
         SceneObject.DontDestroyOnLoad(SceneObject);
+
+        // A copy that switched itself off is never found by its tag again, so nothing would ever wake or remove it:
+        // the copy made in its place clears it away, and visits with the music off leave one silent copy, not a pile.
+        IReadOnlyList<SceneObject> all = Engine.Objects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            SceneObject o = all[i];
+            if (o != SceneObject && !o.IsDestroyed && !o.ActiveSelf && o.GetComponent<MainMenuSound>() is not null)
+            {
+                SceneObject.Destroy(o);
+            }
+        }
     }
 
     public override void Update()

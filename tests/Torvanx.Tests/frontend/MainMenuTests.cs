@@ -256,6 +256,32 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void TheLinkMessageNeverHidesAControlOfTheOpenCard()
+    {
+        OpenMenu();
+        Click("Settings");
+        Click("Privacy");
+        Assert.True(Menu.toast!.IsShowing);
+
+        Rect toast = RectTransform.Of(Menu.toast.SceneObject).Rect;
+        var shown = new List<Button>();
+        Menu.settingPanel!.GetComponentsInChildren(shown);
+        Assert.Contains(shown, b => b.SceneObject.Name == "Back");
+        foreach (Button b in shown)
+        {
+            Rect r = b.RectTransform.Rect.Intersect(toast);
+            Assert.True(r.Width <= 0f || r.Height <= 0f, $"The message covers '{b.SceneObject.Name}'.");
+        }
+
+        // The card still answers while the message shows; with no card open the message sits above the links again.
+        Click("Back");
+        Assert.False(Menu.settingPanel.ActiveSelf);
+        Click("Rate");
+        Rect links = RectTransform.Of(_engine.Control("Rate")).Rect;
+        Assert.True(RectTransform.Of(Menu.toast.SceneObject).Rect.YMax <= links.YMin);
+    }
+
+    [Fact]
     public void ClicksAndHoverTicksSoundOnlyWhileSoundIsOn()
     {
         OpenMenu();

@@ -1,4 +1,5 @@
 using Torvanx.Hud;
+using Torvanx.Match;
 using Torvanx.Shell;
 
 namespace Torvanx.Tests.Hud;
@@ -42,21 +43,38 @@ public sealed class RatePromptTests : IDisposable
         Assert.Equal(0f, Time.TimeScale);
     }
 
-    [Theory]
-    [InlineData("Star 3", 3, true)]
-    [InlineData("Star 4", 4, true)]
-    [InlineData("Star 5", 5, true)]
-    [InlineData("Star 2", 2, false)]
-    [InlineData("Star 1", 1, false)]
-    [InlineData("Later", 0, false)]
-    public void StarsLightUpThenRateOrPutOffEvenWithTheClockStopped(string control, int lit, bool rates)
+    private UI WinWithPrompt()
     {
         Prefs.SetInt("GAMEOVER_COUNT", 2);
+        Prefs.SetInt("Coin", 1150);
         UI ui = Win(0);
         Assert.True(ui.ratePanel!.ActiveInHierarchy);
+        return ui;
+    }
 
-        _f.Click(ui.ratePanel.Transform.FindDeep(control)!.SceneObject);
-        Assert.Equal(lit, ui.fillStar.Count(s => s.ActiveSelf));
+    private SceneObject RateControl(UI ui, string name) => ui.ratePanel!.Transform.FindDeep(name)!.SceneObject;
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    [InlineData(2, false)]
+    [InlineData(1, false)]
+    public void AClickedStarIsSentWithRateThenRatesOrPutsOffEvenWithTheClockStopped(int star, bool rates)
+    {
+        UI ui = WinWithPrompt();
+        var rate = RateControl(ui, "Rate").GetComponent<Button>()!;
+        Assert.False(rate.IsInteractable());
+
+        // A click picks: the stars light and nothing is sent until RATE.
+        _f.Click(RateControl(ui, "Star " + star));
+        Assert.Equal(star, ui.fillStar.Count(s => s.ActiveSelf));
+        E.RunFor(2);
+        Assert.True(ui.ratePanel!.ActiveInHierarchy);
+        Assert.Empty(E.Device.OpenedUrls);
+
+        _f.Click(rate.SceneObject);
+        Assert.Equal(star, ui.fillStar.Count(s => s.ActiveSelf));
         Assert.Equal(0f, Time.TimeScale);
         E.RunFor(1.6);
 
@@ -65,8 +83,91 @@ public sealed class RatePromptTests : IDisposable
         Assert.Equal(rates ? 2 : 0, Prefs.GetInt("RateUs"));
         Assert.Equal(rates ? new[] { GameLinks.StorePage } : Array.Empty<string>(), E.Device.OpenedUrls);
 
-        // Focus goes back to the victory card.
+        // Focus goes back to the victory card, and nothing was claimed.
         Assert.Equal(ui.claim_button, EventSystem.Current!.SelectedObject);
+        Assert.Equal(1150, Prefs.GetInt("Coin"));
+    }
+
+    public static TheoryData<string, Action<HudFixture, UI>> PickAndSend => new()
+    {
+        {
+            "arrows, then Enter pressed again and again while the card waits",
+            (f, ui) =>
+            {
+                f.Tap(Key.Up);
+                f.Tap(Key.Left);
+                for (int i = 0; i < 4; i++)
+                {
+                    f.Tap(Key.Enter);
+                    f.Engine.RunFor(0.3);
+                }
+            }
+        },
+        {
+            "a click on the star, then Enter",
+            (f, ui) =>
+            {
+                f.Click(ui.ratePanel!.Transform.FindDeep("Star 4")!.SceneObject);
+                f.Tap(Key.Enter);
+            }
+        },
+        {
+            "Enter and a click on RATE in the same frame",
+            (f, ui) =>
+            {
+                f.Tap(Key.Up);
+                f.Tap(Key.Left);
+                f.Engine.Input.Press(Key.Enter);
+                Assert.True(f.Engine.Click(ui.ratePanel!.Transform.FindDeep("Rate")!.SceneObject));
+                f.Engine.Step(2);
+                f.Engine.Input.Release(Key.Enter);
+            }
+        },
+        {
+            "the pad: d-pad to the star, (A) twice",
+            (f, ui) =>
+            {
+                f.Tap(PadButton.DpadUp);
+                f.Tap(PadButton.DpadLeft);
+                f.Tap(PadButton.South);
+                f.Tap(PadButton.South);
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(PickAndSend))]
+    public void FourStarsAreSentOnceAndNoPressFallsThroughToTheClaim(string how, Action<HudFixture, UI> send)
+    {
+        UI ui = WinWithPrompt();
+        send(_f, ui);
+        E.RunFor(2.5);
+
+        Assert.Equal(4, ui.fillStar.Count(s => s.ActiveSelf));
+        Assert.False(ui.ratePanel!.ActiveInHierarchy);
+        Assert.Equal(new[] { GameLinks.StorePage }, E.Device.OpenedUrls);
+        Assert.Equal(1150, Prefs.GetInt("Coin"));
+        Assert.True(ui.claim_button!.ActiveInHierarchy, how);
+
+        // The claim takes a press of its own.
+        Assert.Equal(ui.claim_button, EventSystem.Current!.SelectedObject);
+        _f.Tap(Key.Enter);
+        E.RunFor(1);
+        Assert.Equal(1150 + HealthManagerAccordingLevel.h_Instance!.coins, Prefs.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void LaterPutsTheRatingOffEvenAfterAPick()
+    {
+        UI ui = WinWithPrompt();
+        _f.Click(RateControl(ui, "Star 5"));
+        _f.Click(RateControl(ui, "Later"));
+        E.RunFor(2);
+
+        Assert.False(ui.ratePanel!.ActiveInHierarchy);
+        Assert.Empty(E.Device.OpenedUrls);
+        Assert.Equal(0, Prefs.GetInt("RateUs"));
+        Assert.Equal(0, Prefs.GetInt("GAMEOVER_COUNT"));
     }
 
     [Fact]

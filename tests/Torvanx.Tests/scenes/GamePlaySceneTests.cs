@@ -214,6 +214,67 @@ public sealed class GamePlaySceneTests : IDisposable
     }
 
     [Fact]
+    public void MovementKeysBelongToTheFighterAndTheCardsTakeTheKeysOnlyWhileOpen()
+    {
+        Open(1, autoplay: false);
+        LeftAndroidController stick = LeftAndroidController.LeftController!;
+        FightButton combo = _engine.Objects.First(o => o.Name == "Combo Button").GetComponent<FightButton>()!;
+        SceneObject resume = Hud.pausePanel!.Transform.FindDeep("Resume")!.SceneObject;
+        EventSystem events = EventSystem.Current!;
+        _engine.RunFor(5.5);
+
+        void Tap(Key k)
+        {
+            _engine.Input.Press(k);
+            _engine.Step();
+            _engine.Input.Release(k);
+            _engine.Step();
+        }
+
+        // Walking with D, the arrows and the stick moves the fighter and never the focus, so Enter and (A) pause nothing.
+        _engine.Input.Press(Key.D);
+        _engine.Step();
+        Assert.Equal(new Vector3(1f, 0f, 0f), stick.FinalDirection);
+        _engine.Input.Release(Key.D);
+        Tap(Key.Up);
+        _engine.Input.PadLeftStick = new Vector2(0f, 0.9f);
+        _engine.Step(30);
+        _engine.Input.PadLeftStick = Vector2.Zero;
+        _engine.Step();
+        Assert.Null(events.SelectedObject);
+        Tap(Key.Enter);
+        _engine.Input.Press(PadButton.South);
+        _engine.Step();
+        _engine.Input.Release(PadButton.South);
+        _engine.Step();
+        Assert.False(Hud.pausePanel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // Pausing while walking: the held key lets go of the fighter and does not move the card's focus.
+        _engine.Input.Press(Key.D);
+        _engine.Step();
+        Tap(Key.Escape);
+        _engine.Step(40);
+        Assert.True(Hud.pausePanel.ActiveSelf);
+        Assert.Equal(resume, events.SelectedObject);
+        Assert.Equal(Vector3.Zero, stick.FinalDirection);
+        _engine.Input.Release(Key.D);
+        _engine.Step();
+
+        // On the card the keys are the card's: Down moves, and the pad's (B) resumes without pressing COMBO.
+        Tap(Key.Down);
+        Assert.Equal("Restart", events.SelectedObject?.Name);
+        _engine.Input.Press(PadButton.East);
+        _engine.Step();
+        _engine.Input.Release(PadButton.East);
+        _engine.Step();
+        Assert.False(Hud.pausePanel.ActiveSelf);
+        Assert.False(combo.NoteShown);
+        Assert.Null(events.SelectedObject);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void AnUnavailableControlSaysWhyOnPressAndHover()
     {
         Open(1, autoplay: false);

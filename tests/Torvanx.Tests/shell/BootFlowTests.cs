@@ -39,6 +39,23 @@ public sealed class BootFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheSplashNamesTheGamepadOnlyWhileOneIsConnected()
+    {
+        GameScenes.Start(_engine);
+        _engine.Step();
+        Text footer = _engine.Objects.First(o => o.Name == "Footer").GetComponent<Text>()!;
+        Assert.Equal("Keyboard and mouse ready", footer.Content);
+
+        _engine.Input.PadConnected = true;
+        _engine.Step();
+        Assert.Equal("Keyboard, mouse and gamepad ready", footer.Content);
+
+        _engine.Input.PadConnected = false;
+        _engine.Step();
+        Assert.Equal("Keyboard and mouse ready", footer.Content);
+    }
+
+    [Fact]
     public void BootStartsTheAdsSdkAndShowsAnAppOpenAdOnReturnToTheForeground()
     {
         GameScenes.Start(_engine);
@@ -127,6 +144,33 @@ public sealed class BootFlowTests : IDisposable
         Assert.Same(music, Assert.Single(MusicObjects()));
         Assert.True(music.GetComponent<AudioSource>()!.IsPlaying);
         Assert.Contains("AlreadyCreated", _engine.LogLines);
+    }
+
+    [Fact]
+    public void WithMusicOffMenuVisitsLeaveOneSilentMenuMusicNotOneEach()
+    {
+        Prefs.SetInt("music", 1);
+        Prefs.SetString("Music", "Off");
+        Prefs.SetString("Sound", "On");
+        _engine.Scenes.Register("Loader Probe", e => LoaderBuilder.Build(e, "MainMenu", shown: true));
+        GameScenes.Start(_engine, "MainMenu");
+        _engine.Step(2);
+        for (int visit = 0; visit < 6; visit++)
+        {
+            _engine.LoadScene(visit % 2 == 0 ? "MainMenu" : "Loader Probe");
+            _engine.Step(2);
+        }
+
+        SceneObject silent = Assert.Single(MusicObjects());
+        Assert.False(silent.ActiveSelf);
+
+        // Music on again: one copy plays, and the silent one is gone.
+        Prefs.SetString("Music", "On");
+        _engine.LoadScene("MainMenu");
+        _engine.Step(2);
+        SceneObject playing = Assert.Single(MusicObjects());
+        Assert.True(playing.ActiveInHierarchy);
+        Assert.True(playing.GetComponent<AudioSource>()!.IsPlaying);
     }
 
     [Fact]

@@ -7,6 +7,8 @@ namespace Torvanx.Scenes;
 /// using them).
 /// In the keyboard scheme the on-screen controls are hidden and the wrestler reads the movement, punch and kick keys
 /// himself; only blocking still comes through here, straight to the round director.
+/// While a HUD card is open (pause, result, rate) the keys are the card's: every control is let go and nothing is
+/// pressed; once it closes a fight button acts again only on a new press, while the movement keys held walk on.
 /// </summary>
 public sealed class FightControls : Behaviour
 {
@@ -24,6 +26,9 @@ public sealed class FightControls : Behaviour
 
     /// <summary>The round director, whose control scheme says which way the keys go.</summary>
     public FKManage? director;
+
+    /// <summary>The HUD's cards; while one is open the keys are not the fight's.</summary>
+    public PanelFocus? cards;
 
     /// <summary>Blocking in the keyboard scheme: called with 1 when the block key or button goes down, 0 when let go.</summary>
     public Action<int>? keyboardBlock;
@@ -43,6 +48,12 @@ public sealed class FightControls : Behaviour
     public override void Update()
     {
         InputDriver input = Engine.Input;
+        if (cards is { IsDestroyed: false, AnyOpen: true })
+        {
+            LetGo();
+            return;
+        }
+
         if (KeyboardScheme)
         {
             KeyboardSchemeBlock(input);
@@ -96,9 +107,30 @@ public sealed class FightControls : Behaviour
         return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
     }
 
+    // Lets go of everything the keys hold, so no move, step or block stays stuck on.
+    private void LetGo()
+    {
+        if (_steering)
+        {
+            joystick?.Steer(Vector2.Zero);
+            _steering = false;
+        }
+
+        foreach (Binding b in bindings)
+        {
+            b.Button.Release();
+        }
+
+        if (_blocking)
+        {
+            _blocking = false;
+            keyboardBlock?.Invoke(0);
+        }
+    }
+
     private void KeyboardSchemeBlock(InputDriver input)
     {
-        // Let go of anything the on-screen side still held, so no move or step stays stuck on.
+        // Let go of anything the on-screen side still held.
         if (_steering)
         {
             joystick?.Steer(Vector2.Zero);

@@ -113,6 +113,7 @@ public sealed class ServicesTests : IDisposable
 
         string[] lines = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
         Assert.Equal(e.Sdk.Analytics.Lines, lines);
+        Assert.Equal((byte)'{', File.ReadAllBytes(Path.Combine(_dir, "analytics.jsonl"))[0]);
         JsonElement[] docs = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         Assert.Equal(
             new[] { "First_Open", "Level_Selection_Level_3", "level_up", "E_LevelStart", "quote\"and\nnewline" },
@@ -121,6 +122,23 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal("engine", docs[3].GetProperty("sdk").GetString());
         Assert.Equal(4, docs[3].GetProperty("params").GetProperty("GamePlay").GetInt32());
         Assert.Equal("{\"x\":1}", docs[4].GetProperty("params").GetProperty("p").GetString());
+    }
+
+    [Fact]
+    public void AnAnalyticsFileLeftWithAByteOrderMarkLosesTheMarkAndKeepsItsEvents()
+    {
+        string path = Path.Combine(_dir, "analytics.jsonl");
+        File.WriteAllBytes(path, new byte[] { 0xEF, 0xBB, 0xBF }.Concat("{\"event\":\"old\"}\n"u8.ToArray()).ToArray());
+        WithDataFolder(headless: false);
+
+        Analytics.LogEvent("new");
+
+        byte[] bytes = File.ReadAllBytes(path);
+        Assert.Equal((byte)'{', bytes[0]);
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("old", JsonDocument.Parse(lines[0]).RootElement.GetProperty("event").GetString());
+        Assert.Equal("new", JsonDocument.Parse(lines[1]).RootElement.GetProperty("event").GetString());
     }
 
     [Fact]
