@@ -157,6 +157,12 @@ public sealed class CardPressTests
         Assert.True(f.Engine.RunUntil(() => ui.ratePanel!.ActiveInHierarchy, 2.0));
 
         Press(f, "Click", ui.ratePanel!.Transform.FindDeep(control)!.SceneObject);
+        if (control.StartsWith("Star", StringComparison.Ordinal))
+        {
+            // A click only picks the stars; RATE sends them.
+            Press(f, "Click", ui.ratePanel.Transform.FindDeep("Rate")!.SceneObject);
+        }
+
         Assert.True(f.Engine.RunUntil(() => !ui.ratePanel.ActiveInHierarchy, 3.0));
         Press(f, "Enter", null);
 
