@@ -3,6 +3,7 @@ global using System.Numerics;
 global using Torvanx.Platform;
 global using Torvanx.Shell;
 global using Torvanx.Scenes;
+global using Torvanx.Ui;
 global using Torvanx.Services;
 global using Torvanx.Match;
 global using Torvanx.Content;

@@ -1,6 +1,7 @@
 using Torvanx.Frontend;
 using Torvanx.Scenes;
 using Torvanx.Shell;
+using Torvanx.Ui;
 
 namespace Torvanx.Tests.Frontend;
 

@@ -3,6 +3,7 @@ using Torvanx.Content;
 using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Scenes;
+using Torvanx.Ui;
 
 namespace Torvanx.Tests.Hud;
 

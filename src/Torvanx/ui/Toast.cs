@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Ui;
 
 /// <summary>
 /// A short message that slides in over a screen and fades away on its own ("Coming soon", "Link copied"), so a

@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Ui;
 
 /// <summary>
 /// Builds the game's designed widgets from code, in one look: dark glass cards, gold accents, rounded gradient

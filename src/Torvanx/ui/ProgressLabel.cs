@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Ui;
 
 /// <summary>Shows a progress bar's fill as a percentage ("42%").</summary>
 public sealed class ProgressLabel : Behaviour

@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Ui;
 
 /// <summary>
 /// Fades a button's gold glow in while it is the one the player is aiming at, and ticks when it becomes so. Whichever
