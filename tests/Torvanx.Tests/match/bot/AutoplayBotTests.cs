@@ -1,4 +1,5 @@
 using Torvanx.Combat;
+using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Match.Bot;
 using Torvanx.Scenes;

@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Hud;
 
 /// <summary>
 /// Feeds the keyboard and the gamepad into the on-screen controls, so every way of playing goes through the same

@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Hud;
 
 /// <summary>
 /// Once the fight is decided the on-screen controls fade out and stop taking the pointer, so the ending (the winner's

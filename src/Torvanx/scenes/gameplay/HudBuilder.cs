@@ -1,4 +1,4 @@
-namespace Torvanx.Hud;
+namespace Torvanx.Scenes;
 
 /// <summary>
 /// Builds the fight's HUD under a canvas and fills the <see cref="UI"/> fields with it: the coin balance, the pause

@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Hud;
 
 /// <summary>
 /// An on-screen fight control that acts while it is held: pressing it calls <see cref="OnPress"/> with 1, letting go
