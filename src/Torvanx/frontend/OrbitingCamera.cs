@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Frontend;
 
 /// <summary>
 /// Circles its object slowly around a point, looking at it (the menus' backdrop camera). With a <see cref="sweep"/>

@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Match;
 
 /// <summary>
 /// Keeps its object on one bone of the figure it belongs to (the nearest animator up its parents): the impact points

@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Cutscenes;
 
 /// <summary>
 /// The fight's start-up: shows the fight's root and draws the tag partner "S_Player" (any wrestler but the player's
