@@ -11,4 +11,4 @@ global using Torvanx.Frontend;
 global using Torvanx.Cutscenes;
 global using Torvanx.Combat;
 global using Torvanx.Hud;
-global using Torvanx.Match.Bot;
+global using Torvanx.Automation;

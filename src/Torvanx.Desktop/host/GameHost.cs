@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Torvanx.Automation;
 using Torvanx.Platform;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 
 namespace Torvanx.Desktop;
 

@@ -1,6 +1,6 @@
+using Torvanx.Automation;
 using Torvanx.Desktop;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 
 namespace Torvanx.Tests.Desktop;
 

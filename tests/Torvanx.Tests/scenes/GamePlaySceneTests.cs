@@ -1,7 +1,7 @@
+using Torvanx.Automation;
 using Torvanx.Combat;
 using Torvanx.Hud;
 using Torvanx.Match;
-using Torvanx.Match.Bot;
 using Torvanx.Scenes;
 using Torvanx.Shell;
 

@@ -1,6 +1,6 @@
+using Torvanx.Automation;
 using Torvanx.Combat;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 
 namespace Torvanx.Tests.Scenes;
 

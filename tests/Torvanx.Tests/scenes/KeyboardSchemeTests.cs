@@ -1,8 +1,7 @@
+using Torvanx.Automation;
 using Torvanx.Combat;
 using Torvanx.Match;
-using Torvanx.Match.Bot;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 
 namespace Torvanx.Tests.Scenes;
 

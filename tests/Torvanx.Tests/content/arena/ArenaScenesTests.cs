@@ -1,6 +1,6 @@
+using Torvanx.Automation;
 using Torvanx.Content;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 
 namespace Torvanx.Tests.Content.Arena;
 

@@ -1,12 +1,11 @@
+using Torvanx.Automation;
 using Torvanx.Combat;
 using Torvanx.Hud;
 using Torvanx.Match;
-using Torvanx.Match.Bot;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 using Torvanx.Tests.Scenes;
 
-namespace Torvanx.Tests.Match.Bot;
+namespace Torvanx.Tests.Automation;
 
 /// <summary>The autoplay bot's choices in a real fight, read off the controls it works.</summary>
 public sealed class AutoplayBotTests : IDisposable

@@ -1,10 +1,10 @@
 using System.Text.RegularExpressions;
+using Torvanx.Automation;
 using Torvanx.Combat;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 using Torvanx.Tests.Scenes;
 
-namespace Torvanx.Tests.Match.Bot;
+namespace Torvanx.Tests.Automation;
 
 /// <summary>Quick matches from the command line and bot matches in a row on the headless engine.</summary>
 public sealed class HeadlessMatchesTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Torvanx.Shell;
+namespace Torvanx.Automation;
 
 /// <summary>
 /// What the command line asked for, filled by the host before the first scene loads. Scenes that support

@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Automation;
 
 /// <summary>
 /// Runs the Studio: shows the chosen wrestler playing the chosen clip or fighter-set state on a turntable, or

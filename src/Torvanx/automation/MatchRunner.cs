@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Torvanx.Shell;
+namespace Torvanx.Automation;
 
 /// <summary>
 /// Quick matches: sets up the saved state the way the level map does before a fight, and plays matches in a row on a

@@ -1,4 +1,4 @@
-namespace Torvanx.Match.Bot;
+namespace Torvanx.Automation;
 
 /// <summary>
 /// Plays the player's side through the on-screen controls only: it pushes the joystick (<see cref="LeftAndroidController.Steer"/>)
