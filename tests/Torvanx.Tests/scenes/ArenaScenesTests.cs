@@ -2,7 +2,7 @@ using Torvanx.Automation;
 using Torvanx.Content;
 using Torvanx.Scenes;
 
-namespace Torvanx.Tests.Content.Arena;
+namespace Torvanx.Tests.Scenes;
 
 public sealed class ArenaScenesTests : IDisposable
 {
