@@ -81,7 +81,7 @@ public static class GamePlayScene
 
         var ui = new SceneObject(engine, "UI", null).AddComponent<UI>();
         ui.music = Music(engine);
-        HudBuilder.Build(canvas, ui);
+        GamePlayHud.BuildPanels(canvas, ui);
         new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
 
         if (LaunchOptions.Autoplay)

@@ -1,12 +1,10 @@
 namespace Torvanx.Scenes;
 
-/// <summary>
-/// Builds the fight's HUD under a canvas and fills the <see cref="UI"/> fields with it: the coin balance, the pause
-/// button, the level banner, the referee's count, and the pause, defeat, victory, rate, offer and unlock cards, each
-/// a modal card that dims the fight. Keyboard and gamepad move between a card's buttons; Escape or the pad's start
-/// button pause and resume. The scene needs an <see cref="EventSystem"/> for the selection to work.
-/// </summary>
-public static class HudBuilder
+// The fight HUD's part that the UI drives: the coin balance, the pause button, the level banner, the referee's
+// count, and the pause, defeat, victory, rate, offer and unlock cards, each a modal card that dims the fight.
+// Keyboard and gamepad move between a card's buttons; Escape or the pad's start button pause and resume. The scene
+// needs an EventSystem for the selection to work.
+public static partial class GamePlayHud
 {
     /// <summary>Gold of the victory card.</summary>
     private static readonly Rgba VictoryGold = Rgba.Hex(0xE9A41B);
@@ -15,12 +13,12 @@ public static class HudBuilder
     private static readonly Rgba DefeatRed = Rgba.Hex(0x9A1B2C);
 
     /// <summary>
-    /// Creates the HUD under <paramref name="canvas"/> and wires every control to <paramref name="ui"/>. Fields the
-    /// scene already filled (music, sound, clips, teaser pictures, loader) are kept; missing ones get the game's own.
+    /// Creates the HUD's panels under <paramref name="canvas"/> and wires every control to <paramref name="ui"/>. Fields
+    /// the scene already filled (music, sound, clips, teaser pictures, loader) are kept; missing ones get the game's own.
     /// <paramref name="doubleReward"/> runs when the double-reward button is pressed (by default it credits the
     /// double reward at once). Returns the always-visible HUD strip (balance, pause button, banner).
     /// </summary>
-    public static SceneObject Build(SceneObject canvas, UI ui, Action? doubleReward = null)
+    public static SceneObject BuildPanels(SceneObject canvas, UI ui, Action? doubleReward = null)
     {
         Engine engine = canvas.Engine;
         FillAssets(engine, ui);

@@ -1,11 +1,13 @@
 namespace Torvanx.Scenes;
 
 /// <summary>
-/// The fight's own HUD and controls: both fighters' portraits, names, health bars with their trailing fills and
+/// The fight's HUD and controls: both fighters' portraits, names, health bars with their trailing fills and
 /// stamina bars, the round clock, the knock-out overlay, the floating joystick on the left half of the window and
-/// the fight buttons on the right, each showing its key and pad button.
+/// the fight buttons on the right, each showing its key and pad button (<see cref="Build"/>); and the panels the
+/// <see cref="UI"/> drives: the balance, the pause button, the level banner, the count and the cards
+/// (<see cref="BuildPanels"/>).
 /// </summary>
-public static class GamePlayHud
+public static partial class GamePlayHud
 {
     private static readonly Rgba HealthHigh = Rgba.Hex(0x3DDC6A);
     private static readonly Rgba HealthLow = Rgba.Hex(0xE8C23A);
