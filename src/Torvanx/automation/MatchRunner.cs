@@ -73,15 +73,15 @@ public static class MatchRunner
     };
 
     /// <summary>
-    /// Plays <paramref name="matches"/> matches on <paramref name="engine"/> (scenes registered, services created),
-    /// levels 1, 2, 3… in order (after the last level it starts again at 1), each through "Loading" into the fight with
-    /// the bot on the player's side. Writes one line per match and the summary to <paramref name="output"/>; returns
-    /// the results.
+    /// Plays <paramref name="matches"/> matches on <paramref name="engine"/> (services created), levels 1, 2, 3… in
+    /// order (after the last level it starts again at 1), each through "Loading" into the fight with the bot on the
+    /// player's side: the game's scenes are registered again with <see cref="LaunchOptions.Autoplay"/>. Writes one line
+    /// per match and the summary to <paramref name="output"/>; returns the results.
     /// </summary>
     public static List<Result> Run(Engine engine, int matches, int? wrestler, TextWriter output)
     {
         engine.MakeCurrent();
-        LaunchOptions.Autoplay = true;
+        GameScenes.Register(engine, new LaunchOptions { Autoplay = true });
         PrepareAssets();
         var results = new List<Result>();
         var wall = Stopwatch.StartNew();

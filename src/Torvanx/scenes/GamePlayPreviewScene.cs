@@ -9,8 +9,8 @@ public static class GamePlayPreviewScene
     /// <summary>Half the distance between the two fighters.</summary>
     public const float HalfGap = 1.25f;
 
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Engine engine)
+    /// <summary>Builds the scene; <see cref="LaunchOptions.Wrestler"/> picks the player's wrestler.</summary>
+    public static void Build(Engine engine, LaunchOptions options)
     {
         var light = new SceneObject(engine, "Light", null);
         light.AddComponent(new SceneLighting
@@ -25,7 +25,7 @@ public static class GamePlayPreviewScene
         Arena arena = ArenaBuilder.Build(engine, null);
         Vector3 centre = arena.RingCentre.Position;
 
-        int index = LaunchOptions.Wrestler ?? 0;
+        int index = options.Wrestler ?? 0;
         if (index < 0 || index >= WrestlerCatalog.Players.Count)
         {
             Log.Warning($"GamePlay: there is no wrestler {index}; using wrestler 0 (wrestlers are 0 to {WrestlerCatalog.Players.Count - 1}).");

@@ -11,8 +11,8 @@ public static class GamePlayScene
     /// <summary>Scene name.</summary>
     public const string Name = "GamePlay";
 
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Engine engine)
+    /// <summary>Builds the scene; with <see cref="LaunchOptions.Autoplay"/> the bot plays the player's side.</summary>
+    public static void Build(Engine engine, LaunchOptions options)
     {
         ForgetEarlierInstances(engine);
 
@@ -51,7 +51,7 @@ public static class GamePlayScene
         var settings = new SceneObject(engine, "Game Settings", gameplay.Transform) { Tag = "GameSettings" };
         FKManage round = settings.AddComponent(new FKManage
         {
-            ControlScheme = Scheme(),
+            ControlScheme = Scheme(options),
             // A knock-down takes a fighter off his feet for a moment, which the director counts as a round
             // ended; the fight itself ends on health, so rounds are plentiful.
             NumberOfRounds = 99,
@@ -84,7 +84,7 @@ public static class GamePlayScene
         GamePlayHud.BuildPanels(canvas, ui);
         new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
 
-        if (LaunchOptions.Autoplay)
+        if (options.Autoplay)
         {
             new SceneObject(engine, "Autoplay", null).AddComponent<AutoplayBot>();
         }
@@ -245,14 +245,14 @@ public static class GamePlayScene
 
     // The saved choice of the settings card. The autoplay bot plays through the on-screen controls, so an autoplayed
     // fight always uses them.
-    private static ControlSetUp Scheme()
+    private static ControlSetUp Scheme(LaunchOptions options)
     {
         if (!ControlsSetting.KeyboardChosen)
         {
             return ControlSetUp.Mobile;
         }
 
-        if (LaunchOptions.Autoplay)
+        if (options.Autoplay)
         {
             Log.Info("Autoplay plays with the on-screen controls; the keyboard scheme is kept for your own fights.");
             return ControlSetUp.Mobile;

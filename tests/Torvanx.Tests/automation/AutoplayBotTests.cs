@@ -15,7 +15,7 @@ public sealed class AutoplayBotTests : IDisposable
 
     public AutoplayBotTests()
     {
-        LaunchOptions.Autoplay = true;
+        GameScenes.Register(_engine, new LaunchOptions { Autoplay = true });
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();

@@ -19,10 +19,7 @@ public sealed class HeadlessMatchesTests : IDisposable
         _engine.Prefs.SetInt("E_UnlockLevel", 9);
         _engine.Prefs.SetInt("zunek", 1);
         _engine.Prefs.SetString("Sound", "Off");
-        LaunchOptions.Level = 6;
-        LaunchOptions.Wrestler = 2;
-
-        GameScenes.Start(_engine);
+        GameScenes.Start(_engine, options: new LaunchOptions { Level = 6, Wrestler = 2 });
 
         Assert.Equal("Loading", _engine.ActiveSceneName);
         Assert.Equal(5, _engine.Prefs.GetInt("E_LevelNumber"));

@@ -28,7 +28,7 @@ public sealed class GamePlaySceneTests : IDisposable
 
     private AutoplayBot Open(int level, int wrestler = 0, bool autoplay = true)
     {
-        LaunchOptions.Autoplay = autoplay;
+        GameScenes.Register(_engine, new LaunchOptions { Autoplay = autoplay });
         MatchRunner.SeedMatch(level, wrestler);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();

@@ -27,7 +27,7 @@ public sealed class KeyboardSchemeTests : IDisposable
     private void Fight(string controls, bool autoplay = false)
     {
         _engine.Prefs.SetString("Controls", controls);
-        LaunchOptions.Autoplay = autoplay;
+        GameScenes.Register(_engine, new LaunchOptions { Autoplay = autoplay });
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step(2);
