@@ -190,8 +190,8 @@ public static class GamePlayScene
         round.GameScreenUI = hud.FightHud;
         round.ControlSchemeOBJ = hud.KeyboardHints;
         round.MobileControlOBJ = hud.Controls;
-        round._Punch = hud.Buttons[GamePlayHud.Punch].SceneObject;
-        round._Kick = hud.Buttons[GamePlayHud.Kick].SceneObject;
+        round._Punch = hud.Buttons[FightKeys.Punch].SceneObject;
+        round._Kick = hud.Buttons[FightKeys.Kick].SceneObject;
     }
 
     private static void WireSelection(LevelSelection selection, Arena arena, GamePlayHud.Widgets hud)
@@ -222,23 +222,23 @@ public static class GamePlayScene
         IReadOnlyDictionary<string, FightButton> b = hud.Buttons;
         hud.Feed.director = round;
         hud.Feed.keyboardBlock = round.BlockFunc;
-        b[GamePlayHud.Punch].OnPress = round.PunchFunc;
-        b[GamePlayHud.Kick].OnPress = round.KickFunc;
-        b[GamePlayHud.Block].OnPress = round.BlockFunc;
-        b[GamePlayHud.Combo].OnPress = v => OnDown(v, () => combo.OnComboClick("Player"));
-        b[GamePlayHud.Hammer].OnPress = v => OnDown(v, () => combo.HammerAttack("Player"));
-        b[GamePlayHud.Chair].OnPress = v => OnDown(v, () => combo.ChairTableAttack("Player"));
-        b[GamePlayHud.Tag].OnPress = v => OnDown(v, combo.SecondPlayerCall);
+        b[FightKeys.Punch].OnPress = round.PunchFunc;
+        b[FightKeys.Kick].OnPress = round.KickFunc;
+        b[FightKeys.Block].OnPress = round.BlockFunc;
+        b[FightKeys.Combo].OnPress = v => OnDown(v, () => combo.OnComboClick("Player"));
+        b[FightKeys.Hammer].OnPress = v => OnDown(v, () => combo.HammerAttack("Player"));
+        b[FightKeys.Chair].OnPress = v => OnDown(v, () => combo.ChairTableAttack("Player"));
+        b[FightKeys.Tag].OnPress = v => OnDown(v, combo.SecondPlayerCall);
 
         // The scripted exchanges are not in the game yet: their controls show, dimmed, where they will be.
-        foreach (string name in new[] { GamePlayHud.Combo, GamePlayHud.Hammer, GamePlayHud.Chair, GamePlayHud.Tag, GamePlayHud.Defend })
+        foreach (string name in new[] { FightKeys.Combo, FightKeys.Hammer, FightKeys.Chair, FightKeys.Tag, FightKeys.Defend })
         {
             b[name].interactable = false;
         }
 
-        combo.playerComboButton = b[GamePlayHud.Combo].SceneObject;
-        combo.hammerAttackButton = b[GamePlayHud.Hammer].SceneObject;
-        combo.p2Player = b[GamePlayHud.Tag].SceneObject;
+        combo.playerComboButton = b[FightKeys.Combo].SceneObject;
+        combo.hammerAttackButton = b[FightKeys.Hammer].SceneObject;
+        combo.p2Player = b[FightKeys.Tag].SceneObject;
         combo.hint = hud.PartnerHint;
         combo.secondE_Hint = hud.SecondEnemyHint;
     }

@@ -10,11 +10,13 @@ public static class GameScenes
     public const string MainMenu = "MainMenu";
 
     /// <summary>
-    /// Installs the game's scenes in build order on an engine; the scenes that support automation read
-    /// <paramref name="options"/> (none: the game as a player starts it). Registering again replaces the builders.
+    /// Installs the game's scenes in build order on an engine, and the fight's key table in its named buttons; the
+    /// scenes that support automation read <paramref name="options"/> (none: the game as a player starts it).
+    /// Registering again replaces the builders and binds the table afresh.
     /// </summary>
     public static void Register(Engine engine, LaunchOptions? options = null)
     {
+        FightKeys.Install(engine.Input);
         LaunchOptions launch = options ?? LaunchOptions.None;
         SceneRegistry s = engine.Scenes;
         s.Register(Boot, BootScene.Build);
