@@ -5,7 +5,7 @@ namespace Torvanx.Platform;
 /// <summary>
 /// Input as game code reads it: keys, named axes and buttons, the pointer (the touch), the back key.
 /// "Horizontal"/"Vertical" come from A/D, W/S, the arrows and the gamepad's left stick; the named buttons are the
-/// ones the game bound in <see cref="InputDriver.Buttons"/>; the back key is Escape.
+/// ones the game bound in <see cref="InputDriver.Buttons"/>; the back key is Escape or the pad's select (back) button.
 /// </summary>
 public static class Input
 {
@@ -21,7 +21,7 @@ public static class Input
     public static bool GetKeyUp(Key key) => D.GetKeyUp(key);
 
     /// <summary>The back key (Escape, or the pad's select button) went down this frame.</summary>
-    public static bool BackKeyDown => D.GetKeyDown(Key.Escape);
+    public static bool BackKeyDown => D.GetKeyDown(Key.Escape) || D.GetPadDown(PadButton.Select);
 
     /// <summary>Pointer position in reference space (1920×1080).</summary>
     public static Vector2 PointerPosition => D.PointerPosition;
