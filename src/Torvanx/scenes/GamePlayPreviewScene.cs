@@ -12,16 +12,7 @@ public static class GamePlayPreviewScene
     /// <summary>Builds the scene; <see cref="LaunchOptions.Wrestler"/> picks the player's wrestler.</summary>
     public static void Build(Engine engine, LaunchOptions options)
     {
-        var light = new SceneObject(engine, "Light", null);
-        light.AddComponent(new SceneLighting
-        {
-            // Mostly from above, as the rig over the ring lights it.
-            Direction = Vector3.Normalize(new Vector3(0.3f, -1f, 0.12f)),
-            LightColor = Rgba.Hex(0xFFF0DA),
-            Ambient = Rgba.Hex(0x444C68),
-            Fog = 0.35f,
-        });
-
+        ArenaLighting.Build(engine, null);
         Arena arena = ArenaBuilder.Build(engine, null);
         Vector3 centre = arena.RingCentre.Position;
 

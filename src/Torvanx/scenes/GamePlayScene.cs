@@ -16,15 +16,7 @@ public static class GamePlayScene
     {
         ForgetEarlierInstances(engine);
 
-        var light = new SceneObject(engine, "Light", null);
-        light.AddComponent(new SceneLighting
-        {
-            Direction = Vector3.Normalize(new Vector3(0.25f, -1f, 0.35f)),
-            LightColor = Rgba.Hex(0xFFF0DA),
-            Ambient = Rgba.Hex(0x343A52),
-            Fog = 0.35f,
-        });
-
+        ArenaLighting.Build(engine, null);
         Arena arena = ArenaBuilder.Build(engine, null);
         Vector3 centre = arena.RingCentre.Position;
         if (engine.Options.Headless)

@@ -3,8 +3,8 @@ using Torvanx.Content;
 namespace Torvanx.Scenes;
 
 /// <summary>
-/// The lit arena the menus show behind their panels: the fight arena with its ring, crowd and stage, a warm key light
-/// and a camera that circles the ring slowly.
+/// The lit arena the menus show behind their panels: the fight arena with its ring, crowd and stage, in the arena's
+/// light, and a camera that circles the ring slowly.
 /// </summary>
 public static class RingBackdrop
 {
@@ -13,15 +13,7 @@ public static class RingBackdrop
     {
         var root = new SceneObject(engine, "Ring Backdrop", null);
         ArenaBuilder.Build(engine, root.Transform);
-
-        var light = new SceneObject(engine, "Light", root.Transform);
-        light.AddComponent(new SceneLighting
-        {
-            Direction = Vector3.Normalize(new Vector3(0.35f, -1f, 0.25f)),
-            LightColor = Rgba.Hex(0xFFF1DC),
-            Ambient = Rgba.Hex(0x343A50),
-            Fog = 0.2f,
-        });
+        ArenaLighting.Build(engine, root.Transform);
 
         var cam = new SceneObject(engine, "Backdrop Camera", root.Transform);
         cam.AddComponent(new Camera { FieldOfView = 45f, Background = Rgba.Hex(0x07080E), FarClip = 200f });
