@@ -101,9 +101,6 @@ public sealed partial class Engine : IDisposable
     /// <summary>Timed sequences.</summary>
     public Sequences Sequences { get; } = new();
 
-    /// <summary>True while a scene or template is being built (awake waits until it is complete).</summary>
-    public bool IsBuilding => _building > 0;
-
     /// <summary>Name of the active scene.</summary>
     public string ActiveSceneName => Scenes.ActiveName;
 
