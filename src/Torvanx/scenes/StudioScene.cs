@@ -9,9 +9,6 @@ namespace Torvanx.Scenes;
 /// </summary>
 public static class StudioScene
 {
-    /// <summary>The clip name that shows the lineup.</summary>
-    public const string Lineup = "Lineup";
-
     /// <summary>Builds the scene.</summary>
     public static void Build(Engine engine, LaunchOptions options)
     {
