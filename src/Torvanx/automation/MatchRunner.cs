@@ -142,7 +142,7 @@ public static class MatchRunner
         if (engine.FindObjectOfType<AutoplayBot>() is { } bot)
         {
             // Nobody is watching: answer the result panel at once.
-            bot.resultDelay = 0.1f;
+            bot.ResultDelay = 0.1f;
         }
 
         double start = engine.Clock.TimeAsDouble;

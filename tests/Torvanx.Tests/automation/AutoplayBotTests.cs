@@ -20,7 +20,7 @@ public sealed class AutoplayBotTests : IDisposable
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
         _bot = _engine.FindObjectOfType<AutoplayBot>()!;
-        _bot.blockChance = 0f;
+        _bot.BlockChance = 0f;
     }
 
     public void Dispose() => HeadlessFight.Close(_engine);
