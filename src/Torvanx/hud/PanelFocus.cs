@@ -11,7 +11,7 @@ public sealed class PanelFocus : Behaviour
     public sealed record Entry(SceneObject Root, Selectable[] Choices);
 
     /// <summary>The panels, topmost first (the rate prompt opens over the win panel).</summary>
-    public List<Entry> panels = new();
+    public List<Entry> Panels = new();
 
     public override void LateUpdate()
     {
@@ -22,7 +22,7 @@ public sealed class PanelFocus : Behaviour
         }
 
         SceneObject? selected = events.SelectedObject;
-        foreach (Entry e in panels)
+        foreach (Entry e in Panels)
         {
             if (e.Root.IsDestroyed || !e.Root.ActiveInHierarchy)
             {
@@ -57,7 +57,7 @@ public sealed class PanelFocus : Behaviour
 
     private bool Owns(SceneObject obj)
     {
-        foreach (Entry e in panels)
+        foreach (Entry e in Panels)
         {
             if (UiSystem.IsSelfOrAncestor(e.Root, obj))
             {

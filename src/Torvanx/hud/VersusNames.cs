@@ -4,34 +4,34 @@ namespace Torvanx.Hud;
 public sealed class VersusNames : Behaviour
 {
     /// <summary>The round director whose fighters are named.</summary>
-    public FKManage? director;
+    public FKManage? Director;
 
     /// <summary>The player's name label.</summary>
-    public Text? playerName;
+    public Text? PlayerName;
 
     /// <summary>The opponent's name label.</summary>
-    public Text? enemyName;
+    public Text? EnemyName;
 
     private SceneObject? _player;
     private SceneObject? _enemy;
 
     public override void LateUpdate()
     {
-        if (director is null)
+        if (Director is null)
         {
             return;
         }
 
-        if (director.LocalPlayer != _player)
+        if (Director.LocalPlayer != _player)
         {
-            _player = director.LocalPlayer;
-            Write(playerName, _player);
+            _player = Director.LocalPlayer;
+            Write(PlayerName, _player);
         }
 
-        if (director.Enemy != _enemy)
+        if (Director.Enemy != _enemy)
         {
-            _enemy = director.Enemy;
-            Write(enemyName, _enemy);
+            _enemy = Director.Enemy;
+            Write(EnemyName, _enemy);
         }
     }
 

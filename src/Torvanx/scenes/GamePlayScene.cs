@@ -69,7 +69,7 @@ public static class GamePlayScene
         WireDirector(round, hud);
         WireSelection(selection, arena, hud);
         WireControls(hud, round, combo);
-        canvas.AddComponent(new VersusNames { director = round, playerName = hud.Player.Name, enemyName = hud.Enemy.Name });
+        canvas.AddComponent(new VersusNames { Director = round, PlayerName = hud.Player.Name, EnemyName = hud.Enemy.Name });
 
         var ui = new SceneObject(engine, "UI", null).AddComponent<UI>();
         ui.music = Music(engine);
@@ -225,7 +225,7 @@ public static class GamePlayScene
         // The scripted exchanges are not in the game yet: their controls show, dimmed, where they will be.
         foreach (string name in new[] { FightKeys.Combo, FightKeys.Hammer, FightKeys.Chair, FightKeys.Tag, FightKeys.Defend })
         {
-            b[name].interactable = false;
+            b[name].Interactable = false;
         }
 
         combo.playerComboButton = b[FightKeys.Combo].SceneObject;

@@ -44,13 +44,13 @@ public static partial class GamePlayHud
         ui.Coins_Img_To_Move = CoinShower(canvas);
 
         var focus = canvas.AddComponent<PanelFocus>();
-        focus.panels.Add(new PanelFocus.Entry(rateRoot, rateChoices));
-        focus.panels.Add(new PanelFocus.Entry(pauseRoot, pauseChoices));
-        focus.panels.AddRange(small);
-        focus.panels.Add(new PanelFocus.Entry(winRoot, winChoices));
-        focus.panels.Add(new PanelFocus.Entry(failRoot, failChoices));
+        focus.Panels.Add(new PanelFocus.Entry(rateRoot, rateChoices));
+        focus.Panels.Add(new PanelFocus.Entry(pauseRoot, pauseChoices));
+        focus.Panels.AddRange(small);
+        focus.Panels.Add(new PanelFocus.Entry(winRoot, winChoices));
+        focus.Panels.Add(new PanelFocus.Entry(failRoot, failChoices));
 
-        canvas.AddComponent(new HudKeys { ui = ui });
+        canvas.AddComponent(new HudKeys { Ui = ui });
         if (ui.sound is not null)
         {
             foreach (Selectable s in pauseChoices.Concat(failChoices).Concat(winChoices).Append(pause))
@@ -119,7 +119,7 @@ public static partial class GamePlayHud
             UiKit.Gold.WithAlpha(180));
         ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(620f, 120f));
         ui.level_no_text = UiKit.Label(ribbon.SceneObject, "Level Banner", "", 84f, UiKit.Ink, bold: true);
-        strip.AddComponent(new LevelBanner { label = ui.level_no_text, ribbon = ribbon });
+        strip.AddComponent(new LevelBanner { Label = ui.level_no_text, Ribbon = ribbon });
     }
 
     private static void Count(SceneObject canvas, UI ui)
@@ -296,14 +296,14 @@ public static partial class GamePlayHud
         var flight = shower.AddComponent(new CoinFlight
         {
             // From the reward on the victory card to the balance in the top-right corner.
-            from = new Vector2(-444f, -35f),
-            to = new Vector2(424f, -462f),
+            From = new Vector2(-444f, -35f),
+            To = new Vector2(424f, -462f),
         });
         for (int i = 0; i < 10; i++)
         {
             Image c = UiKit.Icon(shower, "Coin " + (i + 1), "coin", UiKit.Gold);
             c.RectTransform.Center(Vector2.Zero, new Vector2(70f, 70f));
-            flight.coins.Add(c.RectTransform);
+            flight.Coins.Add(c.RectTransform);
         }
 
         shower.SetActive(false);

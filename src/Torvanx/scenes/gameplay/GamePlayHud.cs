@@ -298,10 +298,10 @@ public static partial class GamePlayHud
 
         var button = o.AddComponent(new FightButton
         {
-            plate = plate,
-            color = color,
-            faces = new Graphic[] { icon, label },
-            note = note.SceneObject,
+            Plate = plate,
+            Color = color,
+            Faces = new Graphic[] { icon, label },
+            Note = note.SceneObject,
         });
         buttons[name] = button;
         feed.bindings.Add(new FightControls.Binding(button, name));
