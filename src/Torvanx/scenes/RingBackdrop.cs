@@ -19,15 +19,15 @@ public static class RingBackdrop
         cam.AddComponent(new Camera { FieldOfView = 45f, Background = Rgba.Hex(0x07080E), FarClip = 200f });
         cam.AddComponent(new OrbitingCamera
         {
-            center = new Vector3(0f, ArenaLayout.MatTop + 0.5f, 0f),
-            radius = 10.5f,
-            height = 3.6f,
-            degreesPerSecond = 5f,
+            Center = new Vector3(0f, ArenaLayout.MatTop + 0.5f, 0f),
+            Radius = 10.5f,
+            Height = 3.6f,
+            DegreesPerSecond = 5f,
 
             // The mat's logo reads the right way up from the -Z side (where the fight camera stands), so the
             // camera swings across that side rather than circling to where the logo would show upside down.
-            angle = 200f,
-            sweep = 28f,
+            Angle = 200f,
+            Sweep = 28f,
         });
 
         return root;
