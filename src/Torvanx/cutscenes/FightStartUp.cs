@@ -7,9 +7,9 @@ namespace Torvanx.Cutscenes;
 public sealed class FightStartUp : Behaviour
 {
     /// <summary>The root the fight runs under.</summary>
-    public SceneObject? gameplay;
+    public SceneObject? Gameplay;
 
-    public override void Awake() => gameplay?.SetActive(true);
+    public override void Awake() => Gameplay?.SetActive(true);
 
     public override void Start()
     {

@@ -7,7 +7,7 @@ namespace Torvanx.Match;
 public sealed class BoneMarker : Behaviour
 {
     /// <summary>The bone followed.</summary>
-    public HumanBone bone;
+    public HumanBone Bone;
 
     private Animator? _animator;
 
@@ -21,7 +21,7 @@ public sealed class BoneMarker : Behaviour
         }
 
         ReadOnlySpan<Matrix4x4> bones = _animator.BoneWorld;
-        int i = (int)bone;
+        int i = (int)Bone;
         if (i < bones.Length)
         {
             Transform.Position = bones[i].Translation;

@@ -4,10 +4,10 @@ namespace Torvanx.Match;
 public sealed class CameraPivotZoom : Behaviour
 {
     /// <summary>Local offset of the close-up.</summary>
-    public Vector3 closeUpOffset;
+    public Vector3 CloseUpOffset;
 
     /// <summary>Fraction of the way covered per second.</summary>
-    public float speed = 3f;
+    public float Speed = 3f;
 
     private Animator? _anim;
 
@@ -20,7 +20,7 @@ public sealed class CameraPivotZoom : Behaviour
             return;
         }
 
-        Vector3 target = _anim.GetCurrentAnimatorStateInfo(0).IsName("CloseUp") ? closeUpOffset : Vector3.Zero;
-        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, target, MathX.Clamp01(speed * Time.DeltaTime));
+        Vector3 target = _anim.GetCurrentAnimatorStateInfo(0).IsName("CloseUp") ? CloseUpOffset : Vector3.Zero;
+        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, target, MathX.Clamp01(Speed * Time.DeltaTime));
     }
 }

@@ -7,7 +7,7 @@ namespace Torvanx.Match;
 public sealed class FistBumpPoint : Behaviour
 {
     /// <summary>Sideways shift from the midpoint, so the two fists meet side by side rather than in one spot.</summary>
-    public float side;
+    public float Side;
 
     public override void Update()
     {
@@ -24,6 +24,6 @@ public sealed class FistBumpPoint : Behaviour
             across = Vector3.Normalize(across);
         }
 
-        Transform.Position = (a + b) * 0.5f + new Vector3(0f, 1.25f, 0f) + across * side;
+        Transform.Position = (a + b) * 0.5f + new Vector3(0f, 1.25f, 0f) + across * Side;
     }
 }

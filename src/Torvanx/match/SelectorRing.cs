@@ -7,14 +7,14 @@ namespace Torvanx.Match;
 public sealed class SelectorRing : Behaviour
 {
     /// <summary>The fighting body.</summary>
-    public SceneObject? body;
+    public SceneObject? Body;
 
     /// <summary>The combo body shown in its place during exchanges.</summary>
-    public SceneObject? comboBody;
+    public SceneObject? ComboBody;
 
     public override void LateUpdate()
     {
-        SceneObject? shown = body is { ActiveSelf: true } ? body : comboBody is { ActiveSelf: true } ? comboBody : body;
+        SceneObject? shown = Body is { ActiveSelf: true } ? Body : ComboBody is { ActiveSelf: true } ? ComboBody : Body;
         if (shown is not null)
         {
             Vector3 p = shown.Transform.Position;

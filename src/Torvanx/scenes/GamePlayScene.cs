@@ -27,7 +27,7 @@ public static class GamePlayScene
 
         // The start-up runs first: the partner draw must be stored before the registry reads it.
         var gameplay = new SceneObject(engine, "Gameplay", null);
-        new SceneObject(engine, "Start Up", null).AddComponent(new FightStartUp { gameplay = gameplay });
+        new SceneObject(engine, "Start Up", null).AddComponent(new FightStartUp { Gameplay = gameplay });
 
         var selection = new SceneObject(engine, "Level Selection", null).AddComponent<LevelSelection>();
         var registry = new SceneObject(engine, "Level Manager", null).AddComponent<LevelManager>();
@@ -273,7 +273,7 @@ public static class GamePlayScene
     private static SceneObject BumpPoint(Engine engine, SceneObject parent, string name, float side)
     {
         var o = new SceneObject(engine, name, parent.Transform);
-        o.AddComponent(new FistBumpPoint { side = side });
+        o.AddComponent(new FistBumpPoint { Side = side });
         return o;
     }
 

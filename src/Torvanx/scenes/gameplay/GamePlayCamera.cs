@@ -40,7 +40,7 @@ public static class GamePlayCamera
         var pivot = new SceneObject(engine, "Camera Pivot", rig.Transform);
         var pivotAnim = pivot.AddComponent(new Animator { ApplyRootMotion = false });
         pivotAnim.RuntimeAnimatorController = Framing;
-        pivot.AddComponent(new CameraPivotZoom { closeUpOffset = CloseUpOffset });
+        pivot.AddComponent(new CameraPivotZoom { CloseUpOffset = CloseUpOffset });
 
         var holder = new SceneObject(engine, "Main Cam Holder", pivot.Transform);
         var store = new SceneObject(engine, "Camera Store", holder.Transform);
