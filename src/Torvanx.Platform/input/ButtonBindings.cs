@@ -6,8 +6,7 @@ public readonly record struct ButtonBinding(Key Key, PadButton Pad);
 /// <summary>
 /// The named buttons that <see cref="Input.GetButtonDown"/> and <see cref="Input.GetButton"/> read. The engine knows
 /// no names of its own: the game binds its table at start-up, and binding a name again replaces its key and pad
-/// button, so whatever reads the names (the fighter, the on-screen controls, their key labels) follows at once. A
-/// name never bound reads as up.
+/// button, so everything that reads the name follows at once. A name never bound reads as up.
 /// </summary>
 public sealed class ButtonBindings
 {

@@ -4,7 +4,8 @@ namespace Torvanx.Hud;
 /// The fight's controls: every action with its key, its pad button and the label its control shows. The game binds
 /// the table into the engine's named buttons when it registers its scenes, so the fighter of the keyboard scheme
 /// (<c>Input.GetButtonDown("Punch")</c>), the on-screen controls the keys press, their key chips and the key guide
-/// all read the same bindings; binding an action again (<see cref="InputDriver.Buttons"/>) moves all of them.
+/// all read the same bindings. Binding an action again (<see cref="InputDriver.Buttons"/>) moves its named button and
+/// its control at once, and its labels in every fight built after.
 /// </summary>
 public static class FightKeys
 {
