@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvanx.Content;
 using Torvanx.Platform;
 
 namespace Torvanx.Desktop;
@@ -16,14 +17,7 @@ public static class RenderTestScene
     public static void Build(Engine engine)
     {
         var root = new SceneObject(engine, "Render Test", null);
-        var light = new SceneObject(engine, "Light", root.Transform);
-        light.AddComponent(new SceneLighting
-        {
-            Direction = Vector3.Normalize(new Vector3(0.35f, -1f, 0.3f)),
-            LightColor = Rgba.Hex(0xFFF1DC),
-            Ambient = Rgba.Hex(0x343A50),
-            Fog = 0.35f,
-        });
+        ArenaLighting.Build(engine, root.Transform);
 
         var eye = new SceneObject(engine, "Camera", root.Transform);
         eye.AddComponent(new Camera { FieldOfView = 50f, Background = Rgba.Hex(0x0B0E16) });

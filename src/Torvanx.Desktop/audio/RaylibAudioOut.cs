@@ -45,9 +45,6 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
     /// <inheritdoc />
     public bool IsSilent => _silent || _disposed;
 
-    /// <summary>Voices running now (tests and the debug overlay).</summary>
-    public int VoiceCount => _voices.Count;
-
     /// <inheritdoc />
     public int StartVoice(AudioClip clip, bool loop, float volume, float pitch, float pan)
     {

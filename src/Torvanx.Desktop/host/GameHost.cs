@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Torvanx.Automation;
 using Torvanx.Platform;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 
 namespace Torvanx.Desktop;
 
@@ -22,7 +22,6 @@ public static class GameHost
     public static int Run(LaunchArguments args)
     {
         ConsoleLog.Install();
-        FillLaunchOptions(args);
         string dataDir = args.DataDir ?? PrefsFile.DefaultDirectory();
         using var engine = new Engine(new EngineOptions
         {
@@ -32,7 +31,7 @@ public static class GameHost
             // with --data-dir it plays on (and keeps) that folder's save.
             PrefsFile = args.Matches is not null && args.DataDir is null ? null : new PrefsFile(dataDir),
         });
-        GameScenes.Register(engine);
+        GameScenes.Register(engine, LaunchOptionsFrom(args));
         engine.Scenes.Register(RenderTestScene, Desktop.RenderTestScene.Build);
 
         if (args.Scene is not null && CheckScene(engine, args.Scene) is { } problem)
@@ -99,16 +98,15 @@ public static class GameHost
             : $"--scene \"{name}\" is not a scene of the game ({list}).";
     }
 
-    /// <summary>Copies what scenes read from the command line into <see cref="LaunchOptions"/>.</summary>
-    public static void FillLaunchOptions(LaunchArguments args)
+    /// <summary>What scenes read from the command line.</summary>
+    public static LaunchOptions LaunchOptionsFrom(LaunchArguments args) => new()
     {
-        LaunchOptions.Reset();
-        LaunchOptions.Level = args.Level;
-        LaunchOptions.Wrestler = args.Wrestler;
-        LaunchOptions.Clip = args.Clip;
-        LaunchOptions.At = args.At;
-        LaunchOptions.Autoplay = args.Autoplay;
-    }
+        Level = args.Level,
+        Wrestler = args.Wrestler,
+        Clip = args.Clip,
+        At = args.At,
+        Autoplay = args.Autoplay,
+    };
 
     /// <summary>Frames a run lasts: --frames, else --seconds at 60 a second, else <paramref name="fallbackSeconds"/>, else no end.</summary>
     public static long? FrameBudget(LaunchArguments args, double? fallbackSeconds)
@@ -133,7 +131,7 @@ public static class GameHost
         }
 
         long frames = FrameBudget(args, CommandLine.DefaultHeadlessSeconds)!.Value;
-        GameScenes.Start(engine, args.Scene);
+        GameScenes.Start(engine, args.Scene, LaunchOptionsFrom(args));
         var wall = Stopwatch.StartNew();
         long ran = 0;
         for (; ran < frames && !engine.QuitRequested; ran++)

@@ -86,7 +86,7 @@ internal sealed class WindowHost : IDisposable
         WireDevice();
         _engine.RenderPass = RenderFrame;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        GameScenes.Start(_engine, _args.Scene);
+        GameScenes.Start(_engine, _args.Scene, GameHost.LaunchOptionsFrom(_args));
 
         // --frames counts frames; --seconds counts wall-clock time in the window (frames run as fast as they can under --bench).
         long? frameBudget = _args.Frames;

@@ -229,18 +229,6 @@ internal static class UiShapes
         Rlgl.End();
     }
 
-    /// <summary>A soft shadow under a panel: a few widening, fading rounded rectangles.</summary>
-    public static void SoftShadow(Rect r, float radius, float spread, Color color)
-    {
-        const int Layers = 4;
-        for (int i = Layers; i >= 1; i--)
-        {
-            float grow = spread * i / Layers;
-            var c = new Color(color.R, color.G, color.B, (byte)(color.A / (Layers + 1)));
-            FillRounded(r.Inflate(grow), radius + grow, Paint.Flat(c, r));
-        }
-    }
-
     /// <summary>Fills a convex polygon as a fan from its first point, with per-vertex colours from the paint.</summary>
     public static void FillConvex(Vector2[] pts, int n, Paint paint)
     {

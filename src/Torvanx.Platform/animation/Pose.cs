@@ -37,13 +37,6 @@ public sealed class Pose
         HipsOffset = Vector3.Zero;
     }
 
-    /// <summary>Copies another pose.</summary>
-    public void CopyFrom(Pose other)
-    {
-        Array.Copy(other.Rotations, Rotations, Rotations.Length);
-        HipsOffset = other.HipsOffset;
-    }
-
     /// <summary>The clip's pose at <paramref name="time"/> seconds; bones without a track keep the bind pose.</summary>
     public void Sample(AnimationClip clip, float time)
     {

@@ -65,9 +65,6 @@ public sealed class Skeleton
 
     internal float[] Thicknesses { get; } = new float[BoneCount];
 
-    /// <summary>Parent of a bone, or -1 for the hips.</summary>
-    public static int ParentOf(HumanBone bone) => ParentTable[(int)bone];
-
     internal static int ParentIndex(int bone) => ParentTable[bone];
 
     /// <summary>Lays out a humanoid of this build (the default build when null).</summary>
@@ -84,9 +81,6 @@ public sealed class Skeleton
 
     /// <summary>Joint position in the object's space in the bind pose.</summary>
     public Vector3 BindPosition(HumanBone bone) => BindPositions[(int)bone];
-
-    /// <summary>Rotation from the bone's joint frame to its bone frame (local +Y along the limb).</summary>
-    public Quaternion BoneAlignment(HumanBone bone) => Alignments[(int)bone];
 
     /// <summary>Length of the bone along its +Y (to the child joint, or to the tip for the head, hands and feet).</summary>
     public float Length(HumanBone bone) => Lengths[(int)bone];

@@ -58,9 +58,6 @@ public sealed partial class Engine
         }
     }
 
-    /// <summary>Forgets the plays logged so far (a test that only cares about what comes next).</summary>
-    public void ClearAudioLog() => _audioLog.Clear();
-
     internal void LogAudio(string name, Vector3 position, float volume, AudioPlayKind kind) =>
         _audioLog.Add(new AudioPlay(name, position, volume, kind, Clock.UnscaledTimeAsDouble));
 

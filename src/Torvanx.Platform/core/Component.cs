@@ -36,9 +36,6 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
 
-    /// <summary>True when the component is alive (not null and not destroyed).</summary>
-    public static bool IsAlive(Component? c) => c is not null && !c.IsDestroyed;
-
     /// <summary>Destroys a component at the end of the frame.</summary>
     public static void Destroy(Component? c)
     {

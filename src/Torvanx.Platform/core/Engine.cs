@@ -1,75 +1,4 @@
-using System.Reflection;
-
 namespace Torvanx.Platform;
-
-/// <summary>What a behaviour type overrides, found once per type so the frame skips empty steps.</summary>
-internal sealed class BehaviourTraits
-{
-    private static readonly Dictionary<Type, BehaviourTraits> Cache = new();
-
-    public bool Update { get; private init; }
-
-    public bool FixedUpdate { get; private init; }
-
-    public bool LateUpdate { get; private init; }
-
-    public bool OnGui { get; private init; }
-
-    public static BehaviourTraits Of(Type t)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(t, out BehaviourTraits? traits))
-            {
-                traits = new BehaviourTraits
-                {
-                    Update = Overrides(t, nameof(Behaviour.Update)),
-                    FixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate)),
-                    LateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
-                    OnGui = Overrides(t, nameof(Behaviour.OnGUI)),
-                };
-                Cache[t] = traits;
-            }
-
-            return traits;
-        }
-    }
-
-    private static bool Overrides(Type t, string name)
-    {
-        MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-        return m is not null && m.DeclaringType != typeof(Behaviour);
-    }
-}
-
-/// <summary>
-/// Steps of the frame after the timed sequences, in this order: animators (with their IK pass), tweens,
-/// path followers, particles.
-/// </summary>
-public enum FramePhase
-{
-    /// <summary>Animators and their IK pass.</summary>
-    Animation = 0,
-
-    /// <summary>Position, rotation and field-of-view tweens.</summary>
-    Tween = 1,
-
-    /// <summary>Path followers.</summary>
-    Path = 2,
-
-    /// <summary>Particle simulation.</summary>
-    Particles = 3,
-}
-
-/// <summary>A behaviour that the engine steps in one of the <see cref="FramePhase"/> steps while it runs.</summary>
-public interface IFramePhaseMember
-{
-    /// <summary>The step it belongs to.</summary>
-    FramePhase Phase { get; }
-
-    /// <summary>Advances it by this frame's time (read <see cref="Time"/>).</summary>
-    void FramePhaseStep();
-}
 
 /// <summary>
 /// The engine: owns the objects of the running scene, the clock, the saved state, the random generator,
@@ -171,9 +100,6 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Timed sequences.</summary>
     public Sequences Sequences { get; } = new();
-
-    /// <summary>True while a scene or template is being built (awake waits until it is complete).</summary>
-    public bool IsBuilding => _building > 0;
 
     /// <summary>Name of the active scene.</summary>
     public string ActiveSceneName => Scenes.ActiveName;
@@ -1078,17 +1004,4 @@ public sealed partial class Engine : IDisposable
     partial void OnObjectActivatedUi(SceneObject o);
 
     partial void OnObjectDeactivatedUi(SceneObject o);
-}
-
-/// <summary>How an engine is set up.</summary>
-public sealed class EngineOptions
-{
-    /// <summary>Seed of the random generator.</summary>
-    public int Seed { get; init; }
-
-    /// <summary>No window and no sound device.</summary>
-    public bool Headless { get; init; }
-
-    /// <summary>Where saved state is kept on disk; null keeps it in memory only.</summary>
-    public PrefsFile? PrefsFile { get; init; }
 }

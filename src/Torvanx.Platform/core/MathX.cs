@@ -41,13 +41,6 @@ public static class MathX
         return current + d / len * maxDistance;
     }
 
-    /// <summary>Smooth Hermite step of t in [0, 1].</summary>
-    public static float SmoothStep(float t)
-    {
-        t = Clamp01(t);
-        return t * t * (3f - 2f * t);
-    }
-
     /// <summary>Rotation from Euler degrees, applied Z, then X, then Y (roll, pitch, yaw).</summary>
     public static Quaternion FromEuler(Vector3 degrees)
     {

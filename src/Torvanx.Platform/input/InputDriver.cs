@@ -29,6 +29,12 @@ public sealed class InputDriver
     private bool _pointerReleasedSince;
     private Vector2 _pointerPending;
 
+    /// <summary>Below this a stick axis reads as centred.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    /// <summary>The named buttons and their keys and pad buttons.</summary>
+    public ButtonBindings Buttons { get; } = new();
+
     /// <summary>Left stick of the gamepad, each axis in [-1, 1], +Y up.</summary>
     public Vector2 PadLeftStick { get; set; }
 
@@ -217,4 +223,44 @@ public sealed class InputDriver
 
     /// <summary>Pad button went up this frame.</summary>
     public bool GetPadUp(PadButton b) => Known(b) && _padUp[(int)b];
+
+    /// <summary>Named button (see <see cref="Buttons"/>) held this frame: its key or its pad button.</summary>
+    public bool GetButton(string name) => Buttons.TryGet(name, out ButtonBinding b) && (GetKey(b.Key) || GetPad(b.Pad));
+
+    /// <summary>Named button went down this frame: its key or its pad button.</summary>
+    public bool GetButtonDown(string name) => Buttons.TryGet(name, out ButtonBinding b) && (GetKeyDown(b.Key) || GetPadDown(b.Pad));
+
+    /// <summary>Named button's key or pad button went up this frame (the other may still be held).</summary>
+    public bool GetButtonUp(string name) => Buttons.TryGet(name, out ButtonBinding b) && (GetKeyUp(b.Key) || GetPadUp(b.Pad));
+
+    /// <summary>
+    /// Named axis in [-1, 1]: "Horizontal" (+ is right: D, the right arrow) or "Vertical" (+ is up or forward: W, the up
+    /// arrow), plus the left stick's axis where it is off centre by more than <see cref="StickDeadZone"/>; 0 for
+    /// any other name.
+    /// </summary>
+    public float GetAxis(string axis)
+    {
+        float v;
+        float stick;
+        switch (axis)
+        {
+            case "Horizontal":
+                v = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
+                stick = PadLeftStick.X;
+                break;
+            case "Vertical":
+                v = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+                stick = PadLeftStick.Y;
+                break;
+            default:
+                return 0f;
+        }
+
+        if (MathF.Abs(stick) > StickDeadZone)
+        {
+            v += stick;
+        }
+
+        return Math.Clamp(v, -1f, 1f);
+    }
 }

@@ -60,14 +60,8 @@ public sealed class PhysicsWorld
     /// <summary>Acceleration of free bodies that use gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Colliders known to the world, taking part or not.</summary>
-    public IReadOnlyList<Collider> Colliders => _colliders;
-
     /// <summary>Pairs in contact after the last step.</summary>
     public int ContactCount => _contacts.Count;
-
-    /// <summary>True when the two colliders were in contact after the last step.</summary>
-    public bool AreTouching(Collider a, Collider b) => _contacts.ContainsKey(Key(a, b));
 
     /// <summary>
     /// Sweeps a box along <paramref name="direction"/> and finds the nearest solid collider it would touch. Colliders

@@ -88,9 +88,6 @@ public sealed class PrefsStore
             Dirty = false;
         }
     }
-
-    /// <summary>Writes the whole store as JSON (for the file and tests).</summary>
-    public string ToJson() => PrefsFile.Serialize(_ints, _strings);
 }
 
 /// <summary>Saved state as game code reads and writes it: one literal key at each call site.</summary>

@@ -114,9 +114,6 @@ public sealed class ParticleEffect : Behaviour, IFramePhaseMember
     /// <summary>True while it emits or any particle is alive.</summary>
     public bool IsPlaying => _emitting || _count > 0;
 
-    /// <summary>True while loop emission runs.</summary>
-    public bool IsEmitting => _emitting;
-
     /// <summary>Number of live particles.</summary>
     public int Count => _count;
 

@@ -15,10 +15,6 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     /// <summary>From a 0xRRGGBB value.</summary>
     public static Rgba Hex(uint rgb, byte a = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, a);
 
-    /// <summary>From float channels in [0, 1].</summary>
-    public static Rgba FromFloats(float r, float g, float b, float a = 1f) =>
-        new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
-
     /// <summary>Same colour with another alpha.</summary>
     public Rgba WithAlpha(byte a) => this with { A = a };
 

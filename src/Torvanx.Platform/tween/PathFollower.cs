@@ -57,9 +57,6 @@ public sealed class PathFollower : Behaviour, IFramePhaseMember
     /// <summary>True once the last point was reached (never when looping).</summary>
     public bool Finished { get; private set; }
 
-    /// <summary>Index of the point it is heading for.</summary>
-    public int TargetIndex => _target;
-
     /// <inheritdoc />
     public FramePhase Phase => FramePhase.Path;
 

@@ -35,7 +35,7 @@ public sealed partial class Engine
         return Ui.CurrentEventSystem is not null && UiSystem.IsSelfOrAncestor(button, hit);
     }
 
-    partial void InitUi() => Ui = new UiSystem(this);
+    partial void InitUi() => Ui = new UiSystem();
 
     partial void BeginImguiPass() => Ui.BeginImguiPass();
 

@@ -14,7 +14,6 @@ namespace Torvanx.Platform;
 /// </summary>
 public sealed class UiSystem
 {
-    private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<Selectable> _selectables = new();
@@ -22,9 +21,8 @@ public sealed class UiSystem
     private readonly List<UiDrawItem> _drawList = new();
     private int _canvasCounter;
 
-    internal UiSystem(Engine engine)
+    internal UiSystem()
     {
-        _engine = engine;
         Screen = new ScreenState();
     }
 
@@ -33,9 +31,6 @@ public sealed class UiSystem
 
     /// <summary>This frame's immediate-mode commands, in call order.</summary>
     public IReadOnlyList<GuiCommand> GuiCommands => GuiCommandList;
-
-    /// <summary>Every live canvas, in creation order.</summary>
-    public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>Every live control.</summary>
     public IReadOnlyList<Selectable> Selectables => _selectables;

@@ -14,10 +14,10 @@ public sealed class ControlsSetting : Behaviour
     public const string Keyboard = "Keyboard";
 
     /// <summary>Shows while the on-screen controls are chosen; a click turns the keyboard scheme on.</summary>
-    public SceneObject? onScreenShown;
+    public SceneObject? OnScreenShown;
 
     /// <summary>Shows while the keyboard scheme is chosen; a click goes back to the on-screen controls.</summary>
-    public SceneObject? keyboardShown;
+    public SceneObject? KeyboardShown;
 
     /// <summary>True when the saved choice is the keyboard scheme.</summary>
     public static bool KeyboardChosen => Prefs.GetString("Controls") == Keyboard;
@@ -25,14 +25,14 @@ public sealed class ControlsSetting : Behaviour
     public override void Update()
     {
         bool keyboard = KeyboardChosen;
-        if (onScreenShown is not null && onScreenShown.ActiveSelf == keyboard)
+        if (OnScreenShown is not null && OnScreenShown.ActiveSelf == keyboard)
         {
-            onScreenShown.SetActive(!keyboard);
+            OnScreenShown.SetActive(!keyboard);
         }
 
-        if (keyboardShown is not null && keyboardShown.ActiveSelf != keyboard)
+        if (KeyboardShown is not null && KeyboardShown.ActiveSelf != keyboard)
         {
-            keyboardShown.SetActive(keyboard);
+            KeyboardShown.SetActive(keyboard);
         }
     }
 

@@ -7,30 +7,30 @@ namespace Torvanx.Frontend;
 public sealed class MenuBackKey : Behaviour
 {
     /// <summary>The menu whose cards this closes.</summary>
-    public MainMenus? menu;
+    public MainMenus? Menu;
 
     public override void Update()
     {
-        if (menu is null || !Input.BackKeyDown)
+        if (Menu is null || !Input.BackKeyDown)
         {
             return;
         }
 
-        if (menu.exitPanel is { ActiveSelf: true })
+        if (Menu.exitPanel is { ActiveSelf: true })
         {
-            menu.onClickNo();
+            Menu.onClickNo();
         }
-        else if (menu.settingPanel is { ActiveSelf: true })
+        else if (Menu.settingPanel is { ActiveSelf: true })
         {
-            menu.SettingBack();
+            Menu.SettingBack();
         }
-        else if (menu.unlockOfferPanel is { ActiveSelf: true })
+        else if (Menu.unlockOfferPanel is { ActiveSelf: true })
         {
-            menu.UnlockOfferButton();
+            Menu.UnlockOfferButton();
         }
         else
         {
-            menu.onClickExit();
+            Menu.onClickExit();
         }
     }
 }

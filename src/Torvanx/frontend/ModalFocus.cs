@@ -8,10 +8,10 @@ namespace Torvanx.Frontend;
 public sealed class ModalFocus : Behaviour
 {
     /// <summary>The card's choices in order; each slot holds the twins that take turns in one place.</summary>
-    public List<Selectable[]> slots = new();
+    public List<Selectable[]> Slots = new();
 
     /// <summary>The slot selected when the card opens.</summary>
-    public int initialSlot;
+    public int InitialSlot;
 
     private SceneObject? _returnTo;
     private int _slot = -1;
@@ -45,7 +45,7 @@ public sealed class ModalFocus : Behaviour
     public override void LateUpdate()
     {
         EventSystem? events = EventSystem.Current;
-        if (events is null || slots.Count == 0)
+        if (events is null || Slots.Count == 0)
         {
             return;
         }
@@ -59,7 +59,7 @@ public sealed class ModalFocus : Behaviour
             return;
         }
 
-        int want = _slot >= 0 ? _slot : Math.Clamp(initialSlot, 0, slots.Count - 1);
+        int want = _slot >= 0 ? _slot : Math.Clamp(InitialSlot, 0, Slots.Count - 1);
         if (ShowingIn(want) is { } twin)
         {
             events.SetSelectedGameObject(twin.SceneObject);
@@ -71,7 +71,7 @@ public sealed class ModalFocus : Behaviour
     // of that slot which is showing now.
     private void PointAtShowingTwins()
     {
-        foreach (Selectable[] slot in slots)
+        foreach (Selectable[] slot in Slots)
         {
             foreach (Selectable s in slot)
             {
@@ -102,9 +102,9 @@ public sealed class ModalFocus : Behaviour
             return -1;
         }
 
-        for (int i = 0; i < slots.Count; i++)
+        for (int i = 0; i < Slots.Count; i++)
         {
-            foreach (Selectable s in slots[i])
+            foreach (Selectable s in Slots[i])
             {
                 if (s.SceneObject == obj)
                 {
@@ -118,7 +118,7 @@ public sealed class ModalFocus : Behaviour
 
     private Selectable? ShowingIn(int slot)
     {
-        foreach (Selectable s in slots[slot])
+        foreach (Selectable s in Slots[slot])
         {
             if (!s.IsDestroyed && s.SceneObject.ActiveInHierarchy)
             {

@@ -7,19 +7,19 @@ namespace Torvanx.Hud;
 public sealed class CoinFlight : Behaviour
 {
     /// <summary>The coins that fly, each an image under this object.</summary>
-    public List<RectTransform> coins = new();
+    public List<RectTransform> Coins = new();
 
     /// <summary>Where they start, in this object's layout space (reference units from its centre).</summary>
-    public Vector2 from;
+    public Vector2 From;
 
     /// <summary>Where they land.</summary>
-    public Vector2 to;
+    public Vector2 To;
 
     /// <summary>Seconds one coin takes.</summary>
-    public float flight = 0.55f;
+    public float Flight = 0.55f;
 
     /// <summary>Seconds between two coins setting off.</summary>
-    public float spacing = 0.07f;
+    public float Spacing = 0.07f;
 
     private float _t;
 
@@ -37,17 +37,17 @@ public sealed class CoinFlight : Behaviour
 
     private void Place()
     {
-        float cycle = flight + spacing * coins.Count;
+        float cycle = Flight + Spacing * Coins.Count;
         float t = cycle > 0f ? _t % cycle : 0f;
-        for (int i = 0; i < coins.Count; i++)
+        for (int i = 0; i < Coins.Count; i++)
         {
-            float k = Math.Clamp((t - i * spacing) / flight, 0f, 1f);
+            float k = Math.Clamp((t - i * Spacing) / Flight, 0f, 1f);
             float ease = k * k * (3f - 2f * k);
-            Vector2 p = Vector2.Lerp(from, to, ease);
+            Vector2 p = Vector2.Lerp(From, To, ease);
 
             // Each coin arcs a little above the straight line.
             p.Y -= MathF.Sin(ease * MathF.PI) * 120f;
-            RectTransform r = coins[i];
+            RectTransform r = Coins[i];
             r.AnchoredPosition = p;
             r.FeedbackScale = k is > 0f and < 1f ? 1f - 0.35f * ease : 0f;
         }

@@ -4,24 +4,24 @@ namespace Torvanx.Hud;
 public sealed class CountPop : Behaviour
 {
     /// <summary>Seconds the slam takes.</summary>
-    public float duration = 0.35f;
+    public float Duration = 0.35f;
 
     /// <summary>How much larger the number starts.</summary>
-    public float overshoot = 0.8f;
+    public float Overshoot = 0.8f;
 
     private float _t;
 
     public override void OnEnable()
     {
         _t = 0f;
-        RectTransform.Of(SceneObject).FeedbackScale = 1f + overshoot;
+        RectTransform.Of(SceneObject).FeedbackScale = 1f + Overshoot;
     }
 
     public override void Update()
     {
         _t += Time.UnscaledDeltaTime;
-        float k = Math.Clamp(_t / MathF.Max(duration, 0.001f), 0f, 1f);
+        float k = Math.Clamp(_t / MathF.Max(Duration, 0.001f), 0f, 1f);
         float ease = 1f - (1f - k) * (1f - k) * (1f - k);
-        RectTransform.Of(SceneObject).FeedbackScale = 1f + overshoot * (1f - ease);
+        RectTransform.Of(SceneObject).FeedbackScale = 1f + Overshoot * (1f - ease);
     }
 }

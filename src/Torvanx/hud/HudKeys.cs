@@ -7,30 +7,30 @@ namespace Torvanx.Hud;
 public sealed class HudKeys : Behaviour
 {
     /// <summary>The HUD the keys drive.</summary>
-    public UI? ui;
+    public UI? Ui;
 
     public override void Update()
     {
-        if (ui is null || ui.IsDestroyed)
+        if (Ui is null || Ui.IsDestroyed)
         {
             return;
         }
 
         InputDriver input = Engine.Input;
         bool toggle = input.GetKeyDown(Key.Escape) || input.GetPadDown(PadButton.Start);
-        if (ui.pausePanel is { ActiveInHierarchy: true })
+        if (Ui.pausePanel is { ActiveInHierarchy: true })
         {
             if (toggle || input.GetPadDown(PadButton.East))
             {
-                ui.onResume();
+                Ui.onResume();
             }
 
             return;
         }
 
-        if (toggle && !ResultShowing(ui))
+        if (toggle && !ResultShowing(Ui))
         {
-            ui.OnPause();
+            Ui.OnPause();
         }
     }
 

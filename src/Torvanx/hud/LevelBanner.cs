@@ -4,16 +4,16 @@ namespace Torvanx.Hud;
 public sealed class LevelBanner : Behaviour
 {
     /// <summary>The banner's label.</summary>
-    public Text? label;
+    public Text? Label;
 
     /// <summary>The ribbon drawn behind it.</summary>
-    public Image? ribbon;
+    public Image? Ribbon;
 
     public override void LateUpdate()
     {
-        if (label is not null && ribbon is not null)
+        if (Label is not null && Ribbon is not null)
         {
-            ribbon.Enabled = label.Content.Length > 0;
+            Ribbon.Enabled = Label.Content.Length > 0;
         }
     }
 }

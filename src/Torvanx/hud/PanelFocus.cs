@@ -13,14 +13,14 @@ public sealed class PanelFocus : Behaviour
     public sealed record Entry(SceneObject Root, Selectable[] Choices);
 
     /// <summary>The panels, topmost first (the rate prompt opens over the win panel).</summary>
-    public List<Entry> panels = new();
+    public List<Entry> Panels = new();
 
     /// <summary>True while any of the panels is shown.</summary>
     public bool AnyOpen
     {
         get
         {
-            foreach (Entry e in panels)
+            foreach (Entry e in Panels)
             {
                 if (IsOpen(e))
                 {
@@ -44,7 +44,7 @@ public sealed class PanelFocus : Behaviour
 
         events.NavigationEnabled = AnyOpen;
         SceneObject? selected = events.SelectedObject;
-        foreach (Entry e in panels)
+        foreach (Entry e in Panels)
         {
             if (!IsOpen(e))
             {

@@ -141,9 +141,3 @@ public class CameraRig : Behaviour
         Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, target, t));
     }
 }
-
-/// <summary>A prop attack's camera reference on a combo body.</summary>
-public class ChairTarget : Behaviour
-{
-    public SceneObject? cameraTarget;
-}

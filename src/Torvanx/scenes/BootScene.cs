@@ -36,7 +36,7 @@ public static class BootScene
         loading.RectTransform.Center(new Vector2(0f, 245f), new Vector2(900f, 44f));
         Text percent = UiKit.Label(canvas, "Percent", "0%", 34f, UiKit.Gold, bold: true, align: TextAnchor.MiddleRight);
         percent.RectTransform.Center(new Vector2(0f, 245f), new Vector2(900f, 44f));
-        canvas.AddComponent(new ProgressLabel { bar = fill, label = percent });
+        canvas.AddComponent(new ProgressLabel { Bar = fill, Label = percent });
 
         Text footer = UiKit.Label(canvas, "Footer", InputsLine.WithoutPad, 28f, UiKit.MutedInk);
         footer.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1200f, 40f));

@@ -9,23 +9,14 @@ public static class GamePlayPreviewScene
     /// <summary>Half the distance between the two fighters.</summary>
     public const float HalfGap = 1.25f;
 
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Engine engine)
+    /// <summary>Builds the scene; <see cref="LaunchOptions.Wrestler"/> picks the player's wrestler.</summary>
+    public static void Build(Engine engine, LaunchOptions options)
     {
-        var light = new SceneObject(engine, "Light", null);
-        light.AddComponent(new SceneLighting
-        {
-            // Mostly from above, as the rig over the ring lights it.
-            Direction = Vector3.Normalize(new Vector3(0.3f, -1f, 0.12f)),
-            LightColor = Rgba.Hex(0xFFF0DA),
-            Ambient = Rgba.Hex(0x444C68),
-            Fog = 0.35f,
-        });
-
+        ArenaLighting.Build(engine, null);
         Arena arena = ArenaBuilder.Build(engine, null);
         Vector3 centre = arena.RingCentre.Position;
 
-        int index = LaunchOptions.Wrestler ?? 0;
+        int index = options.Wrestler ?? 0;
         if (index < 0 || index >= WrestlerCatalog.Players.Count)
         {
             Log.Warning($"GamePlay: there is no wrestler {index}; using wrestler 0 (wrestlers are 0 to {WrestlerCatalog.Players.Count - 1}).");
@@ -61,26 +52,6 @@ public static class GamePlayPreviewScene
         hint.Alignment = TextAnchor.UpperLeft;
         hint.Shadow = true;
         hint.RaycastTarget = false;
-    }
-
-    /// <summary>Moves the camera from one of the arena's camera spots to the next on C.</summary>
-    public sealed class CameraSpots : Behaviour
-    {
-        /// <summary>The spots, the fight view first.</summary>
-        public List<Transform> Spots { get; } = new();
-
-        /// <summary>Index of the spot in use.</summary>
-        public int Current { get; private set; }
-
-        public override void Update()
-        {
-            if (Spots.Count > 0 && Input.GetKeyDown(Key.C))
-            {
-                Current = (Current + 1) % Spots.Count;
-                Transform.Position = Spots[Current].Position;
-                Transform.Rotation = Spots[Current].Rotation;
-            }
-        }
     }
 
     private static SceneObject Fighter(Engine engine, WrestlerLook look, string tag, Vector3 position)

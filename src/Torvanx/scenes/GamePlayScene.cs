@@ -11,20 +11,12 @@ public static class GamePlayScene
     /// <summary>Scene name.</summary>
     public const string Name = "GamePlay";
 
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Engine engine)
+    /// <summary>Builds the scene; with <see cref="LaunchOptions.Autoplay"/> the bot plays the player's side.</summary>
+    public static void Build(Engine engine, LaunchOptions options)
     {
         ForgetEarlierInstances(engine);
 
-        var light = new SceneObject(engine, "Light", null);
-        light.AddComponent(new SceneLighting
-        {
-            Direction = Vector3.Normalize(new Vector3(0.25f, -1f, 0.35f)),
-            LightColor = Rgba.Hex(0xFFF0DA),
-            Ambient = Rgba.Hex(0x343A52),
-            Fog = 0.35f,
-        });
-
+        ArenaLighting.Build(engine, null);
         Arena arena = ArenaBuilder.Build(engine, null);
         Vector3 centre = arena.RingCentre.Position;
         if (engine.Options.Headless)
@@ -35,7 +27,7 @@ public static class GamePlayScene
 
         // The start-up runs first: the partner draw must be stored before the registry reads it.
         var gameplay = new SceneObject(engine, "Gameplay", null);
-        new SceneObject(engine, "Start Up", null).AddComponent(new FightStartUp { gameplay = gameplay });
+        new SceneObject(engine, "Start Up", null).AddComponent(new FightStartUp { Gameplay = gameplay });
 
         var selection = new SceneObject(engine, "Level Selection", null).AddComponent<LevelSelection>();
         var registry = new SceneObject(engine, "Level Manager", null).AddComponent<LevelManager>();
@@ -51,7 +43,7 @@ public static class GamePlayScene
         var settings = new SceneObject(engine, "Game Settings", gameplay.Transform) { Tag = "GameSettings" };
         FKManage round = settings.AddComponent(new FKManage
         {
-            ControlScheme = Scheme(),
+            ControlScheme = Scheme(options),
             // A knock-down takes a fighter off his feet for a moment, which the director counts as a round
             // ended; the fight itself ends on health, so rounds are plentiful.
             NumberOfRounds = 99,
@@ -77,15 +69,15 @@ public static class GamePlayScene
         WireDirector(round, hud);
         WireSelection(selection, arena, hud);
         WireControls(hud, round, combo);
-        canvas.AddComponent(new VersusNames { director = round, playerName = hud.Player.Name, enemyName = hud.Enemy.Name });
+        canvas.AddComponent(new VersusNames { Director = round, PlayerName = hud.Player.Name, EnemyName = hud.Enemy.Name });
 
         var ui = new SceneObject(engine, "UI", null).AddComponent<UI>();
         ui.music = Music(engine);
-        HudBuilder.Build(canvas, ui);
+        GamePlayHud.BuildPanels(canvas, ui);
         hud.Feed.cards = canvas.GetComponent<PanelFocus>();
         new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
 
-        if (LaunchOptions.Autoplay)
+        if (options.Autoplay)
         {
             new SceneObject(engine, "Autoplay", null).AddComponent<AutoplayBot>();
         }
@@ -191,8 +183,8 @@ public static class GamePlayScene
         round.GameScreenUI = hud.FightHud;
         round.ControlSchemeOBJ = hud.KeyboardHints;
         round.MobileControlOBJ = hud.Controls;
-        round._Punch = hud.Buttons[GamePlayHud.Punch].SceneObject;
-        round._Kick = hud.Buttons[GamePlayHud.Kick].SceneObject;
+        round._Punch = hud.Buttons[FightKeys.Punch].SceneObject;
+        round._Kick = hud.Buttons[FightKeys.Kick].SceneObject;
     }
 
     private static void WireSelection(LevelSelection selection, Arena arena, GamePlayHud.Widgets hud)
@@ -223,37 +215,37 @@ public static class GamePlayScene
         IReadOnlyDictionary<string, FightButton> b = hud.Buttons;
         hud.Feed.director = round;
         hud.Feed.keyboardBlock = round.BlockFunc;
-        b[GamePlayHud.Punch].OnPress = round.PunchFunc;
-        b[GamePlayHud.Kick].OnPress = round.KickFunc;
-        b[GamePlayHud.Block].OnPress = round.BlockFunc;
-        b[GamePlayHud.Combo].OnPress = v => OnDown(v, () => combo.OnComboClick("Player"));
-        b[GamePlayHud.Hammer].OnPress = v => OnDown(v, () => combo.HammerAttack("Player"));
-        b[GamePlayHud.Chair].OnPress = v => OnDown(v, () => combo.ChairTableAttack("Player"));
-        b[GamePlayHud.Tag].OnPress = v => OnDown(v, combo.SecondPlayerCall);
+        b[FightKeys.Punch].OnPress = round.PunchFunc;
+        b[FightKeys.Kick].OnPress = round.KickFunc;
+        b[FightKeys.Block].OnPress = round.BlockFunc;
+        b[FightKeys.Combo].OnPress = v => OnDown(v, () => combo.OnComboClick("Player"));
+        b[FightKeys.Hammer].OnPress = v => OnDown(v, () => combo.HammerAttack("Player"));
+        b[FightKeys.Chair].OnPress = v => OnDown(v, () => combo.ChairTableAttack("Player"));
+        b[FightKeys.Tag].OnPress = v => OnDown(v, combo.SecondPlayerCall);
 
         // The scripted exchanges are not in the game yet: their controls show, dimmed, where they will be.
-        foreach (string name in new[] { GamePlayHud.Combo, GamePlayHud.Hammer, GamePlayHud.Chair, GamePlayHud.Tag, GamePlayHud.Defend })
+        foreach (string name in new[] { FightKeys.Combo, FightKeys.Hammer, FightKeys.Chair, FightKeys.Tag, FightKeys.Defend })
         {
-            b[name].interactable = false;
+            b[name].Interactable = false;
         }
 
-        combo.playerComboButton = b[GamePlayHud.Combo].SceneObject;
-        combo.hammerAttackButton = b[GamePlayHud.Hammer].SceneObject;
-        combo.p2Player = b[GamePlayHud.Tag].SceneObject;
+        combo.playerComboButton = b[FightKeys.Combo].SceneObject;
+        combo.hammerAttackButton = b[FightKeys.Hammer].SceneObject;
+        combo.p2Player = b[FightKeys.Tag].SceneObject;
         combo.hint = hud.PartnerHint;
         combo.secondE_Hint = hud.SecondEnemyHint;
     }
 
     // The saved choice of the settings card. The autoplay bot plays through the on-screen controls, so an autoplayed
     // fight always uses them.
-    private static ControlSetUp Scheme()
+    private static ControlSetUp Scheme(LaunchOptions options)
     {
         if (!ControlsSetting.KeyboardChosen)
         {
             return ControlSetUp.Mobile;
         }
 
-        if (LaunchOptions.Autoplay)
+        if (options.Autoplay)
         {
             Log.Info("Autoplay plays with the on-screen controls; the keyboard scheme is kept for your own fights.");
             return ControlSetUp.Mobile;
@@ -282,7 +274,7 @@ public static class GamePlayScene
     private static SceneObject BumpPoint(Engine engine, SceneObject parent, string name, float side)
     {
         var o = new SceneObject(engine, name, parent.Transform);
-        o.AddComponent(new FistBumpPoint { side = side });
+        o.AddComponent(new FistBumpPoint { Side = side });
         return o;
     }
 

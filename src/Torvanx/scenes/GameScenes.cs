@@ -9,9 +9,15 @@ public static class GameScenes
     /// <summary>Build index 1: the scene the boot scene leads to.</summary>
     public const string MainMenu = "MainMenu";
 
-    /// <summary>Installs the game's scenes in build order on an engine.</summary>
-    public static void Register(Engine engine)
+    /// <summary>
+    /// Installs the game's scenes in build order on an engine, and the fight's key table in its named buttons; the
+    /// scenes that support automation read <paramref name="options"/> (none: the game as a player starts it).
+    /// Registering again replaces the builders and binds the table afresh.
+    /// </summary>
+    public static void Register(Engine engine, LaunchOptions? options = null)
     {
+        FightKeys.Install(engine.Input);
+        LaunchOptions launch = options ?? LaunchOptions.None;
         SceneRegistry s = engine.Scenes;
         s.Register(Boot, BootScene.Build);
         s.Register(MainMenu, MainMenuScene.Build);
@@ -19,25 +25,26 @@ public static class GameScenes
         s.RegisterPlaceholder("Character Selection");
         s.RegisterPlaceholder("Level Selection");
         s.Register("Loading", LoadingScene.Build);
-        s.Register(GamePlayScene.Name, GamePlayScene.Build);
-        s.Register("Studio", StudioScene.Build);
-        s.Register("ArenaPreview", GamePlayPreviewScene.Build);
+        s.Register(GamePlayScene.Name, e => GamePlayScene.Build(e, launch));
+        s.Register("Studio", e => StudioScene.Build(e, launch));
+        s.Register("ArenaPreview", e => GamePlayPreviewScene.Build(e, launch));
     }
 
     /// <summary>
     /// Starts the game on an engine whose scenes are registered: creates the boot-time services, then loads
-    /// <paramref name="startScene"/> (null: the boot scene, build index 0). A quick match asked for on the command
-    /// line (<see cref="LaunchOptions.Level"/>, <see cref="LaunchOptions.Wrestler"/>) is set up as the level map would
-    /// and goes through "Loading" into the fight (or straight into the scene named).
+    /// <paramref name="startScene"/> (null: the boot scene, build index 0). A quick match asked for in
+    /// <paramref name="options"/> (<see cref="LaunchOptions.Level"/>, <see cref="LaunchOptions.Wrestler"/>,
+    /// <see cref="LaunchOptions.Autoplay"/>) is set up as the level map would and goes through "Loading" into the fight
+    /// (or straight into the scene named).
     /// </summary>
-    public static void Start(Engine engine, string? startScene = null)
+    public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null)
     {
         engine.MakeCurrent();
         CreateServices(engine);
 
-        if (LaunchOptions.Level is not null || LaunchOptions.Wrestler is not null || LaunchOptions.Autoplay)
+        if (options is { } o && (o.Level is not null || o.Wrestler is not null || o.Autoplay))
         {
-            MatchRunner.SeedMatch(LaunchOptions.Level ?? 1, LaunchOptions.Wrestler);
+            MatchRunner.SeedMatch(o.Level ?? 1, o.Wrestler);
             startScene ??= engine.Scenes.IsAvailable("Loading") ? "Loading" : GamePlayScene.Name;
         }
 

@@ -32,7 +32,7 @@ public static class LoaderBuilder
         Image fill = UiKit.ProgressBar(canvas, "Loader Bar", new Vector2(0f, 170f), new Vector2(900f, 42f));
         Text percent = UiKit.Label(canvas, "Percent", "0%", 32f, UiKit.Gold, bold: true, align: TextAnchor.MiddleRight);
         percent.RectTransform.Center(new Vector2(0f, 120f), new Vector2(900f, 40f));
-        canvas.AddComponent(new ProgressLabel { bar = fill, label = percent });
+        canvas.AddComponent(new ProgressLabel { Bar = fill, Label = percent });
 
         return canvas.AddComponent(new MainMenu
         {

@@ -85,7 +85,7 @@ public static class MainMenuScene
         var events = new SceneObject(engine, "EventSystem", null);
         events.AddComponent(new EventSystem { FirstSelectedObject = play.SceneObject });
         events.AddComponent(new ControllerRefocus { Menu = column });
-        events.AddComponent(new MenuBackKey { menu = menu });
+        events.AddComponent(new MenuBackKey { Menu = menu });
 
         foreach (Button b in new[] { play, modes, wrestlers, settings, exit, rate, share, more })
         {
@@ -130,8 +130,8 @@ public static class MainMenuScene
         toKeyboard.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 415f), wide);
         Button toOnScreen = UiKit.Button(card, "Controls Are Keyboard", "KEYBOARD", UiKit.Steel, controls.ControlsOnScreen, "punch", 38f);
         toOnScreen.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 415f), wide);
-        controls.onScreenShown = toKeyboard.SceneObject;
-        controls.keyboardShown = toOnScreen.SceneObject;
+        controls.OnScreenShown = toKeyboard.SceneObject;
+        controls.KeyboardShown = toOnScreen.SceneObject;
         toOnScreen.SceneObject.SetActive(ControlsSetting.KeyboardChosen);
         toKeyboard.SceneObject.SetActive(!ControlsSetting.KeyboardChosen);
 
@@ -169,8 +169,8 @@ public static class MainMenuScene
         // Navigation names the "on" twin of each switch; the focus keeper swaps to whichever twin is showing.
         root.AddComponent(new ModalFocus
         {
-            slots = { new[] { musicOff, musicOn }, new[] { soundOff, soundOn }, new[] { toKeyboard, toOnScreen }, new[] { privacy }, new[] { back } },
-            initialSlot = 0,
+            Slots = { new[] { musicOff, musicOn }, new[] { soundOff, soundOn }, new[] { toKeyboard, toOnScreen }, new[] { privacy }, new[] { back } },
+            InitialSlot = 0,
         });
 
         foreach (Button b in new[] { musicOff, musicOn, soundOff, soundOn, toKeyboard, toOnScreen, privacy, back })
@@ -192,7 +192,7 @@ public static class MainMenuScene
         UiKit.Row(yes, no);
 
         // "No" is the safe first choice.
-        root.AddComponent(new ModalFocus { slots = { new[] { yes }, new[] { no } }, initialSlot = 1 });
+        root.AddComponent(new ModalFocus { Slots = { new[] { yes }, new[] { no } }, InitialSlot = 1 });
         UiKit.ClickSound(yes, menu.sound!);
         UiKit.ClickSound(no, menu.sound!);
     }
@@ -210,7 +210,7 @@ public static class MainMenuScene
         Button close = UiKit.Button(card, "Close", "CLOSE", UiKit.Slate, menu.UnlockOfferButton, "cross", 36f);
         close.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(300f, 76f));
         UiKit.Row(unlock, store);
-        root.AddComponent(new ModalFocus { slots = { new[] { unlock }, new[] { store }, new[] { close } }, initialSlot = 2 });
+        root.AddComponent(new ModalFocus { Slots = { new[] { unlock }, new[] { store }, new[] { close } }, InitialSlot = 2 });
         foreach (Button b in new[] { unlock, store, close })
         {
             UiKit.ClickSound(b, menu.sound!);

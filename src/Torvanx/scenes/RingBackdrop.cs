@@ -3,8 +3,8 @@ using Torvanx.Content;
 namespace Torvanx.Scenes;
 
 /// <summary>
-/// The lit arena the menus show behind their panels: the fight arena with its ring, crowd and stage, a warm key light
-/// and a camera that circles the ring slowly.
+/// The lit arena the menus show behind their panels: the fight arena with its ring, crowd and stage, in the arena's
+/// light, and a camera that circles the ring slowly.
 /// </summary>
 public static class RingBackdrop
 {
@@ -13,29 +13,21 @@ public static class RingBackdrop
     {
         var root = new SceneObject(engine, "Ring Backdrop", null);
         ArenaBuilder.Build(engine, root.Transform);
-
-        var light = new SceneObject(engine, "Light", root.Transform);
-        light.AddComponent(new SceneLighting
-        {
-            Direction = Vector3.Normalize(new Vector3(0.35f, -1f, 0.25f)),
-            LightColor = Rgba.Hex(0xFFF1DC),
-            Ambient = Rgba.Hex(0x343A50),
-            Fog = 0.2f,
-        });
+        ArenaLighting.Build(engine, root.Transform);
 
         var cam = new SceneObject(engine, "Backdrop Camera", root.Transform);
         cam.AddComponent(new Camera { FieldOfView = 45f, Background = Rgba.Hex(0x07080E), FarClip = 200f });
         cam.AddComponent(new OrbitingCamera
         {
-            center = new Vector3(0f, ArenaLayout.MatTop + 0.5f, 0f),
-            radius = 10.5f,
-            height = 3.6f,
-            degreesPerSecond = 5f,
+            Center = new Vector3(0f, ArenaLayout.MatTop + 0.5f, 0f),
+            Radius = 10.5f,
+            Height = 3.6f,
+            DegreesPerSecond = 5f,
 
             // The mat's logo reads the right way up from the -Z side (where the fight camera stands), so the
             // camera swings across that side rather than circling to where the logo would show upside down.
-            angle = 200f,
-            sweep = 28f,
+            Angle = 200f,
+            Sweep = 28f,
         });
 
         return root;

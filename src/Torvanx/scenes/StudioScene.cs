@@ -3,17 +3,14 @@ namespace Torvanx.Scenes;
 /// <summary>
 /// The "Studio" content viewer: one wrestler on a turntable playing any clip or fighter-set state, or the lineup
 /// of all fifteen standing in guard. Left/Right step through the wrestlers, Up/Down through the clips, L switches
-/// the lineup, Space pauses, T stops or starts the turntable. The command line picks the wrestler
+/// the lineup, Space pauses, T stops or starts the turntable. The launch options pick the wrestler
 /// (<see cref="LaunchOptions.Wrestler"/>), the clip (<see cref="LaunchOptions.Clip"/>, "Lineup" for the lineup)
 /// and a time to freeze the pose at (<see cref="LaunchOptions.At"/>).
 /// </summary>
 public static class StudioScene
 {
-    /// <summary>The clip name that shows the lineup.</summary>
-    public const string Lineup = "Lineup";
-
     /// <summary>Builds the scene.</summary>
-    public static void Build(Engine engine)
+    public static void Build(Engine engine, LaunchOptions options)
     {
         var light = new SceneObject(engine, "Light", null);
         light.AddComponent(new SceneLighting
@@ -58,7 +55,7 @@ public static class StudioScene
         viewer.NameLabels = nameLabels;
         viewer.NamesRoot = names;
         viewer.Turntable = turntable;
-        viewer.Configure(LaunchOptions.Wrestler ?? 0, LaunchOptions.Clip, LaunchOptions.At);
+        viewer.Configure(options.Wrestler ?? 0, options.Clip, options.At);
     }
 
     private static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAnchor align)

@@ -19,6 +19,7 @@ internal sealed class FightFixture : IDisposable
     {
         ResetStatics();
         Engine = Engine.CreateHeadless(seed);
+        FightKeys.Install(Engine.Input);
         Prefs.SetInt("Players", 1);
         Prefs.SetString("Enemy1", "E1");
         Prefs.SetString("Enemy2", "No_Enemy");

@@ -1,6 +1,6 @@
+using Torvanx.Automation;
 using Torvanx.Desktop;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 
 namespace Torvanx.Tests.Desktop;
 
@@ -131,16 +131,14 @@ public sealed class CommandLineTests
     [Fact]
     public void LaunchOptionsCarryTheQuickMatchAndViewerChoices()
     {
-        GameHost.FillLaunchOptions(CommandLine.Parse(new[] { "--level", "7", "--wrestler", "3", "--clip", "Kick", "--at", "0.25" }).Arguments!);
-        Assert.Equal(7, LaunchOptions.Level);
-        Assert.Equal(3, LaunchOptions.Wrestler);
-        Assert.Equal("Kick", LaunchOptions.Clip);
-        Assert.Equal(0.25f, LaunchOptions.At);
-        Assert.False(LaunchOptions.Autoplay);
+        LaunchOptions asked = GameHost.LaunchOptionsFrom(CommandLine.Parse(new[] { "--level", "7", "--wrestler", "3", "--clip", "Kick", "--at", "0.25" }).Arguments!);
+        Assert.Equal(7, asked.Level);
+        Assert.Equal(3, asked.Wrestler);
+        Assert.Equal("Kick", asked.Clip);
+        Assert.Equal(0.25f, asked.At);
+        Assert.False(asked.Autoplay);
 
-        GameHost.FillLaunchOptions(CommandLine.Parse(Array.Empty<string>()).Arguments!);
-        Assert.Null(LaunchOptions.Level);
-        Assert.Null(LaunchOptions.Clip);
+        Assert.Equal(LaunchOptions.None, GameHost.LaunchOptionsFrom(CommandLine.Parse(Array.Empty<string>()).Arguments!));
     }
 
     [Theory]
@@ -174,7 +172,6 @@ public sealed class CommandLineTests
         {
             Console.SetOut(saved);
             Log.Sink = null;
-            LaunchOptions.Reset();
             if (Directory.Exists(dir))
             {
                 Directory.Delete(dir, recursive: true);
@@ -200,7 +197,6 @@ public sealed class CommandLineTests
         {
             Console.SetError(saved);
             Log.Sink = null;
-            LaunchOptions.Reset();
         }
     }
 }

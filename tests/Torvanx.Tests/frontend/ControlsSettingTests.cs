@@ -13,8 +13,6 @@ public sealed class ControlsSettingTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    private SceneObject Control(string name) => _engine.Control(name);
-
     private bool Showing(string name) => _engine.Find(name) is { ActiveInHierarchy: true };
 
     private void OpenSettings()

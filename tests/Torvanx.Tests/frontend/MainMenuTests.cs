@@ -1,6 +1,7 @@
 using Torvanx.Frontend;
 using Torvanx.Scenes;
 using Torvanx.Shell;
+using Torvanx.Ui;
 
 namespace Torvanx.Tests.Frontend;
 
@@ -26,6 +27,14 @@ public sealed class MainMenuTests : IDisposable
     private void Click(string name) => _engine.ClickControl(name);
 
     private void Tap(Key key) => _engine.TapKey(key);
+
+    private void TapPad(PadButton button)
+    {
+        _engine.Input.Press(button);
+        _engine.Step();
+        _engine.Input.Release(button);
+        _engine.Step();
+    }
 
     private List<SceneObject> MusicObjects() =>
         _engine.Objects.Where(o => o.Tag == MenuMusic.Tag && !o.IsDestroyed).ToList();
@@ -222,6 +231,17 @@ public sealed class MainMenuTests : IDisposable
         Tap(Key.Escape);
         Assert.False(Menu.exitPanel.ActiveSelf);
         Assert.Equal("MainMenu", _engine.ActiveSceneName);
+        Assert.False(_engine.QuitRequested);
+    }
+
+    [Fact]
+    public void ThePadsBackButtonIsTheBackKeyToo()
+    {
+        OpenMenu();
+        TapPad(PadButton.Select);
+        Assert.True(Menu.exitPanel!.ActiveSelf);
+        TapPad(PadButton.Select);
+        Assert.False(Menu.exitPanel.ActiveSelf);
         Assert.False(_engine.QuitRequested);
     }
 

@@ -3,13 +3,14 @@ using Torvanx.Content;
 using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Scenes;
+using Torvanx.Ui;
 
 namespace Torvanx.Tests.Hud;
 
 /// <summary>
-/// A small fight scene around the real HUD: the HUD built by <see cref="HudBuilder"/> on a canvas with an event
-/// system, the level tuning (its reward), a fight director holding the result jingles, and the player's fighter in
-/// the fighter registry. The neighbouring scenes are empty stand-ins, except the real "Loading" scene.
+/// A small fight scene around the real HUD: the HUD's panels built by <see cref="GamePlayHud.BuildPanels"/> on a
+/// canvas with an event system, the level tuning (its reward), a fight director holding the result jingles, and the
+/// player's fighter in the fighter registry. The neighbouring scenes are empty stand-ins, except the real "Loading" scene.
 /// </summary>
 public sealed class HudFixture : IDisposable
 {
@@ -160,6 +161,6 @@ public sealed class HudFixture : IDisposable
         var uiObj = new SceneObject(engine, "UI", null);
         UI ui = uiObj.AddComponent<UI>();
         SceneObject canvas = UiKit.Canvas(engine, "HUD Canvas", 10);
-        HudBuilder.Build(canvas, ui);
+        GamePlayHud.BuildPanels(canvas, ui);
     }
 }

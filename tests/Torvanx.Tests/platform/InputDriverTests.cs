@@ -52,6 +52,8 @@ public sealed class InputDriverTests : IDisposable
     [Fact]
     public void ButtonsAndAxesReadKeysAndPad()
     {
+        In.Buttons.Bind("Punch", Key.J, PadButton.West);
+        In.Buttons.Bind("Kick", Key.K, PadButton.North);
         In.Press(Key.J);
         In.Press(PadButton.North);
         In.Press(Key.D);
@@ -75,6 +77,29 @@ public sealed class InputDriverTests : IDisposable
         Assert.Equal(0f, Input.GetAxis("Vertical"));
         _engine.Step();
         Assert.True(_engine.Input.GetPadUp(PadButton.West));
+    }
+
+    [Fact]
+    public void ANamedButtonFollowsItsLatestBindingAndAnUnboundNameReadsUp()
+    {
+        In.Buttons.Bind("Punch", Key.J, PadButton.West);
+        In.Buttons.Bind("Punch", Key.F);
+        In.Press(Key.J);
+        In.Press(PadButton.West);
+        _engine.Step();
+        Assert.False(Input.GetButton("Punch"));
+
+        In.Press(Key.F);
+        In.Press(Key.G);
+        _engine.Step();
+        Assert.True(Input.GetButtonDown("Punch"));
+        Assert.False(Input.GetButton("Nothing"));
+        Assert.Equal(new ButtonBinding(Key.F, PadButton.None), In.Buttons["Punch"]);
+        Assert.Equal(default, In.Buttons["Nothing"]);
+
+        In.Release(Key.F);
+        _engine.Step();
+        Assert.True(In.GetButtonUp("Punch"));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
+using Torvanx.Automation;
 using Torvanx.Combat;
 using Torvanx.Hud;
 using Torvanx.Match;
-using Torvanx.Match.Bot;
 using Torvanx.Scenes;
 using Torvanx.Shell;
 
@@ -28,7 +28,7 @@ public sealed class GamePlaySceneTests : IDisposable
 
     private AutoplayBot Open(int level, int wrestler = 0, bool autoplay = true)
     {
-        LaunchOptions.Autoplay = autoplay;
+        GameScenes.Register(_engine, new LaunchOptions { Autoplay = autoplay });
         MatchRunner.SeedMatch(level, wrestler);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
@@ -42,7 +42,7 @@ public sealed class GamePlaySceneTests : IDisposable
     {
         _engine.Prefs.SetInt("Coin", 0);
         AutoplayBot bot = Open(1);
-        bot.answerResults = false;
+        bot.AnswerResults = false;
         SceneObject foe = InRingEnemy;
 
         Assert.True(_engine.RunUntil(() => Director.winnerPerson.Length > 0, 200), "the bot should win level 1");
@@ -73,7 +73,7 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Equal(1, _engine.Prefs.GetInt("E_LevelNumber"));
         Assert.Equal(0, _engine.Prefs.GetInt("Coin"));
 
-        bot.answerResults = true;
+        bot.AnswerResults = true;
         Assert.True(_engine.RunUntil(() => Hud.loader!.ActiveInHierarchy, 5));
         Assert.Equal(300, _engine.Prefs.GetInt("Coin"));
         // The claim leads on through the loader: to the main menu while the level map is not in the game.
@@ -89,8 +89,8 @@ public sealed class GamePlaySceneTests : IDisposable
     {
         _engine.Prefs.SetInt("Coin", 120);
         AutoplayBot bot = Open(1);
-        bot.fight = false;
-        bot.answerResults = false;
+        bot.Fight = false;
+        bot.AnswerResults = false;
         SceneObject me = InRingPlayer;
 
         Assert.True(_engine.RunUntil(() => Director.winnerPerson.Length > 0, 280), "the opponent should beat a player who does nothing");

@@ -1,12 +1,12 @@
+using Torvanx.Automation;
 using Torvanx.Combat;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 
 namespace Torvanx.Tests.Scenes;
 
 /// <summary>
-/// A headless engine with the game's scenes, ready to open a fight: the launch options and the fight's shared flags
-/// are cleared first, so no earlier test's match leaks into this one.
+/// A headless engine with the game's scenes, ready to open a fight: the fight's shared flags are cleared first, so no
+/// earlier test's match leaks into this one.
 /// </summary>
 internal static class HeadlessFight
 {
@@ -16,7 +16,6 @@ internal static class HeadlessFight
     public static Engine Create(int seed, bool services = true, bool offline = true)
     {
         Engine engine = Engine.CreateHeadless(seed);
-        LaunchOptions.Reset();
         Defends.isDefend = false;
         ComboManager.comboInPlay = false;
         GameScenes.Register(engine);
@@ -33,10 +32,6 @@ internal static class HeadlessFight
         return engine;
     }
 
-    /// <summary>Clears the launch options the fight may have set, then shuts the engine down.</summary>
-    public static void Close(Engine engine)
-    {
-        LaunchOptions.Reset();
-        engine.Dispose();
-    }
+    /// <summary>Shuts the engine down.</summary>
+    public static void Close(Engine engine) => engine.Dispose();
 }

@@ -1,9 +1,8 @@
+using Torvanx.Automation;
 using Torvanx.Combat;
 using Torvanx.Content;
 using Torvanx.Match;
-using Torvanx.Match.Bot;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 
 namespace Torvanx.Tests.Scenes;
 
@@ -29,7 +28,7 @@ public sealed class KeyboardSchemeTests : IDisposable
     private void Fight(string controls, bool autoplay = false)
     {
         _engine.Prefs.SetString("Controls", controls);
-        LaunchOptions.Autoplay = autoplay;
+        GameScenes.Register(_engine, new LaunchOptions { Autoplay = autoplay });
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step(2);

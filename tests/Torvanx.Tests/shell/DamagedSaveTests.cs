@@ -1,4 +1,5 @@
 using System.Globalization;
+using Torvanx.Automation;
 using Torvanx.Combat;
 using Torvanx.Frontend;
 using Torvanx.Hud;
@@ -74,7 +75,7 @@ public sealed class DamagedSaveTests
         Engine engine = HeadlessFight.Create(3);
         try
         {
-            LaunchOptions.Autoplay = true;
+            GameScenes.Register(engine, new LaunchOptions { Autoplay = true });
             CharacterSelectionMemory.Counter = null;
             // A tag-team level for the partner; past the last level the stored scenario is played as it stands.
             int level = key switch { "S_Player" => 6, _ => 1 };

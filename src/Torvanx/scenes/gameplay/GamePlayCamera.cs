@@ -40,7 +40,7 @@ public static class GamePlayCamera
         var pivot = new SceneObject(engine, "Camera Pivot", rig.Transform);
         var pivotAnim = pivot.AddComponent(new Animator { ApplyRootMotion = false });
         pivotAnim.RuntimeAnimatorController = Framing;
-        pivot.AddComponent(new CameraPivotZoom { closeUpOffset = CloseUpOffset });
+        pivot.AddComponent(new CameraPivotZoom { CloseUpOffset = CloseUpOffset });
 
         var holder = new SceneObject(engine, "Main Cam Holder", pivot.Transform);
         var store = new SceneObject(engine, "Camera Store", holder.Transform);
@@ -90,30 +90,5 @@ public static class GamePlayCamera
         toFight.Conditions.Add(new AnimatorCondition("Zoom", ConditionMode.Equals, 1f));
         close.Transitions.Add(toFight);
         return set;
-    }
-}
-
-/// <summary>Eases the framing pivot in for the "CloseUp" state of its set and back out for the fight.</summary>
-public sealed class CameraPivotZoom : Behaviour
-{
-    /// <summary>Local offset of the close-up.</summary>
-    public Vector3 closeUpOffset;
-
-    /// <summary>Fraction of the way covered per second.</summary>
-    public float speed = 3f;
-
-    private Animator? _anim;
-
-    public override void Awake() => _anim = GetComponent<Animator>();
-
-    public override void LateUpdate()
-    {
-        if (_anim is null)
-        {
-            return;
-        }
-
-        Vector3 target = _anim.GetCurrentAnimatorStateInfo(0).IsName("CloseUp") ? closeUpOffset : Vector3.Zero;
-        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, target, MathX.Clamp01(speed * Time.DeltaTime));
     }
 }

@@ -219,7 +219,7 @@ public static class GamePlayFighters
             Color = color,
             Lit = false,
         });
-        ring.AddComponent(new SelectorRing { body = body, comboBody = comboBody });
+        ring.AddComponent(new SelectorRing { Body = body, ComboBody = comboBody });
         return ring;
     }
 
@@ -229,7 +229,7 @@ public static class GamePlayFighters
     private static SceneObject Marker(Engine engine, SceneObject body, string name, HumanBone bone)
     {
         var marker = new SceneObject(engine, name, body.Transform);
-        marker.AddComponent(new BoneMarker { bone = bone });
+        marker.AddComponent(new BoneMarker { Bone = bone });
         return marker;
     }
 

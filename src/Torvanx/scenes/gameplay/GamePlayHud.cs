@@ -1,21 +1,19 @@
 namespace Torvanx.Scenes;
 
 /// <summary>
-/// The fight's own HUD and controls: both fighters' portraits, names, health bars with their trailing fills and
+/// The fight's HUD and controls: both fighters' portraits, names, health bars with their trailing fills and
 /// stamina bars, the round clock, the knock-out overlay, the floating joystick on the left half of the window and
-/// the fight buttons on the right, each showing its key and pad button.
+/// the fight buttons on the right, each showing its key and pad button (<see cref="Build"/>); and the panels the
+/// <see cref="UI"/> drives: the balance, the pause button, the level banner, the count and the cards
+/// (<see cref="BuildPanels"/>).
 /// </summary>
-public static class GamePlayHud
+public static partial class GamePlayHud
 {
     private static readonly Rgba HealthHigh = Rgba.Hex(0x3DDC6A);
     private static readonly Rgba HealthLow = Rgba.Hex(0xE8C23A);
     private static readonly Rgba Trail = Rgba.Hex(0xFFF1E0, 230);
     private static readonly Rgba StaminaColor = Rgba.Hex(0x38B6FF);
     private static readonly Rgba Track = Rgba.Hex(0x0B0D15, 225);
-
-    /// <summary>The fight controls by name.</summary>
-    public const string Punch = "Punch", Kick = "Kick", Block = "Block", Combo = "Combo", Hammer = "Hammer", Chair = "Chair",
-        Tag = "Tag", Defend = "Defend";
 
     /// <summary>One side's widgets.</summary>
     public sealed record Side(Image Portrait, Image Partner, SceneObject PortraitBadge, SceneObject PartnerBadge, Image PortraitFill,
@@ -48,19 +46,19 @@ public static class GamePlayHud
         LeftAndroidController joystick = Joystick(controls);
         var buttons = new Dictionary<string, FightButton>();
         var feed = canvas.AddComponent(new FightControls { joystick = joystick });
-        AddButton(controls, buttons, feed, Punch, "PUNCH", new Vector2(-190f, -220f), 200f, UiKit.Crimson, Key.J, PadButton.West, "X");
-        AddButton(controls, buttons, feed, Kick, "KICK", new Vector2(-430f, -160f), 172f, Rgba.Hex(0xE8731C), Key.K, PadButton.North, "Y");
-        AddButton(controls, buttons, feed, Block, "BLOCK", new Vector2(-170f, -470f), 150f, UiKit.Steel, Key.L, PadButton.RightShoulder, "RB");
-        AddButton(controls, buttons, feed, Combo, "COMBO", new Vector2(-390f, -410f), 136f, Rgba.Hex(0x9B36D8), Key.U, PadButton.East, "B");
-        AddButton(controls, buttons, feed, Defend, "DEFEND", new Vector2(-650f, -130f), 122f, Rgba.Hex(0x1E9E8A), Key.H, PadButton.South, "A");
+        AddButton(controls, buttons, feed, FightKeys.Punch, new Vector2(-190f, -220f), 200f, UiKit.Crimson);
+        AddButton(controls, buttons, feed, FightKeys.Kick, new Vector2(-430f, -160f), 172f, Rgba.Hex(0xE8731C));
+        AddButton(controls, buttons, feed, FightKeys.Block, new Vector2(-170f, -470f), 150f, UiKit.Steel);
+        AddButton(controls, buttons, feed, FightKeys.Combo, new Vector2(-390f, -410f), 136f, Rgba.Hex(0x9B36D8));
+        AddButton(controls, buttons, feed, FightKeys.Defend, new Vector2(-650f, -130f), 122f, Rgba.Hex(0x1E9E8A));
         // The extras sit in a row at the upper right, under the partner's badge of a tag match and clear of the
         // fighters in the middle of the view.
-        AddButton(controls, buttons, feed, Hammer, "HAMMER", new Vector2(-120f, -670f), 118f, Rgba.Hex(0x8A5A2E), Key.I, PadButton.LeftShoulder, "LB");
-        AddButton(controls, buttons, feed, Chair, "CHAIR", new Vector2(-280f, -600f), 118f, Rgba.Hex(0x6C7380), Key.O, PadButton.RightTrigger, "RT");
-        AddButton(controls, buttons, feed, Tag, "TAG", new Vector2(-470f, -600f), 118f, UiKit.Go, Key.P, PadButton.LeftTrigger, "LT");
+        AddButton(controls, buttons, feed, FightKeys.Hammer, new Vector2(-120f, -670f), 118f, Rgba.Hex(0x8A5A2E));
+        AddButton(controls, buttons, feed, FightKeys.Chair, new Vector2(-280f, -600f), 118f, Rgba.Hex(0x6C7380));
+        AddButton(controls, buttons, feed, FightKeys.Tag, new Vector2(-470f, -600f), 118f, UiKit.Go);
 
         // The partner call pulses in a tag match until the partner was first called.
-        SceneObject tag = buttons[Tag].SceneObject;
+        SceneObject tag = buttons[FightKeys.Tag].SceneObject;
         tag.AddComponent(new ScaleTween { From = Vector3.One, To = new Vector3(1.12f, 1.12f, 1f), Duration = 0.6f, Style = TweenStyle.PingPong, Ease = Ease.InOutSine });
         SceneObject partnerHint = UiKit.Icon(controls, "Partner Hint", "arrow", UiKit.Gold).SceneObject;
         partnerHint.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-590f, -600f), new Vector2(64f, 64f));
@@ -82,6 +80,7 @@ public static class GamePlayHud
     // button, clear of the fighters and the health bars.
     private static SceneObject KeyboardHints(SceneObject canvas)
     {
+        ButtonBindings keys = canvas.Engine.Input.Buttons;
         SceneObject hints = UiKit.Group(canvas, "Keyboard Hints");
         hints.AddComponent<EndingControlsFade>();
         Image card = UiKit.Panel(hints, "Keys Card", Rgba.Hex(0x161A28, 225), Rgba.Hex(0x0A0C14, 225), 26f, 3f, UiKit.Gold.WithAlpha(150));
@@ -91,12 +90,19 @@ public static class GamePlayHud
 
         float x = 150f;
         x = KeyEntry(card.SceneObject, x, "Move", "WASD / ARROWS", "STICK", "MOVE", UiKit.Steel);
-        x = KeyEntry(card.SceneObject, x, "Punch", "J", "X", "PUNCH", UiKit.Crimson);
-        x = KeyEntry(card.SceneObject, x, "Kick", "K", "Y", "KICK", Rgba.Hex(0xE8731C));
-        x = KeyEntry(card.SceneObject, x, "Block", "L", "RB", "BLOCK", UiKit.Steel);
+        x = ActionEntry(card.SceneObject, x, keys, FightKeys.Punch, UiKit.Crimson);
+        x = ActionEntry(card.SceneObject, x, keys, FightKeys.Kick, Rgba.Hex(0xE8731C));
+        x = ActionEntry(card.SceneObject, x, keys, FightKeys.Block, UiKit.Steel);
         KeyEntry(card.SceneObject, x, "Pause", "ESC", "START", "PAUSE", UiKit.Slate);
         hints.SetActive(false);
         return hints;
+    }
+
+    // The key guide's entry of a fight action, as it is bound now.
+    private static float ActionEntry(SceneObject card, float x, ButtonBindings keys, string action, Rgba color)
+    {
+        ButtonBinding b = keys[action];
+        return KeyEntry(card, x, action, FightKeys.KeyLabel(b.Key), FightKeys.PadLabel(b.Pad), FightKeys.Label(action), color);
     }
 
     // One entry of the key guide: the key on a raised cap, its pad button under it, and what it does. Returns where
@@ -253,8 +259,10 @@ public static class GamePlayHud
     }
 
     private static void AddButton(SceneObject controls, Dictionary<string, FightButton> buttons, FightControls feed, string name,
-        string caption, Vector2 centreFromBottomRight, float diameter, Rgba color, Key key, PadButton pad, string padLabel)
+        Vector2 centreFromBottomRight, float diameter, Rgba color)
     {
+        string caption = FightKeys.Label(name);
+        ButtonBinding keys = controls.Engine.Input.Buttons[name];
         var o = new SceneObject(controls.Engine, name + " Button", controls.Transform);
         var plate = o.AddComponent(new Image
         {
@@ -276,7 +284,8 @@ public static class GamePlayHud
 
         Image chip = UiKit.Panel(o, "Key Chip", Rgba.Hex(0x0B0D15, 215), null, 12f, 2f, UiKit.Gold.WithAlpha(170));
         chip.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(MathF.Max(86f, diameter * 0.56f), 32f));
-        Text chipText = UiKit.Label(chip.SceneObject, "Key", KeyName(key) + "  " + padLabel, 24f, UiKit.Gold, bold: true);
+        Text chipText = UiKit.Label(chip.SceneObject, "Key", FightKeys.KeyLabel(keys.Key) + "  " + FightKeys.PadLabel(keys.Pad), 24f,
+            UiKit.Gold, bold: true);
         chipText.RaycastTarget = false;
 
         // Said above the control while it is not available: on hover, and for a moment after a press.
@@ -289,14 +298,12 @@ public static class GamePlayHud
 
         var button = o.AddComponent(new FightButton
         {
-            plate = plate,
-            color = color,
-            faces = new Graphic[] { icon, label },
-            note = note.SceneObject,
+            Plate = plate,
+            Color = color,
+            Faces = new Graphic[] { icon, label },
+            Note = note.SceneObject,
         });
         buttons[name] = button;
-        feed.bindings.Add(new FightControls.Binding(button, key, pad));
+        feed.bindings.Add(new FightControls.Binding(button, name));
     }
-
-    private static string KeyName(Key key) => key == Key.Space ? "SPACE" : key.ToString();
 }

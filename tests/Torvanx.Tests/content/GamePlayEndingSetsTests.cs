@@ -1,6 +1,6 @@
 using Torvanx.Content;
 
-namespace Torvanx.Tests.Scenes;
+namespace Torvanx.Tests.Content;
 
 /// <summary>The ending's two sets on real figures: the walk together, the idle, the victory and the fall.</summary>
 public sealed class GamePlayEndingSetsTests : IDisposable

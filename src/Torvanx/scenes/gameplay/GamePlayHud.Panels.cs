@@ -1,12 +1,10 @@
-namespace Torvanx.Hud;
+namespace Torvanx.Scenes;
 
-/// <summary>
-/// Builds the fight's HUD under a canvas and fills the <see cref="UI"/> fields with it: the coin balance, the pause
-/// button, the level banner, the referee's count, and the pause, defeat, victory, rate, offer and unlock cards, each
-/// a modal card that dims the fight. Keyboard and gamepad move between a card's buttons; Escape or the pad's start
-/// button pause and resume. The scene needs an <see cref="EventSystem"/> for the selection to work.
-/// </summary>
-public static class HudBuilder
+// The fight HUD's part that the UI drives: the coin balance, the pause button, the level banner, the referee's
+// count, and the pause, defeat, victory, rate, offer and unlock cards, each a modal card that dims the fight.
+// Keyboard and gamepad move between a card's buttons; Escape or the pad's start button pause and resume. The scene
+// needs an EventSystem for the selection to work.
+public static partial class GamePlayHud
 {
     /// <summary>Gold of the victory card.</summary>
     private static readonly Rgba VictoryGold = Rgba.Hex(0xE9A41B);
@@ -15,12 +13,12 @@ public static class HudBuilder
     private static readonly Rgba DefeatRed = Rgba.Hex(0x9A1B2C);
 
     /// <summary>
-    /// Creates the HUD under <paramref name="canvas"/> and wires every control to <paramref name="ui"/>. Fields the
-    /// scene already filled (music, sound, clips, teaser pictures, loader) are kept; missing ones get the game's own.
+    /// Creates the HUD's panels under <paramref name="canvas"/> and wires every control to <paramref name="ui"/>. Fields
+    /// the scene already filled (music, sound, clips, teaser pictures, loader) are kept; missing ones get the game's own.
     /// <paramref name="doubleReward"/> runs when the double-reward button is pressed (by default it credits the
     /// double reward at once). Returns the always-visible HUD strip (balance, pause button, banner).
     /// </summary>
-    public static SceneObject Build(SceneObject canvas, UI ui, Action? doubleReward = null)
+    public static SceneObject BuildPanels(SceneObject canvas, UI ui, Action? doubleReward = null)
     {
         Engine engine = canvas.Engine;
         FillAssets(engine, ui);
@@ -46,13 +44,13 @@ public static class HudBuilder
         ui.Coins_Img_To_Move = CoinShower(canvas);
 
         var focus = canvas.AddComponent<PanelFocus>();
-        focus.panels.Add(new PanelFocus.Entry(rateRoot, rateChoices));
-        focus.panels.Add(new PanelFocus.Entry(pauseRoot, pauseChoices));
-        focus.panels.AddRange(small);
-        focus.panels.Add(new PanelFocus.Entry(winRoot, winChoices));
-        focus.panels.Add(new PanelFocus.Entry(failRoot, failChoices));
+        focus.Panels.Add(new PanelFocus.Entry(rateRoot, rateChoices));
+        focus.Panels.Add(new PanelFocus.Entry(pauseRoot, pauseChoices));
+        focus.Panels.AddRange(small);
+        focus.Panels.Add(new PanelFocus.Entry(winRoot, winChoices));
+        focus.Panels.Add(new PanelFocus.Entry(failRoot, failChoices));
 
-        canvas.AddComponent(new HudKeys { ui = ui });
+        canvas.AddComponent(new HudKeys { Ui = ui });
         if (ui.sound is not null)
         {
             foreach (Selectable s in pauseChoices.Concat(failChoices).Concat(winChoices).Append(pause))
@@ -121,7 +119,7 @@ public static class HudBuilder
             UiKit.Gold.WithAlpha(180));
         ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(620f, 120f));
         ui.level_no_text = UiKit.Label(ribbon.SceneObject, "Level Banner", "", 84f, UiKit.Ink, bold: true);
-        strip.AddComponent(new LevelBanner { label = ui.level_no_text, ribbon = ribbon });
+        strip.AddComponent(new LevelBanner { Label = ui.level_no_text, Ribbon = ribbon });
     }
 
     private static void Count(SceneObject canvas, UI ui)
@@ -291,14 +289,14 @@ public static class HudBuilder
         var flight = shower.AddComponent(new CoinFlight
         {
             // From the reward on the victory card to the balance in the top-right corner.
-            from = new Vector2(-444f, -35f),
-            to = new Vector2(424f, -462f),
+            From = new Vector2(-444f, -35f),
+            To = new Vector2(424f, -462f),
         });
         for (int i = 0; i < 10; i++)
         {
             Image c = UiKit.Icon(shower, "Coin " + (i + 1), "coin", UiKit.Gold);
             c.RectTransform.Center(Vector2.Zero, new Vector2(70f, 70f));
-            flight.coins.Add(c.RectTransform);
+            flight.Coins.Add(c.RectTransform);
         }
 
         shower.SetActive(false);

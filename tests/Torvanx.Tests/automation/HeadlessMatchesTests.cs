@@ -1,10 +1,10 @@
 using System.Text.RegularExpressions;
+using Torvanx.Automation;
 using Torvanx.Combat;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 using Torvanx.Tests.Scenes;
 
-namespace Torvanx.Tests.Match.Bot;
+namespace Torvanx.Tests.Automation;
 
 /// <summary>Quick matches from the command line and bot matches in a row on the headless engine.</summary>
 public sealed class HeadlessMatchesTests : IDisposable
@@ -19,10 +19,7 @@ public sealed class HeadlessMatchesTests : IDisposable
         _engine.Prefs.SetInt("E_UnlockLevel", 9);
         _engine.Prefs.SetInt("zunek", 1);
         _engine.Prefs.SetString("Sound", "Off");
-        LaunchOptions.Level = 6;
-        LaunchOptions.Wrestler = 2;
-
-        GameScenes.Start(_engine);
+        GameScenes.Start(_engine, options: new LaunchOptions { Level = 6, Wrestler = 2 });
 
         Assert.Equal("Loading", _engine.ActiveSceneName);
         Assert.Equal(5, _engine.Prefs.GetInt("E_LevelNumber"));
@@ -72,7 +69,7 @@ public sealed class HeadlessMatchesTests : IDisposable
     {
         GameScenes.CreateServices(_engine);
         _engine.Device.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
-        LaunchOptions.Autoplay = true;
+        GameScenes.Register(_engine, new LaunchOptions { Autoplay = true });
         int wins = 0;
         int[] levels = { 25, 3, 25, 25, 3, 25 };
         for (int n = 0; n < levels.Length; n++)

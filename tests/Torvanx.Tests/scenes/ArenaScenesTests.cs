@@ -1,8 +1,8 @@
+using Torvanx.Automation;
 using Torvanx.Content;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 
-namespace Torvanx.Tests.Content.Arena;
+namespace Torvanx.Tests.Scenes;
 
 public sealed class ArenaScenesTests : IDisposable
 {
@@ -11,7 +11,6 @@ public sealed class ArenaScenesTests : IDisposable
 
     public ArenaScenesTests()
     {
-        LaunchOptions.Reset();
         _engine = Engine.CreateHeadless(4);
         GameScenes.Register(_engine);
         Log.Sink = (level, line) =>
@@ -26,7 +25,6 @@ public sealed class ArenaScenesTests : IDisposable
     public void Dispose()
     {
         Log.Sink = null;
-        LaunchOptions.Reset();
         _engine.Dispose();
     }
 
@@ -41,7 +39,7 @@ public sealed class ArenaScenesTests : IDisposable
     [Fact]
     public void TheFirstLookAtTheFightPutsBothWrestlersInTheRingFaceToFaceBeforeTheCamera()
     {
-        LaunchOptions.Wrestler = 3;
+        GameScenes.Register(_engine, new LaunchOptions { Wrestler = 3 });
         _engine.LoadScene("ArenaPreview");
         _engine.RunFor(3.0);
 
@@ -82,7 +80,7 @@ public sealed class ArenaScenesTests : IDisposable
     [Fact]
     public void AWrestlerOutOfRangeFallsBackToTheFirstWithAMessage()
     {
-        LaunchOptions.Wrestler = 42;
+        GameScenes.Register(_engine, new LaunchOptions { Wrestler = 42 });
         _engine.LoadScene("ArenaPreview");
         _engine.Step(5);
         Assert.Equal(WrestlerCatalog.Player(0).Name, _engine.FindWithTag("Player")!.Name);
@@ -135,9 +133,7 @@ public sealed class ArenaScenesTests : IDisposable
     public void TheStudioFreezesTheChosenClipAtTheChosenTime()
     {
         string clip = FighterClips.All.Keys.First(k => FighterClips.All[k].Length > 0.6f && !FighterClips.All[k].Loop);
-        LaunchOptions.Wrestler = 2;
-        LaunchOptions.Clip = clip;
-        LaunchOptions.At = 0.3f;
+        GameScenes.Register(_engine, new LaunchOptions { Wrestler = 2, Clip = clip, At = 0.3f });
         _engine.LoadScene("Studio");
         _engine.Step(3);
 
@@ -156,12 +152,12 @@ public sealed class ArenaScenesTests : IDisposable
     [Fact]
     public void TheStudioOpensTheLineupFromTheCommandLineAndExplainsAnUnknownClip()
     {
-        LaunchOptions.Clip = "lineup";
+        GameScenes.Register(_engine, new LaunchOptions { Clip = "lineup" });
         _engine.LoadScene("Studio");
         _engine.Step(3);
         Assert.True(_engine.FindObjectOfType<StudioViewer>()!.ShowingLineup);
 
-        LaunchOptions.Clip = "NoSuchMove";
+        GameScenes.Register(_engine, new LaunchOptions { Clip = "NoSuchMove" });
         _engine.LoadScene("Studio");
         _engine.Step(3);
         Assert.False(_engine.FindObjectOfType<StudioViewer>()!.ShowingLineup);

@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Hud;
 
 /// <summary>
 /// Once the fight is decided the on-screen controls fade out and stop taking the pointer, so the ending (the winner's
@@ -7,7 +7,7 @@ namespace Torvanx.Scenes;
 public sealed class EndingControlsFade : Behaviour
 {
     /// <summary>Seconds the fade takes.</summary>
-    public float fadeSeconds = 0.4f;
+    public float FadeSeconds = 0.4f;
 
     private CanvasGroup? _group;
 
@@ -37,7 +37,7 @@ public sealed class EndingControlsFade : Behaviour
 
         if (_group.Alpha > 0f)
         {
-            _group.Alpha -= Time.UnscaledDeltaTime / MathF.Max(fadeSeconds, 0.001f);
+            _group.Alpha -= Time.UnscaledDeltaTime / MathF.Max(FadeSeconds, 0.001f);
         }
     }
 }

@@ -1,10 +1,10 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Hud;
 
 /// <summary>
 /// Feeds the keyboard and the gamepad into the on-screen controls, so every way of playing goes through the same
-/// paths: WASD, the arrow keys and the left stick push the joystick; the keys and pad buttons of the fight controls
-/// press and release them. A source that is idle leaves the controls alone (the mouse or the autoplay bot may be
-/// using them).
+/// paths: WASD, the arrow keys and the left stick push the joystick; the named buttons of the fight actions
+/// (<see cref="FightKeys"/>) press and release their controls. A source that is idle leaves the controls alone (the
+/// mouse or the autoplay bot may be using them).
 /// In the keyboard scheme the on-screen controls are hidden and the wrestler reads the movement, punch and kick keys
 /// himself; only blocking still comes through here, straight to the round director.
 /// While a HUD card is open (pause, result, rate) the keys are the card's: every control is let go and nothing is
@@ -12,11 +12,8 @@ namespace Torvanx.Scenes;
 /// </summary>
 public sealed class FightControls : Behaviour
 {
-    /// <summary>Below this the pad's stick counts as centred.</summary>
-    public const float StickDeadZone = 0.2f;
-
-    /// <summary>A fight control with its key and pad button.</summary>
-    public sealed record Binding(FightButton Button, Key Key, PadButton Pad);
+    /// <summary>A fight control with the action whose named button presses it.</summary>
+    public sealed record Binding(FightButton Button, string Action);
 
     /// <summary>The joystick the movement keys push.</summary>
     public LeftAndroidController? joystick;
@@ -32,12 +29,6 @@ public sealed class FightControls : Behaviour
 
     /// <summary>Blocking in the keyboard scheme: called with 1 when the block key or button goes down, 0 when let go.</summary>
     public Action<int>? keyboardBlock;
-
-    /// <summary>The block key of the keyboard scheme.</summary>
-    public Key blockKey = Key.L;
-
-    /// <summary>The block button of the keyboard scheme.</summary>
-    public PadButton blockPad = PadButton.RightShoulder;
 
     private bool _steering;
     private bool _blocking;
@@ -63,47 +54,21 @@ public sealed class FightControls : Behaviour
         Steer(input);
         foreach (Binding b in bindings)
         {
-            if (input.GetKeyDown(b.Key) || input.GetPadDown(b.Pad))
+            if (input.GetButtonDown(b.Action))
             {
                 b.Button.Press();
             }
-            else if ((input.GetKeyUp(b.Key) || input.GetPadUp(b.Pad)) && !input.GetKey(b.Key) && !input.GetPad(b.Pad))
+            else if (input.GetButtonUp(b.Action) && !input.GetButton(b.Action))
             {
                 b.Button.Release();
             }
         }
     }
 
-    /// <summary>The direction of the movement keys and the left stick: x right, y up, at most length 1.</summary>
+    /// <summary>The direction of the movement axes (keys and left stick): x right, y up, at most length 1.</summary>
     public static Vector2 Direction(InputDriver input)
     {
-        var v = Vector2.Zero;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right))
-        {
-            v.X += 1f;
-        }
-
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left))
-        {
-            v.X -= 1f;
-        }
-
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up))
-        {
-            v.Y += 1f;
-        }
-
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down))
-        {
-            v.Y -= 1f;
-        }
-
-        Vector2 stick = input.PadLeftStick;
-        if (stick.Length() > StickDeadZone)
-        {
-            v += stick;
-        }
-
+        var v = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
         return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
     }
 
@@ -143,7 +108,7 @@ public sealed class FightControls : Behaviour
         }
 
         // A tap shorter than a frame still blocks for that frame.
-        bool held = input.GetKey(blockKey) || input.GetPad(blockPad) || input.GetKeyDown(blockKey) || input.GetPadDown(blockPad);
+        bool held = input.GetButton(FightKeys.Block) || input.GetButtonDown(FightKeys.Block);
         if (held != _blocking)
         {
             _blocking = held;

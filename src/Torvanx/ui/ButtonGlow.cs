@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Ui;
 
 /// <summary>
 /// Fades a button's gold glow in while it is the one the player is aiming at, and ticks when it becomes so. Whichever
@@ -11,13 +11,13 @@ public sealed class ButtonGlow : Behaviour
     private static double _clickAt = double.NegativeInfinity;
 
     /// <summary>The button watched.</summary>
-    public Button? button;
+    public Button? Button;
 
     /// <summary>The glow ring drawn around it.</summary>
-    public Image? glow;
+    public Image? Glow;
 
     /// <summary>The scene's sound-effects object that plays the hover tick; none means silent.</summary>
-    public SceneObject? sound;
+    public SceneObject? Sound;
 
     private float _shown;
     private bool _wasInside;
@@ -42,16 +42,16 @@ public sealed class ButtonGlow : Behaviour
 
     public override void Update()
     {
-        if (button is null || glow is null)
+        if (Button is null || Glow is null)
         {
             return;
         }
 
-        IsHot = Aimed(button);
+        IsHot = Aimed(Button);
 
         // Tick when the pointer arrives or the selection moves here; not when the pointer merely leaves another button.
-        bool inside = button.IsPointerInside;
-        bool selected = EventSystem.Current?.SelectedObject == button.SceneObject;
+        bool inside = Button.IsPointerInside;
+        bool selected = EventSystem.Current?.SelectedObject == Button.SceneObject;
         if (_started && IsHot && ((inside && !_wasInside) || (selected && !_wasSelected && !inside)))
         {
             Tick();
@@ -65,11 +65,11 @@ public sealed class ButtonGlow : Behaviour
         _shown += (target - _shown) * Math.Clamp(Time.UnscaledDeltaTime * 12f, 0f, 1f);
 
         // The selected control breathes a little, so it is easy to find from across the room.
-        float pulse = button.CurrentState == SelectionState.Selected ? 0.8f + 0.2f * MathF.Sin(Time.UnscaledTime * 5f) : 1f;
+        float pulse = Button.CurrentState == SelectionState.Selected ? 0.8f + 0.2f * MathF.Sin(Time.UnscaledTime * 5f) : 1f;
         byte a = (byte)Math.Clamp((int)(_shown * pulse * 255f), 0, 255);
-        glow.OutlineColor = UiKit.Gold.WithAlpha(a);
-        glow.Color = UiKit.Gold.WithAlpha((byte)(a * 0.22f));
-        glow.Enabled = a > 0;
+        Glow.OutlineColor = UiKit.Gold.WithAlpha(a);
+        Glow.Color = UiKit.Gold.WithAlpha((byte)(a * 0.22f));
+        Glow.Enabled = a > 0;
     }
 
     private static bool Aimed(Button b)
@@ -112,12 +112,12 @@ public sealed class ButtonGlow : Behaviour
 
     private void Tick()
     {
-        if (sound is null || sound.IsDestroyed || (_clickEngine == Engine && Engine.Clock.UnscaledTimeAsDouble - _clickAt < 0.15))
+        if (Sound is null || Sound.IsDestroyed || (_clickEngine == Engine && Engine.Clock.UnscaledTimeAsDouble - _clickAt < 0.15))
         {
             return;
         }
 
-        if (sound.GetComponent<AudioSource>() is { IsDestroyed: false } source)
+        if (Sound.GetComponent<AudioSource>() is { IsDestroyed: false } source)
         {
             source.PlayOneShot(UiKit.HoverClip, 0.6f);
         }

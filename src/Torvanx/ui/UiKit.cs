@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Ui;
 
 /// <summary>
 /// Builds the game's designed widgets from code, in one look: dark glass cards, gold accents, rounded gradient
@@ -162,7 +162,7 @@ public static class UiKit
             KeyHint = keyHint ?? string.Empty,
         });
         button.OnClick.AddListener(onClick);
-        o.AddComponent(new ButtonGlow { button = button, glow = glow });
+        o.AddComponent(new ButtonGlow { Button = button, Glow = glow });
         return button;
     }
 
@@ -273,7 +273,7 @@ public static class UiKit
 
         if (button.GetComponent<ButtonGlow>() is { } glow)
         {
-            glow.sound = sound;
+            glow.Sound = sound;
         }
     }
 
@@ -290,6 +290,6 @@ public static class UiKit
         plate.RaycastTarget = false;
         Text text = Label(o, "Toast Text", string.Empty, 38f, Ink, bold: true);
         text.RectTransform.Stretch(36f, 0f, 36f, 0f);
-        return o.AddComponent(new Toast { label = text, group = group });
+        return o.AddComponent(new Toast { Label = text, Group = group });
     }
 }

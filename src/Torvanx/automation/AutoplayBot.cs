@@ -1,4 +1,4 @@
-namespace Torvanx.Match.Bot;
+namespace Torvanx.Automation;
 
 /// <summary>
 /// Plays the player's side through the on-screen controls only: it pushes the joystick (<see cref="LeftAndroidController.Steer"/>)
@@ -9,41 +9,41 @@ namespace Torvanx.Match.Bot;
 public sealed class AutoplayBot : Behaviour
 {
     /// <summary>Seconds of game time between decisions.</summary>
-    public float thinkEvery = 0.1f;
+    public float ThinkEvery = 0.1f;
 
     /// <summary>Distance, centre to centre, at which the bot stops walking in and starts hitting.</summary>
-    public float strikeDistance = 0.95f;
+    public float StrikeDistance = 0.95f;
 
     /// <summary>Stamina below which the bot backs off.</summary>
-    public float tiredBelow = 30f;
+    public float TiredBelow = 30f;
 
     /// <summary>Stamina above which a tired bot comes back in.</summary>
-    public float restedAbove = 70f;
+    public float RestedAbove = 70f;
 
     /// <summary>Chance of blocking a blow that is coming.</summary>
-    public float blockChance = 0.3f;
+    public float BlockChance = 0.3f;
 
     /// <summary>Seconds a control is held for one blow.</summary>
-    public float tapSeconds = 0.15f;
+    public float TapSeconds = 0.15f;
 
     /// <summary>
     /// Real seconds the bot looks at a result panel before answering it; 0 answers on the first frame the panel takes
     /// a press.
     /// </summary>
-    public float resultDelay = 1.5f;
+    public float ResultDelay = 1.5f;
 
     /// <summary>False: the bot leaves the fight alone (it still answers the result panels unless told not to).</summary>
-    public bool fight = true;
+    public bool Fight = true;
 
     /// <summary>False: the bot leaves the result panels alone.</summary>
-    public bool answerResults = true;
+    public bool AnswerResults = true;
 
     /// <summary>The joystick, the controls and the directors; found in the scene when not set.</summary>
-    public LeftAndroidController? joystick;
-    public FightButton? punch;
-    public FightButton? kick;
-    public FightButton? block;
-    public FKManage? director;
+    public LeftAndroidController? Joystick;
+    public FightButton? Punch;
+    public FightButton? Kick;
+    public FightButton? Block;
+    public FKManage? Director;
 
     private float _nextThink;
     private float _releaseAt = -1f;
@@ -60,9 +60,9 @@ public sealed class AutoplayBot : Behaviour
 
     public override void Start()
     {
-        joystick ??= LeftAndroidController.LeftController;
-        director ??= SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
-        if (punch is null || kick is null || block is null)
+        Joystick ??= LeftAndroidController.LeftController;
+        Director ??= SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
+        if (Punch is null || Kick is null || Block is null)
         {
             foreach (SceneObject o in Engine.Objects)
             {
@@ -71,21 +71,21 @@ public sealed class AutoplayBot : Behaviour
                     continue;
                 }
 
-                punch ??= o.Name == "Punch Button" ? b : null;
-                kick ??= o.Name == "Kick Button" ? b : null;
-                block ??= o.Name == "Block Button" ? b : null;
+                Punch ??= o.Name == "Punch Button" ? b : null;
+                Kick ??= o.Name == "Kick Button" ? b : null;
+                Block ??= o.Name == "Block Button" ? b : null;
             }
         }
     }
 
     public override void Update()
     {
-        if (answerResults)
+        if (AnswerResults)
         {
-            AnswerResults();
+            AnswerResultPanel();
         }
 
-        if (!fight)
+        if (!Fight)
         {
             return;
         }
@@ -94,14 +94,14 @@ public sealed class AutoplayBot : Behaviour
         if (_releaseAt >= 0f && now >= _releaseAt)
         {
             _releaseAt = -1f;
-            punch?.Release();
-            kick?.Release();
+            Punch?.Release();
+            Kick?.Release();
         }
 
         if (_blockUntil >= 0f && now >= _blockUntil)
         {
             _blockUntil = -1f;
-            block?.Release();
+            Block?.Release();
         }
 
         if (now < _nextThink)
@@ -109,15 +109,15 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
-        _nextThink = now + thinkEvery;
+        _nextThink = now + ThinkEvery;
         Think(now);
     }
 
     private void Think(float now)
     {
         LevelManager? r = LevelManager.level_Manager;
-        if (director is null || r is null || !ComboManager.TryPair(r, out SceneObject p, out SceneObject e, out _, out _)
-            || !director.RoundStarted || !p.ActiveSelf || !e.ActiveSelf || ComboManager.comboInPlay
+        if (Director is null || r is null || !ComboManager.TryPair(r, out SceneObject p, out SceneObject e, out _, out _)
+            || !Director.RoundStarted || !p.ActiveSelf || !e.ActiveSelf || ComboManager.comboInPlay
             || ComboManager.cm_Instance is { winnerPerson.Length: > 0 }
             || p.GetComponent<User_Stats>() is not { } me || e.GetComponent<User_Stats>() is not { } foe)
         {
@@ -127,29 +127,29 @@ public sealed class AutoplayBot : Behaviour
         }
 
         float d = Vector3.Distance(p.Transform.Position, e.Transform.Position);
-        if (me.Stamina < tiredBelow)
+        if (me.Stamina < TiredBelow)
         {
             _tired = true;
         }
-        else if (me.Stamina > restedAbove || me.Stamina >= me.Health - 1f)
+        else if (me.Stamina > RestedAbove || me.Stamina >= me.Health - 1f)
         {
             _tired = false;
         }
 
         // Block once in a while when a blow is on its way and close enough to land.
         bool foeAttacking = (e.GetComponent<Animator>()?.GetFloat("Attacking") ?? 0f) > 0f;
-        if (foeAttacking && !_sawFoeAttack && d < strikeDistance + 0.4f && Rng.Range(0f, 1f) < blockChance)
+        if (foeAttacking && !_sawFoeAttack && d < StrikeDistance + 0.4f && Rng.Range(0f, 1f) < BlockChance)
         {
             Steer(Vector2.Zero);
-            punch?.Release();
-            kick?.Release();
-            block?.Press();
+            Punch?.Release();
+            Kick?.Release();
+            Block?.Press();
             _blockUntil = now + 0.6f;
             LastAction = "block";
         }
 
         _sawFoeAttack = foeAttacking;
-        if (block is { IsHeld: true })
+        if (Block is { IsHeld: true })
         {
             return;
         }
@@ -162,7 +162,7 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
-        if (d > strikeDistance)
+        if (d > StrikeDistance)
         {
             Steer(new Vector2(1f, 0f));
             LastAction = "approach";
@@ -172,39 +172,39 @@ public sealed class AutoplayBot : Behaviour
         Steer(Vector2.Zero);
         LastAction = "strike";
         bool idle = p.GetComponent<Animator>()?.GetCurrentAnimatorStateInfo(0).IsName(FighterSets.Locomotion) ?? false;
-        if (!idle || director.onHitClick || _releaseAt >= 0f)
+        if (!idle || Director.onHitClick || _releaseAt >= 0f)
         {
             return;
         }
 
         // Two punches, then a kick.
-        FightButton? control = ++_blows % 3 == 0 ? kick : punch;
+        FightButton? control = ++_blows % 3 == 0 ? Kick : Punch;
         control?.Press();
-        _releaseAt = now + tapSeconds;
+        _releaseAt = now + TapSeconds;
     }
 
     private void Steer(Vector2 direction)
     {
-        if (joystick is null || direction == _steer)
+        if (Joystick is null || direction == _steer)
         {
             return;
         }
 
         _steer = direction;
-        joystick.Steer(direction);
+        Joystick.Steer(direction);
     }
 
     private void LetGo()
     {
         Steer(Vector2.Zero);
-        punch?.Release();
-        kick?.Release();
-        block?.Release();
+        Punch?.Release();
+        Kick?.Release();
+        Block?.Release();
         _releaseAt = -1f;
         _blockUntil = -1f;
     }
 
-    private void AnswerResults()
+    private void AnswerResultPanel()
     {
         if (UI.ui_Intance is not { } ui || _answered)
         {
@@ -232,7 +232,7 @@ public sealed class AutoplayBot : Behaviour
             _resultSince = now;
         }
 
-        if (now - _resultSince < resultDelay)
+        if (now - _resultSince < ResultDelay)
         {
             return;
         }

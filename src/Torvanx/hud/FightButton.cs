@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Hud;
 
 /// <summary>
 /// An on-screen fight control that acts while it is held: pressing it calls <see cref="OnPress"/> with 1, letting go
@@ -16,25 +16,25 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
     public Action<int>? OnPress;
 
     /// <summary>The plate that takes the touches and shows the state.</summary>
-    public Image? plate;
+    public Image? Plate;
 
     /// <summary>The plate's colour when idle.</summary>
-    public Rgba color = Rgba.White;
+    public Rgba Color = Rgba.White;
 
     /// <summary>False: the move is not available, the control is dimmed and does nothing.</summary>
-    public bool interactable = true;
+    public bool Interactable = true;
 
     /// <summary>The icon and caption, dimmed with the plate while the move is not available.</summary>
-    public Graphic[] faces = Array.Empty<Graphic>();
+    public Graphic[] Faces = Array.Empty<Graphic>();
 
     /// <summary>The "coming soon" line shown for an unavailable control (hidden otherwise).</summary>
-    public SceneObject? note;
+    public SceneObject? Note;
 
     /// <summary>True while held by any source.</summary>
     public bool IsHeld { get; private set; }
 
     /// <summary>True while the note of an unavailable control is up.</summary>
-    public bool NoteShown => note is { ActiveSelf: true };
+    public bool NoteShown => Note is { ActiveSelf: true };
 
     private Rgba[]? _faceColors;
     private bool _hovered;
@@ -48,7 +48,7 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
             return;
         }
 
-        if (!interactable)
+        if (!Interactable)
         {
             _noteTimer = NoteSeconds;
             return;
@@ -89,32 +89,32 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
         Release();
         _hovered = false;
         _noteTimer = 0f;
-        note?.SetActive(false);
+        Note?.SetActive(false);
     }
 
     public override void LateUpdate()
     {
         _noteTimer = MathF.Max(0f, _noteTimer - Time.UnscaledDeltaTime);
-        bool showNote = !interactable && (_hovered || _noteTimer > 0f);
-        if (note is not null && note.ActiveSelf != showNote)
+        bool showNote = !Interactable && (_hovered || _noteTimer > 0f);
+        if (Note is not null && Note.ActiveSelf != showNote)
         {
-            note.SetActive(showNote);
+            Note.SetActive(showNote);
         }
 
         DimFaces();
-        if (plate is null)
+        if (Plate is null)
         {
             return;
         }
 
-        Rgba look = !interactable ? color.Scale(0.45f).WithAlpha(150) : IsHeld ? color.Scale(1.35f) : color;
-        if (plate.Color != look)
+        Rgba look = !Interactable ? Color.Scale(0.45f).WithAlpha(150) : IsHeld ? Color.Scale(1.35f) : Color;
+        if (Plate.Color != look)
         {
-            plate.Color = look;
+            Plate.Color = look;
         }
 
         float scale = IsHeld ? 0.9f : 1f;
-        RectTransform rt = plate.RectTransform;
+        RectTransform rt = Plate.RectTransform;
         if (rt.FeedbackScale != scale)
         {
             rt.FeedbackScale = scale;
@@ -124,26 +124,26 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
     // The icon and caption fade with the plate, so an unavailable control reads as off at a glance.
     private void DimFaces()
     {
-        if (faces.Length == 0)
+        if (Faces.Length == 0)
         {
             return;
         }
 
         if (_faceColors is null)
         {
-            _faceColors = new Rgba[faces.Length];
-            for (int i = 0; i < faces.Length; i++)
+            _faceColors = new Rgba[Faces.Length];
+            for (int i = 0; i < Faces.Length; i++)
             {
-                _faceColors[i] = faces[i].Color;
+                _faceColors[i] = Faces[i].Color;
             }
         }
 
-        for (int i = 0; i < faces.Length; i++)
+        for (int i = 0; i < Faces.Length; i++)
         {
-            Rgba look = interactable ? _faceColors[i] : _faceColors[i].WithAlpha((byte)(_faceColors[i].A * 0.4f));
-            if (faces[i].Color != look)
+            Rgba look = Interactable ? _faceColors[i] : _faceColors[i].WithAlpha((byte)(_faceColors[i].A * 0.4f));
+            if (Faces[i].Color != look)
             {
-                faces[i].Color = look;
+                Faces[i].Color = look;
             }
         }
     }

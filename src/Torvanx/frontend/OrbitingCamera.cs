@@ -1,50 +1,50 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Frontend;
 
 /// <summary>
-/// Circles its object slowly around a point, looking at it (the menus' backdrop camera). With a <see cref="sweep"/>
+/// Circles its object slowly around a point, looking at it (the menus' backdrop camera). With a <see cref="Sweep"/>
 /// it swings to and fro across an arc instead of going all the way round, so one side of the scene stays in view.
 /// </summary>
 public sealed class OrbitingCamera : Behaviour
 {
     /// <summary>Point the camera circles and looks at.</summary>
-    public Vector3 center;
+    public Vector3 Center;
 
     /// <summary>Distance from the centre on the ground plane.</summary>
-    public float radius = 10f;
+    public float Radius = 10f;
 
     /// <summary>Height above the centre.</summary>
-    public float height = 4f;
+    public float Height = 4f;
 
     /// <summary>Turning speed.</summary>
-    public float degreesPerSecond = 6f;
+    public float DegreesPerSecond = 6f;
 
     /// <summary>
     /// Angle around the centre, in degrees (0 puts the camera on the +Z side): the current angle of a full circle,
     /// the middle of the arc of a sweep.
     /// </summary>
-    public float angle = 30f;
+    public float Angle = 30f;
 
     /// <summary>Half the width of the arc swung across, in degrees; 0 circles all the way round.</summary>
-    public float sweep;
+    public float Sweep;
 
     private float _swing;
 
     /// <summary>Where the camera stands now, in degrees around the centre.</summary>
-    public float CurrentAngle => sweep > 0f ? angle + sweep * MathF.Sin(_swing) : angle;
+    public float CurrentAngle => Sweep > 0f ? Angle + Sweep * MathF.Sin(_swing) : Angle;
 
     public override void Start() => Place();
 
     public override void Update()
     {
         // Real time, so the backdrop keeps turning behind a paused screen.
-        if (sweep > 0f)
+        if (Sweep > 0f)
         {
             // Fastest through the middle of the arc, at the given speed; it eases to a stop at either end.
-            _swing = (_swing + degreesPerSecond / sweep * Time.UnscaledDeltaTime) % (2f * MathF.PI);
+            _swing = (_swing + DegreesPerSecond / Sweep * Time.UnscaledDeltaTime) % (2f * MathF.PI);
         }
         else
         {
-            angle = (angle + degreesPerSecond * Time.UnscaledDeltaTime) % 360f;
+            Angle = (Angle + DegreesPerSecond * Time.UnscaledDeltaTime) % 360f;
         }
 
         Place();
@@ -53,7 +53,7 @@ public sealed class OrbitingCamera : Behaviour
     private void Place()
     {
         float a = CurrentAngle * MathX.Deg2Rad;
-        Transform.Position = center + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
-        Transform.LookAt(center);
+        Transform.Position = Center + new Vector3(MathF.Sin(a) * Radius, Height, MathF.Cos(a) * Radius);
+        Transform.LookAt(Center);
     }
 }

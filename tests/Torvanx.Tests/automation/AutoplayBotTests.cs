@@ -1,11 +1,11 @@
+using Torvanx.Automation;
 using Torvanx.Combat;
+using Torvanx.Hud;
 using Torvanx.Match;
-using Torvanx.Match.Bot;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 using Torvanx.Tests.Scenes;
 
-namespace Torvanx.Tests.Match.Bot;
+namespace Torvanx.Tests.Automation;
 
 /// <summary>The autoplay bot's choices in a real fight, read off the controls it works.</summary>
 public sealed class AutoplayBotTests : IDisposable
@@ -15,12 +15,12 @@ public sealed class AutoplayBotTests : IDisposable
 
     public AutoplayBotTests()
     {
-        LaunchOptions.Autoplay = true;
+        GameScenes.Register(_engine, new LaunchOptions { Autoplay = true });
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
         _bot = _engine.FindObjectOfType<AutoplayBot>()!;
-        _bot.blockChance = 0f;
+        _bot.BlockChance = 0f;
     }
 
     public void Dispose() => HeadlessFight.Close(_engine);

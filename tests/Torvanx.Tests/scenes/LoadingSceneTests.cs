@@ -1,6 +1,6 @@
 using Torvanx.Scenes;
 
-namespace Torvanx.Tests.Hud;
+namespace Torvanx.Tests.Scenes;
 
 /// <summary>The loading screen between the level map and the fight.</summary>
 public sealed class LoadingSceneTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Automation;
 
 /// <summary>
 /// Runs the Studio: shows the chosen wrestler playing the chosen clip or fighter-set state on a turntable, or
@@ -8,6 +8,9 @@ public sealed class StudioViewer : Behaviour
 {
     /// <summary>Ten roster wrestlers, then the five opponents.</summary>
     public const int WrestlerCount = 15;
+
+    /// <summary>The clip name that shows the lineup.</summary>
+    public const string Lineup = "Lineup";
 
     private const float TurnRadius = 4.4f;
     private const float TurnHeight = 1.45f;
@@ -88,7 +91,7 @@ public sealed class StudioViewer : Behaviour
     public override void Start()
     {
         BuildEntries();
-        if (_requestedClip is not null && string.Equals(_requestedClip, StudioScene.Lineup, StringComparison.OrdinalIgnoreCase))
+        if (_requestedClip is not null && string.Equals(_requestedClip, Lineup, StringComparison.OrdinalIgnoreCase))
         {
             ShowingLineup = true;
         }
@@ -102,7 +105,7 @@ public sealed class StudioViewer : Behaviour
 
             if (i < 0)
             {
-                Log.Warning($"Studio: no clip or state is called '{_requestedClip}'; playing '{CurrentEntry}'. Names: {string.Join(", ", _entries)}, {StudioScene.Lineup}.");
+                Log.Warning($"Studio: no clip or state is called '{_requestedClip}'; playing '{CurrentEntry}'. Names: {string.Join(", ", _entries)}, {Lineup}.");
             }
             else
             {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Torvanx.Shell;
+namespace Torvanx.Automation;
 
 /// <summary>
 /// Quick matches: sets up the saved state the way the level map does before a fight, and plays matches in a row on a
@@ -79,15 +79,15 @@ public static class MatchRunner
     };
 
     /// <summary>
-    /// Plays <paramref name="matches"/> matches on <paramref name="engine"/> (scenes registered, services created),
-    /// levels 1, 2, 3… in order (after the last level it starts again at 1), each through "Loading" into the fight with
-    /// the bot on the player's side. Writes one line per match and the summary to <paramref name="output"/>; returns
-    /// the results.
+    /// Plays <paramref name="matches"/> matches on <paramref name="engine"/> (services created), levels 1, 2, 3… in
+    /// order (after the last level it starts again at 1), each through "Loading" into the fight with the bot on the
+    /// player's side: the game's scenes are registered again with <see cref="LaunchOptions.Autoplay"/>. Writes one line
+    /// per match and the summary to <paramref name="output"/>; returns the results.
     /// </summary>
     public static List<Result> Run(Engine engine, int matches, int? wrestler, TextWriter output)
     {
         engine.MakeCurrent();
-        LaunchOptions.Autoplay = true;
+        GameScenes.Register(engine, new LaunchOptions { Autoplay = true });
         PrepareAssets();
         var results = new List<Result>();
         var wall = Stopwatch.StartNew();
@@ -149,7 +149,7 @@ public static class MatchRunner
         {
             // Anywhere from the panel's first frame on, as players answer it: early presses meet the panel's own
             // steps still due.
-            bot.resultDelay = Rng.Range(0f, LatestAnswerSeconds);
+            bot.ResultDelay = Rng.Range(0f, LatestAnswerSeconds);
         }
 
         double start = engine.Clock.TimeAsDouble;

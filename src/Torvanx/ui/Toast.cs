@@ -1,4 +1,4 @@
-namespace Torvanx.Scenes;
+namespace Torvanx.Ui;
 
 /// <summary>
 /// A short message that slides in over a screen and fades away on its own ("Coming soon", "Link copied"), so a
@@ -11,13 +11,13 @@ public sealed class Toast : Behaviour
     private const float FadeSeconds = 0.2f;
 
     /// <summary>The message label.</summary>
-    public Text? label;
+    public Text? Label;
 
     /// <summary>The group faded in and out.</summary>
-    public CanvasGroup? group;
+    public CanvasGroup? Group;
 
     /// <summary>Seconds a message stays fully shown.</summary>
-    public float holdSeconds = 2.2f;
+    public float HoldSeconds = 2.2f;
 
     /// <summary>Where a message may show, in the order tried (anchor and offset in the canvas); empty: where it was built.</summary>
     public List<(Vector2 Anchor, Vector2 Offset)> spots = new();
@@ -26,7 +26,7 @@ public sealed class Toast : Behaviour
     private float _total;
 
     /// <summary>The message shown now, or empty when the toast is hidden.</summary>
-    public string Message => IsShowing ? label?.Content ?? string.Empty : string.Empty;
+    public string Message => IsShowing ? Label?.Content ?? string.Empty : string.Empty;
 
     /// <summary>True while a message is on screen.</summary>
     public bool IsShowing => _left > 0f;
@@ -42,12 +42,12 @@ public sealed class Toast : Behaviour
     /// <summary>Shows <paramref name="message"/>, replacing any message still on screen.</summary>
     public void Show(string message)
     {
-        if (label is not null)
+        if (Label is not null)
         {
-            label.Content = message;
+            Label.Content = message;
         }
 
-        _total = holdSeconds + 2f * FadeSeconds;
+        _total = HoldSeconds + 2f * FadeSeconds;
         _left = _total;
         SetAlpha(0f);
         TakeFreeSpot();
@@ -118,11 +118,11 @@ public sealed class Toast : Behaviour
 
     private void SetAlpha(float a)
     {
-        if (group is null)
+        if (Group is null)
         {
             return;
         }
 
-        group.Alpha = a;
+        Group.Alpha = a;
     }
 }

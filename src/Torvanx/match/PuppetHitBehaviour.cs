@@ -1,0 +1,17 @@
+namespace Torvanx.Match;
+
+/// <summary>How the ragdoll follows the animation.</summary>
+public enum PuppetMode
+{
+    Active,
+    Kinematic,
+    Disabled,
+}
+
+/// <summary>The ragdoll's hit-reaction settings that the fighter's attack state drives.</summary>
+public class PuppetHitBehaviour : Behaviour
+{
+    public PuppetMode normalMode = PuppetMode.Kinematic;
+    public bool activateOnStaticCollisions;
+    public float knockOutDistance = 5f;
+}
