@@ -23,7 +23,7 @@ public sealed class AspectFitCamera : Behaviour
     {
         int w = Screen.Width;
         int h = Screen.Height;
-        if (w == _width && h == _height || GetComponent<Camera>() is not { } camera)
+        if ((w == _width && h == _height) || GetComponent<Camera>() is not { } camera)
         {
             return;
         }

@@ -77,6 +77,8 @@ public static class CharacterSelectionScene
 
         MainMenu loader = LoaderBuilder.Build(engine, Next, shown: false, sound: sound, caption: "GET READY");
         selection.loadernext = loader.SceneObject;
+        display.loaderCaption = loader.SceneObject.Transform.Children.Select(c => c.SceneObject.GetComponent<Text>())
+            .FirstOrDefault(t => t?.SceneObject.Name == "Caption");
 
         var events = new SceneObject(engine, "EventSystem", null);
         events.AddComponent(new EventSystem { FirstSelectedObject = display.selectButton!.SceneObject });

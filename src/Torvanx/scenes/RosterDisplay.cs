@@ -59,14 +59,26 @@ public sealed class RosterDisplay : Behaviour
     /// <summary>Short messages: a wrestler signed, no ad to watch.</summary>
     public Toast? toast;
 
+    /// <summary>The loader's caption, which names the wrestler going into the ring.</summary>
+    public Text? loaderCaption;
+
+    /// <summary>Colour of a price the balance covers.</summary>
+    public static readonly Rgba Affordable = UiKit.Gold;
+
+    /// <summary>Colour of a price the balance does not cover.</summary>
+    public static readonly Rgba TooDear = Rgba.Hex(0xFF6B5E);
+
     private readonly string[] _numbers = new string[CharacterSelection.RosterSize];
     private readonly string[] _names = new string[CharacterSelection.RosterSize];
     private readonly string[] _plainNames = new string[CharacterSelection.RosterSize];
     private readonly string[] _heights = new string[CharacterSelection.RosterSize];
     private readonly string[] _builds = new string[CharacterSelection.RosterSize];
+    private readonly string[] _ready = new string[CharacterSelection.RosterSize];
     private int _shownCounter = -1;
     private int _shownPrice = -1;
+    private int _shownAffordable = -1;
     private bool _shortfallShown;
+    private bool _leavingShown;
 
     /// <summary>True while the loader is up: the screen takes no input then.</summary>
     public bool Leaving => selection?.loadernext is { ActiveInHierarchy: true };
@@ -94,6 +106,7 @@ public sealed class RosterDisplay : Behaviour
             _plainNames[i] = look.Name;
             _heights[i] = string.Create(CultureInfo.InvariantCulture, $"{look.Height:0.00} m");
             _builds[i] = WeightClass(look.Bulk);
+            _ready[i] = _names[i] + " IS READY";
         }
     }
 
@@ -147,6 +160,13 @@ public sealed class RosterDisplay : Behaviour
             }
         }
 
+        int affordable = Prefs.GetInt("Coin") >= price ? 1 : 0;
+        if (affordable != _shownAffordable && priceLabel is not null)
+        {
+            _shownAffordable = affordable;
+            priceLabel.Color = affordable == 1 ? Affordable : TooDear;
+        }
+
         bool shortfall = s.NotEnoughCashPanel is { ActiveInHierarchy: true };
         if (shortfall && !_shortfallShown)
         {
@@ -163,8 +183,15 @@ public sealed class RosterDisplay : Behaviour
         }
 
         // Once the loader is up the choice is made: no key or pad press may change or confirm it again.
-        events.NavigationEnabled = !Leaving;
-        if (Leaving)
+        bool leaving = Leaving;
+        if (leaving && !_leavingShown)
+        {
+            Set(loaderCaption, _ready[counter]);
+        }
+
+        _leavingShown = leaving;
+        events.NavigationEnabled = !leaving;
+        if (leaving)
         {
             events.SetSelectedGameObject(null);
             return;

@@ -28,12 +28,18 @@ public static class RosterPoses
         .With(LArm, 10f, -60f, 40f).With(HumanBone.LeftForearm, 100f)
         .With(HumanBone.Chest, -10f).With(HumanBone.Head, -24f);
 
+    /// <summary>Arms spread and bent, fists clenched, head thrown back: the roar.</summary>
+    public static BodyPose Roar { get; } = Poses.StanceLegs
+        .WithBoth(HumanBone.LeftUpperArm, 20f, 0f, 60f).WithBoth(HumanBone.LeftForearm, 70f)
+        .With(HumanBone.Chest, -16f).With(HumanBone.Spine, -6f).With(HumanBone.Head, -28f)
+        .WithHips(0f, -0.1f, 0f);
+
     private static readonly Lazy<AnimatorController[]> Sets = new(() => new[]
     {
         Build("Fist", FistToTheSky),
         Build("Flex", Poses.BicepsFlex),
         Build("Raise", Poses.ArmsRaised),
-        Build("Point", Poses.PointAhead),
+        Build("Roar", Roar),
     });
 
     /// <summary>Number of different poses.</summary>
