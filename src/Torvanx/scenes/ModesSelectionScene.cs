@@ -31,8 +31,11 @@ public static class ModesSelectionScene
         var back = modesObj.AddComponent<myModes>();
 
         SceneObject canvas = UiKit.Canvas(engine, "Modes Canvas", 0);
-        Image shade = UiKit.Panel(canvas, "Shade", new Rgba(5, 6, 12, 200), new Rgba(5, 6, 12, 150));
-        shade.RectTransform.Stretch();
+        // Shade the top and bottom so the title and the buttons read over the arena; the cards carry their own.
+        Image top = UiKit.Panel(canvas, "Top Shade", new Rgba(5, 6, 12, 225), new Rgba(5, 6, 12, 0));
+        top.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, 260f));
+        Image bottom = UiKit.Panel(canvas, "Bottom Shade", new Rgba(5, 6, 12, 0), new Rgba(5, 6, 12, 215));
+        bottom.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 300f));
 
         Button backButton = UiKit.Button(canvas, "Back", "BACK", UiKit.Slate, back.backButon, "arrow", 40f, iconRotation: 180f);
         backButton.Layout().Place(new Vector2(0f, 0f), new Vector2(60f, 44f), new Vector2(260f, 92f));
