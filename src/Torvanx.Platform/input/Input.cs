@@ -20,8 +20,8 @@ public static class Input
     /// <summary>Key went up this frame.</summary>
     public static bool GetKeyUp(Key key) => D.GetKeyUp(key);
 
-    /// <summary>The back key (Escape, or the pad's select button) went down this frame.</summary>
-    public static bool BackKeyDown => D.GetKeyDown(Key.Escape) || D.GetPadDown(PadButton.Select);
+    /// <summary>The back key (Escape, or the pad's east or select button) went down this frame.</summary>
+    public static bool BackKeyDown => D.GetKeyDown(Key.Escape) || D.GetPadDown(PadButton.East) || D.GetPadDown(PadButton.Select);
 
     /// <summary>Pointer position in reference space (1920×1080).</summary>
     public static Vector2 PointerPosition => D.PointerPosition;

@@ -40,7 +40,7 @@ public sealed class MainMenus : Behaviour
     /// <summary>The balance label.</summary>
     public Text? coin;
 
-    /// <summary>Short messages for the player: a screen not in the game yet, a link that could not open.</summary>
+    /// <summary>Short messages for the player: a link opening, or copied when no browser could open it.</summary>
     public Toast? toast;
 
     private int _shownCoins = int.MinValue;
@@ -123,15 +123,15 @@ public sealed class MainMenus : Behaviour
             AdsManager.Instance!.ShowInterstialAds();
         }
 
-        Open("Character Selection", "Wrestler select");
+        SceneManager.LoadScene("Character Selection");
         Analytics.LogEvent("play_btn_MainMenu");
     }
 
     /// <summary>Opens the roster.</summary>
-    public void Car_Selecion() => Open("Character Selection", "Wrestler select");
+    public void Car_Selecion() => SceneManager.LoadScene("Character Selection");
 
     /// <summary>Opens the difficulty modes.</summary>
-    public void ModeSelecion() => Open("Modes Selection", "Game modes");
+    public void ModeSelecion() => SceneManager.LoadScene("Modes Selection");
 
     /// <summary>Shows the settings panel.</summary>
     public void OnSetting() => settingPanel?.SetActive(true);
@@ -212,19 +212,6 @@ public sealed class MainMenus : Behaviour
     /// <summary>Left for a future carousel; does nothing.</summary>
     public void LeftClick()
     {
-    }
-
-    /// <summary>
-    /// Loads a screen; one that is not in the game yet leaves the player on the menu with a word saying so, rather
-    /// than a button that seems dead.
-    /// </summary>
-    private void Open(string scene, string what)
-    {
-        SceneManager.LoadScene(scene);
-        if (!Engine.Scenes.IsAvailable(scene))
-        {
-            toast?.Show(what + ": coming soon");
-        }
     }
 
     /// <summary>

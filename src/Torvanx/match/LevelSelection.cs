@@ -260,7 +260,7 @@ public class LevelSelection : Behaviour
     }
 
     /// <summary>The wrestler last picked on the roster screen in this run, or null when it was never shown.</summary>
-    private static int? CharacterSelectionChoice() => CharacterSelectionMemory.Counter;
+    private static int? CharacterSelectionChoice() => CharacterSelection.LastCounter;
 
     private static float HealthOf(SceneObject[] bodies, int index) =>
         index >= 0 && index < bodies.Length && bodies[index].GetComponent<User_Stats>() is { } s ? s.Health : 0f;
@@ -322,13 +322,4 @@ public class LevelSelection : Behaviour
             image.FillAmount = value;
         }
     }
-}
-
-/// <summary>
-/// The wrestler last highlighted on the roster screen in this run. Empty until that screen has been shown; a match
-/// then keeps the stored "PlayerID".
-/// </summary>
-public static class CharacterSelectionMemory
-{
-    public static int? Counter { get; set; }
 }

@@ -21,8 +21,8 @@ public static class GameScenes
         SceneRegistry s = engine.Scenes;
         s.Register(Boot, BootScene.Build);
         s.Register(MainMenu, MainMenuScene.Build);
-        s.RegisterPlaceholder("Modes Selection");
-        s.RegisterPlaceholder("Character Selection");
+        s.Register(ModesSelectionScene.Name, ModesSelectionScene.Build);
+        s.Register(CharacterSelectionScene.Name, CharacterSelectionScene.Build);
         s.RegisterPlaceholder("Level Selection");
         s.Register("Loading", LoadingScene.Build);
         s.Register(GamePlayScene.Name, e => GamePlayScene.Build(e, launch));

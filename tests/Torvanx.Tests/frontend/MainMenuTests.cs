@@ -161,10 +161,7 @@ public sealed class MainMenuTests : IDisposable
         Click("Play");
         Assert.Contains("Interstitial ad requested", _engine.LogLines);
         Assert.Contains(_engine.Sdk.Analytics.Lines, l => l.Contains("\"play_btn_MainMenu\"", StringComparison.Ordinal));
-
-        // The roster is not in this build yet: the request is logged and the menu stays.
-        Assert.Equal("MainMenu", _engine.ActiveSceneName);
-        Assert.Contains(_engine.LogLines, l => l.Contains("'Character Selection' is not in this build", StringComparison.Ordinal));
+        Assert.Equal("Character Selection", _engine.ActiveSceneName);
     }
 
     [Fact]
@@ -257,22 +254,14 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Play", "Wrestler select: coming soon")]
-    [InlineData("Wrestlers", "Wrestler select: coming soon")]
-    [InlineData("Modes", "Game modes: coming soon")]
-    public void AScreenNotInTheGameYetSaysSoAndTheMenuStays(string button, string message)
+    [InlineData("Wrestlers", "Character Selection")]
+    [InlineData("Modes", "Modes Selection")]
+    public void WrestlersAndModesOpenTheirScreensWithoutAnAd(string button, string scene)
     {
         OpenMenu();
         Click(button);
-        Assert.Equal("MainMenu", _engine.ActiveSceneName);
-        Assert.Equal(message, Menu.toast!.Message);
-        Assert.Contains(_engine.LogLines, l => l.Contains("is not in this build yet", StringComparison.Ordinal));
-
-        // The message goes away on its own and the menu still answers.
-        _engine.RunFor(3.0);
-        Assert.False(Menu.toast.IsShowing);
-        Click("Settings");
-        Assert.True(Menu.settingPanel!.ActiveSelf);
+        Assert.Equal(scene, _engine.ActiveSceneName);
+        Assert.DoesNotContain("Interstitial ad requested", _engine.LogLines);
     }
 
     [Fact]

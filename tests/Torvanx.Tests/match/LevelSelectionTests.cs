@@ -1,3 +1,4 @@
+using Torvanx.Frontend;
 using Torvanx.Match;
 
 namespace Torvanx.Tests.Match;
@@ -9,13 +10,21 @@ public sealed class LevelSelectionTests : IDisposable
     public LevelSelectionTests()
     {
         LevelSelection.levelSelection_Instance = null;
-        CharacterSelectionMemory.Counter = null;
+        CharacterSelection.instance = null;
     }
 
     public void Dispose()
     {
-        CharacterSelectionMemory.Counter = null;
+        CharacterSelection.instance = null;
         _engine.Dispose();
+    }
+
+    /// <summary>The roster screen of this run, closed, with <paramref name="counter"/> as its last choice.</summary>
+    private static void RosterChose(int counter)
+    {
+        var closed = new SceneObject("Roster");
+        closed.SetActive(false);
+        CharacterSelection.instance = closed.AddComponent(new CharacterSelection { Counter = counter });
     }
 
     private void Select(int level)
@@ -82,7 +91,7 @@ public sealed class LevelSelectionTests : IDisposable
         Prefs.SetInt("zunek", 1);
         Prefs.SetString("Enemy1", "E5");
         Prefs.SetString("Enemy2", "E1");
-        CharacterSelectionMemory.Counter = 0;
+        RosterChose(0);
         Select(7);
         Assert.Equal((2, "E5", "E1", 2), (Prefs.GetInt("Players"), Prefs.GetString("Enemy1"), Prefs.GetString("Enemy2"), Prefs.GetInt("PlayerID")));
     }
@@ -96,7 +105,7 @@ public sealed class LevelSelectionTests : IDisposable
     [InlineData(24, 8)]
     public void SomeLevelsForceTheirWrestler(int level, int wrestler)
     {
-        CharacterSelectionMemory.Counter = 1;
+        RosterChose(1);
         Select(level);
         Assert.Equal(wrestler, Prefs.GetInt("PlayerID"));
     }
@@ -108,7 +117,7 @@ public sealed class LevelSelectionTests : IDisposable
         Select(16);
         Assert.Equal(5, Prefs.GetInt("PlayerID"));
         LevelSelection.levelSelection_Instance = null;
-        CharacterSelectionMemory.Counter = 3;
+        RosterChose(3);
         Select(16);
         Assert.Equal(3, Prefs.GetInt("PlayerID"));
     }

@@ -19,7 +19,7 @@ public sealed class RegistryFillTests : IDisposable
     public RegistryFillTests()
     {
         FightFixture.ResetStatics();
-        CharacterSelectionMemory.Counter = null;
+        Torvanx.Frontend.CharacterSelection.instance = null;
         _engine = Engine.CreateHeadless(4);
         // Past the level map: the stored match is played as it is.
         Prefs.SetInt("E_LevelNumber", 25);

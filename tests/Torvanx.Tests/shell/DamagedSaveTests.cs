@@ -76,7 +76,7 @@ public sealed class DamagedSaveTests
         try
         {
             GameScenes.Register(engine, new LaunchOptions { Autoplay = true });
-            CharacterSelectionMemory.Counter = null;
+            CharacterSelection.instance = null;
             // A tag-team level for the partner; past the last level the stored scenario is played as it stands.
             int level = key switch { "S_Player" => 6, _ => 1 };
             MatchRunner.SeedMatch(level, 3);

@@ -1,0 +1,19 @@
+namespace Torvanx.Frontend;
+
+/// <summary>
+/// The back key (Escape, the pad's east button) on the difficulty screen: one screen back, to the roster, as the
+/// screen's own back button does.
+/// </summary>
+public sealed class ModesBackKey : Behaviour
+{
+    /// <summary>The back button's component.</summary>
+    public myModes? back;
+
+    public override void Update()
+    {
+        if (back is not null && Input.BackKeyDown && !Engine.Scenes.HasPending)
+        {
+            back.backButon();
+        }
+    }
+}
