@@ -17,7 +17,7 @@ public static class GameScenes
         s.Register(MainMenu, MainMenuScene.Build);
         s.RegisterPlaceholder("Modes Selection");
         s.RegisterPlaceholder("Character Selection");
-        s.RegisterPlaceholder("Level Selection");
+        s.Register(LevelMapScene.Name, LevelMapScene.Build);
         s.Register("Loading", LoadingScene.Build);
         s.Register(GamePlayScene.Name, GamePlayScene.Build);
         s.Register("Studio", StudioScene.Build);
