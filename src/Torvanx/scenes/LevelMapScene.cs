@@ -233,7 +233,7 @@ public static class LevelMapScene
         Button back = UiKit.Button(canvas, "Back", "BACK", UiKit.Slate, levels.Back, "arrow", 40f, keyHint: "Esc", iconRotation: 180f);
         back.Layout().Place(Vector2.Zero, new Vector2(40f, 34f), new Vector2(250f, 88f));
 
-        Text title = UiKit.Label(canvas, "Title", "LEVEL MAP", 92f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
+        Text title = UiKit.Label(canvas, "Map Title", "LEVEL MAP", 92f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
         title.OutlineWidth = 5f;
         title.RectTransform.Place(Vector2.Zero, new Vector2(330f, 22f), new Vector2(560f, 112f));
 
