@@ -175,7 +175,7 @@ public static class LevelMapScene
         close.OnClick.AddListener(video.CloseVideo);
 
         // The reward screen of a claimed win, over everything but the loader.
-        var arrival = canvas.AddComponent(new ArrivalReward { coinPill = coinPill, wonBadges = wonBadges });
+        var arrival = canvas.AddComponent(new ArrivalReward { coinPill = coinPill, wonBadges = wonBadges, levelEntries = levels.levels_E });
         RewardScreenBuilder.Parts reward = RewardScreenBuilder.Build(canvas, sound, arrival.Collect);
         LevelCompletePolicies policies = reward.Policies;
         policies.coinsanimationSpeed = 0.01f;
@@ -192,6 +192,7 @@ public static class LevelMapScene
         arrival.card = reward.Root;
         arrival.title = reward.Title;
         arrival.subtitle = reward.Subtitle;
+        arrival.doubledBadge = reward.DoubledBadge;
 
         scroller.blockers.AddRange(new[] { videoCard, reward.Root, levels.unlockAll! });
         canvas.AddComponent(new LevelMapKeys { levels = levels, video = video, arrival = arrival });
@@ -210,20 +211,13 @@ public static class LevelMapScene
         }
     }
 
-    // The window behind everything: a deep night-blue gradient, a warm glow at the foot and faint spotlight beams.
+    // The window behind everything: a deep night-blue gradient with a warm glow at the foot.
     private static void Backdrop(SceneObject canvas)
     {
         Image back = UiKit.Panel(canvas, "Backdrop", Rgba.Hex(0x1A2140), Rgba.Hex(0x07080F));
         back.RaycastTarget = false;
         Image warm = UiKit.Panel(canvas, "Floor Glow", Rgba.Hex(0xE02843, 0), Rgba.Hex(0xE02843, 60));
         warm.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 420f));
-        for (int i = 0; i < 3; i++)
-        {
-            // Pools of spotlight from above.
-            Image spot = UiKit.Panel(canvas, "Spot " + (i + 1), new Rgba(255, 236, 190, 18), new Rgba(255, 236, 190, 0), 500f);
-            spot.RectTransform.Place(new Vector2(0.1f + 0.4f * i, 1f), new Vector2(0f, 420f), new Vector2(1000f, 1000f));
-        }
-
         Image top = UiKit.Panel(canvas, "Top Shade", Rgba.Hex(0x05060C, 235), Rgba.Hex(0x05060C, 0));
         top.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, 190f));
     }
@@ -352,8 +346,8 @@ public static class LevelMapScene
             edge.RectTransform.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(900f, 4f));
 
             // A large faint picture of the chapter's match, behind the trail.
-            Image mark = UiKit.Icon(band.SceneObject, "Chapter Mark", ChapterIcons[c], color.Scale(1.2f).WithAlpha(18));
-            mark.RectTransform.Place(new Vector2(c % 2 == 0 ? 0f : 1f, 0.5f), new Vector2(c % 2 == 0 ? 40f : -40f, 0f), new Vector2(520f, 520f));
+            Image mark = UiKit.Icon(band.SceneObject, "Chapter Mark", ChapterIcons[c], color.Scale(1.2f).WithAlpha(12));
+            mark.RectTransform.Place(new Vector2(c % 2 == 0 ? 0f : 1f, 0.5f), new Vector2(c % 2 == 0 ? 30f : -30f, 0f), new Vector2(440f, 440f));
 
             Text name = UiKit.Label(band.SceneObject, "Chapter Title", title, 30f, color.Scale(1.3f), bold: true, align: TextAnchor.MiddleLeft);
             name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -76f), new Vector2(600f, 40f));
@@ -486,8 +480,7 @@ public static class LevelMapScene
 
         var lockObj = new SceneObject(engine, "Lock", o.Transform);
         RectTransform.Of(lockObj).Stretch();
-        Image shade = UiKit.Panel(lockObj, "Lock Shade", kind.Color.Scale(0.28f).WithAlpha(245), Rgba.Hex(0x0B0D16, 250), NodeSize / 2f, 4f,
-            new Rgba(120, 128, 150, 170));
+        Image shade = UiKit.Panel(lockObj, "Lock Shade", kind.Color.Scale(0.3f), Rgba.Hex(0x0B0D16), NodeSize / 2f, 4f, new Rgba(120, 128, 150, 170));
         Image padlock = UiKit.Icon(shade.SceneObject, "Padlock", "lock", Rgba.Hex(0xC9D0E0));
         padlock.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(78f, 78f));
         Text lockedNumber = UiKit.Label(shade.SceneObject, "Locked Number", MatchKind.Numbers[i], 40f, Rgba.Hex(0x9AA3BA), bold: true);
@@ -560,7 +553,7 @@ public static class LevelMapScene
         Text ad = UiKit.Label(screen.SceneObject, "Video Line", "A SHORT MESSAGE FROM OUR SPONSOR", 30f, UiKit.MutedInk, bold: true);
         ad.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 44f));
 
-        Image bar = UiKit.ProgressBar(card, "Video Bar", new Vector2(0f, 185f), new Vector2(960f, 30f));
+        Image bar = UiKit.ProgressBar(card, "Video Bar", new Vector2(0f, 150f), new Vector2(960f, 30f));
         Text countdown = UiKit.Label(card, "Video Countdown", "", 36f, UiKit.Ink, bold: true);
         countdown.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 555f), new Vector2(900f, 50f));
 

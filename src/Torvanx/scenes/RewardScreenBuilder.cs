@@ -12,7 +12,7 @@ public static class RewardScreenBuilder
 
     /// <summary>What the screen is made of.</summary>
     public sealed record Parts(SceneObject Root, LevelCompletePolicies Policies, Text Title, Text Subtitle, Button Collect,
-        Button Double, RewardCountFx Fx);
+        Button Double, SceneObject DoubledBadge, RewardCountFx Fx);
 
     /// <summary>The card's entrance: it grows in with a small overshoot while the window dims.</summary>
     public static readonly AnimatorController CardEntrance = Entrance();
@@ -66,6 +66,13 @@ public static class RewardScreenBuilder
 
         (Image earnedPlate, Text earned) = Plate(card.SceneObject, "Earned", "EARNED", new Vector2(-290f, 235f), UiKit.Gold);
         (Image totalPlate, Text total) = Plate(card.SceneObject, "Total", "TOTAL", new Vector2(290f, 235f), UiKit.Ink);
+        Image doubled = UiKit.Panel(earnedPlate.SceneObject, "Doubled Badge", UiKit.Crimson.Scale(1.15f), UiKit.Crimson.Scale(0.6f), 22f, 3f,
+            new Rgba(255, 255, 255, 160));
+        doubled.RectTransform.Place(new Vector2(1f, 0f), new Vector2(22f, -22f), new Vector2(96f, 58f));
+        Text doubledText = UiKit.Label(doubled.SceneObject, "Doubled Text", "x2", 40f, UiKit.Ink, bold: true);
+        doubledText.OutlineWidth = 2f;
+        doubled.SceneObject.SetActive(false);
+
         Image arrow = UiKit.Icon(card.SceneObject, "Into Total", "arrow", RewardGold);
         arrow.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(90f, 90f));
 
@@ -95,12 +102,13 @@ public static class RewardScreenBuilder
 
         // The burst sits on the earned plate; its coin pictures are shown and faded by the burst's own events.
         var burstObj = new SceneObject(engine, "Coins Effect", card.SceneObject.Transform);
-        RectTransform.Of(burstObj).Place(new Vector2(0.5f, 0f), new Vector2(-290f, 355f), new Vector2(10f, 10f));
-        Image star = UiKit.Icon(burstObj, "Coin Img 2", "star", RewardGold.WithAlpha(210));
-        star.RectTransform.Center(Vector2.Zero, new Vector2(380f, 380f));
+        // Out of the plate's own coin, so the amount beside it stays in view.
+        RectTransform.Of(burstObj).Place(new Vector2(0.5f, 0f), new Vector2(-434f, 381f), new Vector2(10f, 10f));
+        Image star = UiKit.Icon(burstObj, "Coin Img 2", "star", RewardGold.WithAlpha(150));
+        star.RectTransform.Center(Vector2.Zero, new Vector2(280f, 280f));
         star.SceneObject.SetActive(false);
         Image bigCoin = UiKit.Icon(burstObj, "Coin Img 1", "coin", UiKit.Gold);
-        bigCoin.RectTransform.Center(Vector2.Zero, new Vector2(210f, 210f));
+        bigCoin.RectTransform.Center(Vector2.Zero, new Vector2(160f, 160f));
         bigCoin.SceneObject.SetActive(false);
         var burst = burstObj.AddComponent(new Animator { UpdateMode = AnimatorUpdateMode.UnscaledTime, ApplyRootMotion = false });
         burst.RuntimeAnimatorController = CoinBurst;
@@ -117,9 +125,9 @@ public static class RewardScreenBuilder
             },
         });
 
-        // From the earned plate to the total, in the card's own units from its middle.
+        // From the earned plate's coin to the total's, in the card's own units from its middle.
         SceneObject stream = UiKit.Group(card.SceneObject, "Coin Stream");
-        var flight = stream.AddComponent(new CoinFlight { from = new Vector2(-290f, -40f), to = new Vector2(290f, -40f), flight = 0.45f, spacing = 0.06f });
+        var flight = stream.AddComponent(new CoinFlight { from = new Vector2(-434f, -14f), to = new Vector2(146f, -14f), flight = 0.45f, spacing = 0.06f });
         for (int i = 0; i < 8; i++)
         {
             Image c = UiKit.Icon(stream, "Stream Coin " + (i + 1), "coin", UiKit.Gold);
@@ -152,7 +160,7 @@ public static class RewardScreenBuilder
         root.AddComponent(new ModalFocus { slots = { new Selectable[] { collect } }, initialSlot = 0 });
         UiKit.ClickSound(collect, sound);
         root.SetActive(false);
-        return new Parts(root, policies, title, subtitle, collect, twice, fx);
+        return new Parts(root, policies, title, subtitle, collect, twice, doubled.SceneObject, fx);
     }
 
     private static (Image Plate, Text Amount) Plate(SceneObject card, string name, string caption, Vector2 at, Rgba amountColor)

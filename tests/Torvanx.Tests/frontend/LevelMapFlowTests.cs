@@ -112,6 +112,28 @@ public sealed class LevelMapFlowTests : IDisposable
     }
 
     [Fact]
+    public void AfterReplayingAnOldLevelTheMapShowsItAndSelectsTheOneAfter()
+    {
+        Prefs.SetInt("E_UnlockLevel", 9);
+        Prefs.SetInt("Coin", 2350);
+        Prefs.SetInt(ArrivalReward.ClaimedKey, 2);
+        Prefs.SetInt(ArrivalReward.CoinsKey, 2000);
+        GameScenes.Start(_engine, LevelMapScene.Name);
+        _engine.RunFor(1.5);
+
+        Assert.True(Arrival.IsOpen);
+        Assert.Equal("ANOTHER WIN ON THE BOARD", Arrival.subtitle!.Content);
+        Assert.Equal(8, _engine.FindObjectOfType<LevelMapMarkers>()!.Current);
+        RectTransform view = RectTransform.Of(Map.content!.Transform.Parent!.SceneObject);
+        Assert.True(view.Rect.Contains(RectTransform.Of(Map.levels_E[1]).Rect.Center));
+        Assert.True(view.Rect.Contains(RectTransform.Of(Map.levels_E[2]).Rect.Center));
+        Assert.True(Map.levels_E[1].Transform.FindDeep("Won")!.SceneObject.ActiveSelf);
+
+        _engine.TapKey(Key.Escape);
+        Assert.Equal(Map.levels_E[2], EventSystem.Current!.SelectedObject);
+    }
+
+    [Fact]
     public void TheBackKeyClosesTheRewardScreenAndTheMapRunsOn()
     {
         Prefs.SetInt("E_UnlockLevel", 2);

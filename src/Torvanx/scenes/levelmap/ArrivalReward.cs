@@ -32,11 +32,17 @@ public sealed class ArrivalReward : Behaviour
     public Text? title;
     public Text? subtitle;
 
+    /// <summary>Shown on the earned coins when the claim was doubled.</summary>
+    public SceneObject? doubledBadge;
+
     /// <summary>The map's own balance, hidden while the screen counts its copy up.</summary>
     public SceneObject? coinPill;
 
     /// <summary>The "won" badge of each level, shown on the level just won.</summary>
     public List<SceneObject> wonBadges = new();
+
+    /// <summary>The level entries, level 1 first: the one after the level won is selected under the screen.</summary>
+    public List<SceneObject> levelEntries = new();
 
     private bool _doubled;
 
@@ -87,6 +93,16 @@ public sealed class ArrivalReward : Behaviour
             wonBadges[index].SetActive(true);
         }
 
+        // Under the screen the map shows the level won and, selected, the one to play next (the level map brings a
+        // selected level to the middle), so closing the screen leaves the player one key from the next fight.
+        int open = Math.Clamp(Prefs.GetInt("E_UnlockLevel"), 1, Levels.LevelCount);
+        int next = Math.Min(index + 1, open - 1);
+        if (next >= 0 && next < levelEntries.Count)
+        {
+            EventSystem.Current?.SetSelectedGameObject(levelEntries[next]);
+        }
+
+        doubledBadge?.SetActive(_doubled);
         coinPill?.SetActive(false);
         card.SetActive(true);
     }

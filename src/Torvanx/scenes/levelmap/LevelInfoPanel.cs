@@ -1,9 +1,9 @@
 namespace Torvanx.Scenes;
 
 /// <summary>
-/// The card beside the map that tells about the level aimed at (under the pointer, else selected, else the current
-/// one): its number, its match, its reward and whether it can be fought. Labels change only when the level or its
-/// state does.
+/// The card beside the map that tells about the level aimed at (the selected one after the keys or the pad, the one
+/// under the pointer after the mouse, else the current one): its number, its match, its reward and whether it can be
+/// fought. Labels change only when the level or its state does.
 /// </summary>
 public sealed class LevelInfoPanel : Behaviour
 {
@@ -101,8 +101,15 @@ public sealed class LevelInfoPanel : Behaviour
             return -1;
         }
 
+        // Whichever was used last: after the keys or the pad the selection, after the mouse the level under it.
+        int selected = NodeOf(events.SelectedObject);
+        if (events.ShowFocus && selected >= 0)
+        {
+            return selected;
+        }
+
         int over = NodeOf(events.PointerData.PointerEnter);
-        return over >= 0 ? over : NodeOf(events.SelectedObject);
+        return over >= 0 ? over : selected;
     }
 
     private int NodeOf(SceneObject? obj)
