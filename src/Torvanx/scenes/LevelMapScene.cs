@@ -21,7 +21,7 @@ public static class LevelMapScene
     /// <summary>Diameter of a level's node.</summary>
     public const float NodeSize = 170f;
 
-    private const float TopMargin = 360f;
+    private const float TopMargin = 520f;
     private const float BottomMargin = 200f;
     private const int DotsPerSegment = 5;
 
@@ -260,8 +260,8 @@ public static class LevelMapScene
         card.RectTransform.Place(Vector2.Zero, new Vector2(40f, 150f), new Vector2(560f, 560f));
         SceneObject c = card.SceneObject;
 
-        Text title = UiKit.Label(c, "Card Level", "LEVEL 1", 76f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
-        title.RectTransform.Place(Vector2.Zero, new Vector2(36f, 22f), new Vector2(360f, 96f));
+        Text title = UiKit.Label(c, "Card Level", "LEVEL 1", 72f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
+        title.RectTransform.Place(Vector2.Zero, new Vector2(36f, 22f), new Vector2(300f, 96f));
 
         Image stateChip = UiKit.Panel(c, "Card State", UiKit.Gold, null, 22f);
         stateChip.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-30f, 44f), new Vector2(190f, 50f));
@@ -421,7 +421,7 @@ public static class LevelMapScene
         rt.AnchorMax = rt.AnchorMin;
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = new Vector2(700f, 150f);
-        rt.AnchoredPosition = new Vector2(0f, NodeY(last) - 230f);
+        rt.AnchoredPosition = new Vector2(0f, NodeY(last) - 340f);
         Image trophy = UiKit.Icon(o, "Belt Trophy", "trophy", UiKit.Gold);
         trophy.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(120f, 120f));
         Text t = UiKit.Label(o, "Belt Title", "THE TORVANX BELT", 52f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
@@ -497,10 +497,8 @@ public static class LevelMapScene
 
         var wonObj = new SceneObject(engine, "Won", o.Transform);
         RectTransform.Of(wonObj).Place(new Vector2(0f, 0f), new Vector2(-34f, -14f), new Vector2(110f, 44f));
-        Image wonPlate = UiKit.Panel(wonObj, "Won Plate", UiKit.Go.Scale(1.15f), UiKit.Go.Scale(0.6f), 20f, 2f, new Rgba(255, 255, 255, 150));
-        _ = wonPlate;
+        UiKit.Panel(wonObj, "Won Plate", UiKit.Go.Scale(1.15f), UiKit.Go.Scale(0.6f), 20f, 2f, new Rgba(255, 255, 255, 150));
         Text wonText = UiKit.Label(wonObj, "Won Text", "WON!", 26f, UiKit.Ink, bold: true);
-        wonText.Shadow = true;
         wonObj.SetActive(false);
 
         var button = o.AddComponent(new Button

@@ -50,7 +50,6 @@ public static class RewardScreenBuilder
         Image card = UiKit.Panel(cardObj, "Card", Rgba.Hex(0x232A40), Rgba.Hex(0x10131E), 36f, 4f, RewardGold.WithAlpha(230));
         card.RaycastTarget = true;
 
-        // Rays of light behind the band's trophy.
         Image band = UiKit.Panel(card.SceneObject, "Title Band", RewardGold.Scale(1.15f), RewardGold.Scale(0.6f), 32f);
         band.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size.X, 130f));
         Image trophyLeft = UiKit.Icon(band.SceneObject, "Trophy Left", "trophy", Rgba.Hex(0xFFF3C4));
