@@ -498,7 +498,7 @@ public static class LevelMapScene
         var wonObj = new SceneObject(engine, "Won", o.Transform);
         RectTransform.Of(wonObj).Place(new Vector2(0f, 0f), new Vector2(-34f, -14f), new Vector2(110f, 44f));
         UiKit.Panel(wonObj, "Won Plate", UiKit.Go.Scale(1.15f), UiKit.Go.Scale(0.6f), 20f, 2f, new Rgba(255, 255, 255, 150));
-        Text wonText = UiKit.Label(wonObj, "Won Text", "WON!", 26f, UiKit.Ink, bold: true);
+        UiKit.Label(wonObj, "Won Text", "WON!", 26f, UiKit.Ink, bold: true);
         wonObj.SetActive(false);
 
         var button = o.AddComponent(new Button

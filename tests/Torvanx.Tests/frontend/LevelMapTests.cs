@@ -308,6 +308,12 @@ public sealed class LevelMapTests : IDisposable
         _engine.ClickControl("Back");
         Assert.True(Map.loader!.ActiveInHierarchy);
         Assert.True(_engine.RunUntil(() => _engine.ActiveSceneName == LevelMapScene.BackTarget, 7));
+
+        // The pad's east button is the back key too.
+        _engine.LoadScene(LevelMapScene.Name);
+        _engine.Step(2);
+        Press(PadButton.East);
+        Assert.True(Map.loader!.ActiveInHierarchy);
     }
 
     [Fact]
