@@ -9,7 +9,8 @@ namespace Torvanx.Desktop;
 /// <summary>
 /// The game's icons, drawn from shapes in a square box so they stay sharp at any size: coin, lock, star, pause, play,
 /// home, restart, music, sound, settings, exit, punch, kick, block, combo, hammer, chair, tag, defend, arrow, check,
-/// cross. An unknown name draws a framed question mark (and is logged once).
+/// cross, and the match kinds and rewards: duel (one on one), team (two on two), handicap (one against two), video,
+/// trophy. An unknown name draws a framed question mark (and is logged once).
 /// </summary>
 internal static class UiIcons
 {
@@ -167,6 +168,36 @@ internal static class UiIcons
                 g.Line(0.16f, 0.16f, 0.84f, 0.84f, 0.16f, color);
                 g.Line(0.84f, 0.16f, 0.16f, 0.84f, 0.16f, color);
                 break;
+            case "duel":
+                g.Figure(0.27f, 1f, color);
+                g.Figure(0.73f, 1f, Shade(color, 0.78f));
+                g.Tri(0.44f, 0.30f, 0.56f, 0.46f, 0.47f, 0.50f, color);
+                g.Tri(0.56f, 0.46f, 0.53f, 0.50f, 0.44f, 0.64f, color);
+                break;
+            case "team":
+                g.Figure(0.15f, 0.78f, Shade(color, 0.78f));
+                g.Figure(0.33f, 0.9f, color);
+                g.Figure(0.67f, 0.9f, color);
+                g.Figure(0.85f, 0.78f, Shade(color, 0.78f));
+                break;
+            case "handicap":
+                g.Figure(0.24f, 1f, color);
+                g.Figure(0.62f, 0.82f, Shade(color, 0.78f));
+                g.Figure(0.84f, 0.82f, Shade(color, 0.78f));
+                break;
+            case "video":
+                g.RoundBox(0.06f, 0.18f, 0.88f, 0.64f, 0.10f, color);
+                g.Tri(0.40f, 0.32f, 0.66f, 0.50f, 0.40f, 0.68f, dark);
+                break;
+            case "trophy":
+                g.Ring(0.5f, 0.30f, 0.0f, 0.30f, color, 0f, 180f);
+                g.Box(0.20f, 0.12f, 0.60f, 0.18f, color);
+                g.Ring(0.18f, 0.28f, 0.07f, 0.12f, color, 90f, 270f);
+                g.Ring(0.82f, 0.28f, 0.07f, 0.12f, color, -90f, 90f);
+                g.Box(0.45f, 0.56f, 0.10f, 0.18f, color);
+                g.RoundBox(0.28f, 0.74f, 0.44f, 0.14f, 0.04f, color);
+                g.Star(0.5f, 0.33f, 0.12f, 0.05f, dark);
+                break;
             default:
                 if (Warned.Add(name))
                 {
@@ -242,6 +273,16 @@ internal static class UiIcons
             Raylib.DrawLineEx(a, b, thick * s, c);
             UiShapes.FillCircle(a, thick * s * 0.5f, c);
             UiShapes.FillCircle(b, thick * s * 0.5f, c);
+        }
+
+        // A wrestler's silhouette standing on the bottom edge, centred on x, at a fraction of full height.
+        public void Figure(float x, float k, Color c)
+        {
+            float top = 1f - 0.86f * k;
+            Circle(x, top + 0.12f * k, 0.11f * k, c);
+            RoundBox(x - 0.14f * k, top + 0.27f * k, 0.28f * k, 0.30f * k, 0.09f * k, c);
+            Box(x - 0.10f * k, top + 0.50f * k, 0.08f * k, 0.36f * k, c);
+            Box(x + 0.02f * k, top + 0.50f * k, 0.08f * k, 0.36f * k, c);
         }
 
         public void Star(float x, float y, float r0, float r1, Color c)

@@ -58,6 +58,11 @@ public sealed class UiRenderer
             for (int i = 0; i < items.Count; i++)
             {
                 UiDrawItem item = items[i];
+                if (OutsideClip(item))
+                {
+                    continue;
+                }
+
                 SetClip(item.Clip.Scale(scale));
                 Rect r = item.Rect.Scale(scale);
                 if (item.Graphic is Image img)
@@ -97,6 +102,21 @@ public sealed class UiRenderer
         _pixelTextures.Clear();
         _fonts.Unload();
         _loaded = false;
+    }
+
+    // Inside a scroll view most of the content lies outside the viewport, where the scissor would throw every pixel
+    // away: such items are not sent at all. The margin keeps shadows, outlines and turned icons that reach in.
+    private static bool OutsideClip(UiDrawItem item)
+    {
+        Rect clip = item.Clip;
+        if (clip.Width >= 1e8f)
+        {
+            return false;
+        }
+
+        Rect r = item.Rect;
+        float m = 0.5f * MathF.Max(r.Width, r.Height) + 16f;
+        return r.XMax + m < clip.X || r.X - m > clip.XMax || r.YMax + m < clip.Y || r.Y - m > clip.YMax;
     }
 
     private static Color ToColor(Rgba c, float alpha = 1f) =>

@@ -29,7 +29,8 @@ public sealed class Sprite
     public static readonly IReadOnlyList<string> IconNames = new[]
     {
         "coin", "lock", "star", "pause", "play", "home", "restart", "music", "sound", "settings", "exit", "punch",
-        "kick", "block", "combo", "hammer", "chair", "tag", "defend", "arrow", "check", "cross",
+        "kick", "block", "combo", "hammer", "chair", "tag", "defend", "arrow", "check", "cross", "duel", "team",
+        "handicap", "video", "trophy",
     };
 
     private Rgba[] _pixels = Array.Empty<Rgba>();

@@ -146,7 +146,7 @@ public sealed class EventSystem : Behaviour
         if (obj is not null)
         {
             Execute(obj, PointerData, DoSelect);
-            if (!fromPointer && obj.GetComponentInParent<ScrollRect>() is { } scroll && scroll.SceneObject != obj)
+            if (!fromPointer && obj.GetComponentInParent<ScrollRect>() is { RevealOnSelect: true } scroll && scroll.SceneObject != obj)
             {
                 scroll.Reveal(RectTransform.Of(obj).Rect);
             }

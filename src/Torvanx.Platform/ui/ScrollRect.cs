@@ -23,6 +23,12 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Scrolls up and down.</summary>
     public bool Vertical { get; set; } = true;
 
+    /// <summary>
+    /// Whether the view jumps to show a control the keyboard or gamepad selects (on by default). A screen that
+    /// scrolls to the selection its own way turns it off.
+    /// </summary>
+    public bool RevealOnSelect { get; set; } = true;
+
     /// <summary>Reference units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 80f;
 

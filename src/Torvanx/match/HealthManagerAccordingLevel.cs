@@ -46,6 +46,9 @@ public class HealthManagerAccordingLevel : Behaviour
 
         delayTime = DelayByLevel[level];
         comboPowerLess = ComboByLevel[level];
-        coins = 300 + 50 * level;
+        coins = CoinsFor(level);
     }
+
+    /// <summary>The coin reward of a level index in the easy mode.</summary>
+    public static int CoinsFor(int level) => 300 + 50 * level;
 }

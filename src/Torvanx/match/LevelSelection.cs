@@ -43,20 +43,39 @@ public class LevelSelection : Behaviour
         [24] = 8,
     };
 
+    /// <summary>
+    /// The match a level index (0 to 24) is played as: 1 one against one, 2 tag team, 3 one against two; 0 for an
+    /// index past the last level, which keeps the scenario stored before.
+    /// </summary>
+    public static int ScenarioOf(int level)
+    {
+        if (level < 5 || level is 15 or 18 or 21 or 24)
+        {
+            return 1;
+        }
+
+        if (level < 10 || level is 16 or 19 or 22)
+        {
+            return 2;
+        }
+
+        return level < 15 || level is 17 or 20 or 23 ? 3 : 0;
+    }
+
     public override void OnEnable()
     {
         int level = SavedInt.InRange("E_LevelNumber", 0, UI.LastLevel);
-        if (level < 5 || level is 15 or 18 or 21 or 24)
+        switch (ScenarioOf(level))
         {
-            Scenario01();
-        }
-        else if (level < 10 || level is 16 or 19 or 22)
-        {
-            Scenario02();
-        }
-        else if (level < 15 || level is 17 or 20 or 23)
-        {
-            Scenario03();
+            case 1:
+                Scenario01();
+                break;
+            case 2:
+                Scenario02();
+                break;
+            case 3:
+                Scenario03();
+                break;
         }
 
         if (levelSelection_Instance is null || levelSelection_Instance.IsDestroyed)

@@ -23,7 +23,7 @@ public static class GameScenes
         s.Register(MainMenu, MainMenuScene.Build);
         s.Register(ModesSelectionScene.Name, ModesSelectionScene.Build);
         s.Register(CharacterSelectionScene.Name, CharacterSelectionScene.Build);
-        s.RegisterPlaceholder("Level Selection");
+        s.Register(LevelMapScene.Name, LevelMapScene.Build);
         s.Register("Loading", LoadingScene.Build);
         s.Register(GamePlayScene.Name, e => GamePlayScene.Build(e, launch));
         s.Register("Studio", e => StudioScene.Build(e, launch));

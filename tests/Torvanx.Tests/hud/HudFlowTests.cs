@@ -210,15 +210,30 @@ public sealed class HudFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Home", "MainMenu")]
-    [InlineData("Modes", "Modes Selection")]
-    [InlineData("Restart", "Loading")]
-    public void PauseMenuLeavesTheFight(string button, string scene)
+    [InlineData(false, "Home", "MainMenu")]
+    [InlineData(false, "Modes", "Modes Selection")]
+    [InlineData(false, "Restart", "Loading")]
+    [InlineData(true, "Modes", "Modes Selection")]
+    [InlineData(true, "Home", "MainMenu")]
+    public void PauseAndDefeatCardsLeaveTheFight(bool defeat, string button, string scene)
     {
         UI ui = _f.Open();
-        ui.OnPause();
-        E.Step();
-        _f.Click(ui.pausePanel!.Transform.FindDeep(button)!.SceneObject);
+        SceneObject card;
+        if (defeat)
+        {
+            _f.EndFight("Enemy");
+            E.RunFor(2.0);
+            Assert.Equal(0f, Time.TimeScale);
+            card = ui.failPanel!;
+        }
+        else
+        {
+            ui.OnPause();
+            E.Step();
+            card = ui.pausePanel!;
+        }
+
+        _f.Click(card.Transform.FindDeep(button)!.SceneObject);
         Assert.Equal(scene, E.ActiveSceneName);
         Assert.Equal(1f, Time.TimeScale);
     }

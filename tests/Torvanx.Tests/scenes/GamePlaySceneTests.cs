@@ -76,12 +76,11 @@ public sealed class GamePlaySceneTests : IDisposable
         bot.AnswerResults = true;
         Assert.True(_engine.RunUntil(() => Hud.loader!.ActiveInHierarchy, 5));
         Assert.Equal(300, _engine.Prefs.GetInt("Coin"));
-        // The claim leads on through the loader: to the main menu while the level map is not in the game.
-        Assert.Equal("MainMenu", Hud.loader!.GetComponent<MainMenu>()!.scene);
-        Assert.Equal("NEXT: MAIN MENU", Hud.loader.Transform.FindDeep("Caption")!.SceneObject.GetComponent<Text>()!.Content);
+        // The claim leads on through the loader to the level map.
+        Assert.Equal("Level Selection", Hud.loader!.GetComponent<MainMenu>()!.scene);
         _engine.RunFor(7);
         Assert.Equal(300, _engine.Prefs.GetInt("Coin"));
-        Assert.Equal("MainMenu", _engine.ActiveSceneName);
+        Assert.Equal("Level Selection", _engine.ActiveSceneName);
     }
 
     [Fact]

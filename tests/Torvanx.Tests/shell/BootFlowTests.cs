@@ -189,9 +189,15 @@ public sealed class BootFlowTests : IDisposable
     [Fact]
     public void StartingAtAPlaceholderOrUnknownSceneFallsBackToBoot()
     {
-        GameScenes.Start(_engine, "Level Selection");
+        // A screen listed in the build but not made yet, and one that does not exist at all.
+        _engine.Scenes.RegisterPlaceholder("Coming Later");
+        GameScenes.Start(_engine, "Coming Later");
         Assert.Equal("Boot", _engine.ActiveSceneName);
-        Assert.Contains(_engine.LogLines, l => l.Contains("'Level Selection' is not in this build", StringComparison.Ordinal));
+        Assert.Contains(_engine.LogLines, l => l.Contains("'Coming Later' is not in this build", StringComparison.Ordinal));
+
+        GameScenes.Start(_engine, "No Such Screen");
+        Assert.Equal("Boot", _engine.ActiveSceneName);
+        Assert.Contains(_engine.LogLines, l => l.Contains("no scene called 'No Such Screen'", StringComparison.Ordinal));
     }
 
     [Fact]

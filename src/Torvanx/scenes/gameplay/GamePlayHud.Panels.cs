@@ -51,6 +51,7 @@ public static partial class GamePlayHud
         focus.Panels.Add(new PanelFocus.Entry(failRoot, failChoices));
 
         canvas.AddComponent(new HudKeys { Ui = ui });
+        canvas.AddComponent(new ClaimHandOver { ui = ui });
         if (ui.sound is not null)
         {
             foreach (Selectable s in pauseChoices.Concat(failChoices).Concat(winChoices).Append(pause))
@@ -101,8 +102,24 @@ public static partial class GamePlayHud
 
         // The claim leads back to the level map; while the map is not in the game, to the main menu.
         string next = engine.Scenes.IsAvailable("Level Selection") ? "Level Selection" : "MainMenu";
-        ui.loader ??= LoaderBuilder.Build(engine, next, shown: false, sound: ui.sound, isclaim: true,
-            caption: next == "Level Selection" ? "NEXT: LEVEL MAP" : "NEXT: MAIN MENU").SceneObject;
+        if (ui.loader is null)
+        {
+            MainMenu loader = LoaderBuilder.Build(engine, next, shown: false, sound: ui.sound, isclaim: true, caption: next == "Level Selection" ? "NEXT: LEVEL MAP" : "NEXT: MAIN MENU");
+            ui.loader = loader.SceneObject;
+            BalanceLine(loader.SceneObject);
+        }
+    }
+
+    // The balance on the way out, with the reward just claimed in it.
+    private static void BalanceLine(SceneObject loader)
+    {
+        Image plate = UiKit.Panel(loader, "Balance", Rgba.Hex(0x0C0E16, 220), null, 30f, 2f, UiKit.Gold.WithAlpha(160));
+        plate.RectTransform.Center(new Vector2(0f, 290f), new Vector2(380f, 72f));
+        Image coin = UiKit.Icon(plate.SceneObject, "Coin", "coin", UiKit.Gold);
+        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(52f, 52f));
+        Text amount = UiKit.Label(plate.SceneObject, "Amount", "0", 42f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
+        amount.RectTransform.Stretch(84f, 0f, 16f, 0f);
+        plate.SceneObject.AddComponent(new coinupdate { caSH = amount });
     }
 
     private static Button PauseButton(SceneObject strip, UI ui)

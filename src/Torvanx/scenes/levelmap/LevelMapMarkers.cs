@@ -1,0 +1,94 @@
+namespace Torvanx.Scenes;
+
+/// <summary>
+/// The map's progress marks: the gold "next fight" pin bobbing over the highest open level with a halo pulsing under
+/// it, and the trail lit gold up to there and grey beyond. They follow "E_UnlockLevel" as it changes (a video can
+/// open a level while the map is up).
+/// </summary>
+public sealed class LevelMapMarkers : Behaviour
+{
+    /// <summary>The level entries, level 1 first.</summary>
+    public List<RectTransform> nodes = new();
+
+    /// <summary>The pin shown over the current level.</summary>
+    public RectTransform? pin;
+
+    /// <summary>The halo behind the current level.</summary>
+    public RectTransform? halo;
+
+    /// <summary>The halo's picture (its glow breathes).</summary>
+    public Image? haloImage;
+
+    /// <summary>The trail's dots, segment by segment from level 1 up, <see cref="dotsPerSegment"/> each.</summary>
+    public List<Image> dots = new();
+
+    /// <summary>Dots between two levels.</summary>
+    public int dotsPerSegment = 1;
+
+    /// <summary>Colour of the trail already walked.</summary>
+    public Rgba openColor = UiKit.Gold;
+
+    /// <summary>Colour of the trail ahead.</summary>
+    public Rgba lockedColor = new(90, 98, 122, 200);
+
+    /// <summary>Reference units the pin floats above its level's middle.</summary>
+    public float pinHeight = 150f;
+
+    private int _shownOpen = -1;
+    private Vector2 _pinRest;
+
+    /// <summary>The level (0-based) the marks point at now.</summary>
+    public int Current => _shownOpen - 1;
+
+    public override void Update()
+    {
+        int open = Math.Clamp(Prefs.GetInt("E_UnlockLevel"), 1, Math.Max(1, nodes.Count));
+        if (open != _shownOpen && nodes.Count > 0)
+        {
+            _shownOpen = open;
+            Place(open - 1);
+        }
+
+        float t = Time.UnscaledTime;
+        if (pin is not null)
+        {
+            pin.AnchoredPosition = _pinRest - new Vector2(0f, MathF.Abs(MathF.Sin(t * 3.2f)) * 18f);
+        }
+
+        if (halo is not null)
+        {
+            halo.FeedbackScale = 1f + 0.07f * MathF.Sin(t * 4f);
+        }
+
+        if (haloImage is not null)
+        {
+            haloImage.Color = haloImage.Color.WithAlpha((byte)(120 + 60 * MathF.Sin(t * 4f)));
+        }
+    }
+
+    private void Place(int current)
+    {
+        RectTransform node = nodes[current];
+        if (pin is not null)
+        {
+            pin.AnchorMin = node.AnchorMin;
+            pin.AnchorMax = node.AnchorMax;
+            _pinRest = node.AnchoredPosition - new Vector2(0f, pinHeight);
+            pin.AnchoredPosition = _pinRest;
+        }
+
+        if (halo is not null)
+        {
+            halo.AnchorMin = node.AnchorMin;
+            halo.AnchorMax = node.AnchorMax;
+            halo.AnchoredPosition = node.AnchoredPosition;
+        }
+
+        for (int i = 0; i < dots.Count; i++)
+        {
+            // Segment s leads from level s + 1 up to level s + 2: walked once that level is open.
+            int segment = i / Math.Max(1, dotsPerSegment);
+            dots[i].Color = segment + 1 <= current ? openColor : lockedColor;
+        }
+    }
+}
