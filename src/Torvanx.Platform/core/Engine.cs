@@ -345,7 +345,11 @@ public sealed partial class Engine : IDisposable
         }
     }
 
-    /// <inheritdoc />
+    /// <summary>
+    /// Shuts the engine down: every object is destroyed, survivors of scene loads included, so each behaviour gets its
+    /// on-disable and on-destroy and every component reads <see cref="Component.IsDestroyed"/> from then on (a single
+    /// instance left in a static field is then seen as gone). Then the saved state is written and the subsystems close.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -354,11 +358,18 @@ public sealed partial class Engine : IDisposable
         }
 
         _disposed = true;
-        Prefs.Flush();
-        DisposeSubsystems();
-        if (_current == this)
+        Engine? previous = _current;
+        // The teardown callbacks read the clock and the saved state through the static windows: of this engine.
+        _current = this;
+        try
         {
-            _current = null;
+            DestroyEverything();
+            Prefs.Flush();
+            DisposeSubsystems();
+        }
+        finally
+        {
+            _current = previous == this ? null : previous;
         }
     }
 
@@ -686,6 +697,34 @@ public sealed partial class Engine : IDisposable
                 _delayedDestroys.RemoveAt(i);
             }
         }
+    }
+
+    // Objects an on-destroy builds are torn down in the next round; a teardown that keeps building is cut off.
+    private const int TeardownRounds = 8;
+
+    private void DestroyEverything()
+    {
+        for (int round = 0; round < TeardownRounds && _objects.Count > 0; round++)
+        {
+            foreach (SceneObject o in _objects.ToArray())
+            {
+                if (o.Transform.Parent is null && !o.IsDestroyed)
+                {
+                    DestroyNow(o);
+                }
+            }
+        }
+
+        if (_objects.Count > 0)
+        {
+            Log.Warning($"{_objects.Count} objects were still being made while the engine shut down; they are left as they are.");
+        }
+
+        _destroyObjects.Clear();
+        _destroyComponents.Clear();
+        _delayedDestroys.Clear();
+        _pendingStart.Clear();
+        _buildQueue.Clear();
     }
 
     /// <summary>Runs Start of every enabled newcomer (also used right after a scene load).</summary>

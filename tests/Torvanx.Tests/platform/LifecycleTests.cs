@@ -272,4 +272,45 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(first.IsDestroyed && second.IsDestroyed && third.IsDestroyed);
         Assert.Empty(_engine.Objects);
     }
+
+    private sealed class BuildsOnDestroy : Behaviour
+    {
+        public SceneObject? Built { get; private set; }
+
+        public override void OnDestroy() => Built = new SceneObject("Built in teardown");
+    }
+
+    [Fact]
+    public void DisposingTheEngineTearsDownEveryObjectSurvivorsIncluded()
+    {
+        var survivorObj = new SceneObject("Survivor");
+        SceneObject.DontDestroyOnLoad(survivorObj);
+        var survivor = survivorObj.AddComponent<Recorder>();
+        var child = new SceneObject("Child", survivorObj.Transform).AddComponent<Recorder>();
+        var disabled = new SceneObject("Disabled").AddComponent(new Recorder { Enabled = false });
+        var sleeper = new SceneObject("Sleeper");
+        sleeper.SetActive(false);
+        var neverAwake = sleeper.AddComponent<Recorder>();
+        var shape = new SceneObject("Shape").AddComponent<ShapeRenderer>();
+        var builder = new SceneObject("Builder").AddComponent<BuildsOnDestroy>();
+        _engine.Step();
+        survivor.Calls.Clear();
+        disabled.Calls.Clear();
+
+        Engine later = Engine.CreateHeadless(2);
+        _engine.Dispose();
+
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, survivor.Calls);
+        Assert.Equal("OnDestroy", child.Calls[^1]);
+        Assert.Equal(new[] { "OnDestroy" }, disabled.Calls);
+        Assert.Empty(neverAwake.Calls);
+        Assert.All(new Component[] { survivor, child, disabled, neverAwake, shape, builder }, c => Assert.True(c.IsDestroyed));
+        Assert.True(builder.Built is { IsDestroyed: true });
+        Assert.Empty(_engine.Objects);
+
+        // Shutting an earlier engine down leaves the one in use current.
+        Assert.Same(later, Engine.CurrentOrNull);
+        later.Dispose();
+        Assert.Null(Engine.CurrentOrNull);
+    }
 }
