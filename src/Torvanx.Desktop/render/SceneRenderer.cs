@@ -53,6 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Frustum _frustum;
     private Vector3 _viewPos;
     private float _pixelsPerUnit;
+    private float _shakeSeconds;
 
     public SceneRenderer()
     {
@@ -98,6 +99,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Shakes the view for a moment (the desktop's stand-in for the phone buzzing): a wobble of the eye that dies away
+    /// over <paramref name="seconds"/> of real time. The scene's camera is left as it is.
+    /// </summary>
+    public void Jolt(float seconds)
+    {
+        if (float.IsFinite(seconds))
+        {
+            _shakeSeconds = Math.Max(_shakeSeconds, seconds);
+        }
+    }
+
     /// <summary>Draws the scene into the current target (screen or render texture) of the given size.</summary>
     public void Draw(Engine engine, float realDelta)
     {
@@ -111,7 +124,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rgba background = camera?.Background ?? Rgba.Hex(0x0B0E16);
         Raylib.ClearBackground(ToColor(background));
 
-        Camera3D view = MakeView(camera, realDelta);
+        Camera3D view = MakeView(camera);
+        _shakeSeconds = Math.Max(0f, _shakeSeconds - realDelta);
         float near = Math.Max(0.01f, camera?.NearClip ?? 0.1f);
         float far = Math.Max(near + 1f, camera?.FarClip ?? 300f);
         int w = Raylib.GetRenderWidth();
@@ -297,54 +311,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blendedCount = 0;
     }
 
+    // The engine keeps what is to be drawn listed as objects come and go; only the switched-off ones are skipped here.
     private void Collect(Engine engine, out PlatformCamera? camera, out SceneLighting? lighting)
     {
-        camera = null;
-        lighting = null;
+        DrawLists lists = engine.DrawLists;
+        camera = lists.MainCamera;
+        lighting = lists.Light;
         _shapes.Clear();
         _instanced.Clear();
         _figures.Clear();
         _particles.Clear();
-        IReadOnlyList<SceneObject> objects = engine.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        foreach (ShapeRenderer shape in lists.Shapes)
         {
-            SceneObject o = objects[i];
-            if (!o.ActiveInHierarchy)
+            if (shape.Enabled)
             {
-                continue;
+                _shapes.Add(shape);
             }
+        }
 
-            IReadOnlyList<Component> components = o.Components;
-            for (int c = 0; c < components.Count; c++)
+        foreach (InstancedShapeRenderer group in lists.Groups)
+        {
+            if (group.Enabled)
             {
-                switch (components[c])
-                {
-                    case { IsDestroyed: true }:
-                        break;
-                    case ShapeRenderer { Enabled: true } shape:
-                        _shapes.Add(shape);
-                        break;
-                    case InstancedShapeRenderer { Enabled: true } group:
-                        _instanced.Add(group);
-                        break;
-                    case FigureRenderer { Enabled: true } figure:
-                        _figures.Add(figure);
-                        break;
-                    case PlatformCamera { Enabled: true } cam:
-                        if (camera is null || cam.Depth > camera.Depth)
-                        {
-                            camera = cam;
-                        }
-
-                        break;
-                    case SceneLighting light:
-                        lighting ??= light;
-                        break;
-                    default:
-                        _particles.Consider(components[c]);
-                        break;
-                }
+                _instanced.Add(group);
             }
+        }
+
+        foreach (FigureRenderer figure in lists.Figures)
+        {
+            if (figure.Enabled)
+            {
+                _figures.Add(figure);
+            }
+        }
+
+        foreach (ParticleEffect effect in lists.Particles)
+        {
+            _particles.Consider(effect);
         }
     }
 
@@ -578,7 +581,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return index;
     }
 
-    private Camera3D MakeView(PlatformCamera? camera, float realDelta)
+    private Camera3D MakeView(PlatformCamera? camera)
     {
         if (camera is null)
         {
@@ -590,13 +593,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 pos = t.Position;
         Vector3 forward = t.Forward;
         Vector3 up = t.Up;
-        if (camera.ShakeSeconds > 0f)
+        if (_shakeSeconds > 0f)
         {
             // The jolt: a quick decaying wobble of the eye, the desktop's stand-in for the phone buzzing.
-            float k = Math.Clamp(camera.ShakeSeconds / 0.25f, 0f, 1f) * 0.07f;
+            float k = Math.Clamp(_shakeSeconds / 0.25f, 0f, 1f) * 0.07f;
             float s = (float)Raylib.GetTime() * 60f;
             pos += k * new Vector3(MathF.Sin(s * 1.7f), MathF.Sin(s * 2.3f + 1f), MathF.Sin(s * 1.3f + 2f));
-            camera.ShakeSeconds = Math.Max(0f, camera.ShakeSeconds - realDelta);
         }
 
         float fov = Math.Clamp(camera.FieldOfView, 1f, 170f);

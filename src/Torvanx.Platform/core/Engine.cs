@@ -87,7 +87,7 @@ public interface IFramePhaseMember
 /// <item>timed sequences;</item>
 /// <item>animators (with IK), tweens, path followers, particles;</item>
 /// <item>LateUpdate;</item>
-/// <item>the IMGUI pass, then the host's render;</item>
+/// <item>the IMGUI pass, then the host's render (which first runs the picture-only work, <see cref="UpdateFrameVisuals"/>);</item>
 /// <item>destroys, then a pending scene load.</item>
 /// </list>
 /// A behaviour that arrives after step 2 (added or enabled during the frame) gets its Awake and OnEnable at once
@@ -124,6 +124,8 @@ public sealed partial class Engine : IDisposable
     private readonly List<(SceneObject Obj, double At)> _delayedDestroys = new();
     private readonly List<SceneObject> _buildQueue = new();
     private readonly List<string> _logLines = new();
+    private readonly List<Behaviour> _visuals = new();
+    private long _nextSerial;
     private int _building;
     private bool _flushingDestroys;
     private double _fixedAccumulator;
@@ -184,8 +186,14 @@ public sealed partial class Engine : IDisposable
     /// <summary>All live objects, active or not, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
-    /// <summary>Set by the host: draws the frame (after the IMGUI pass, before destroys).</summary>
+    /// <summary>
+    /// Set by the host: draws the frame (after the IMGUI pass, before destroys). It calls
+    /// <see cref="UpdateFrameVisuals"/> first.
+    /// </summary>
     public Action? RenderPass { get; set; }
+
+    /// <summary>What the host draws, kept up to date as objects come and go.</summary>
+    public DrawLists DrawLists { get; } = new();
 
     /// <summary>Set when the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
@@ -198,6 +206,13 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Makes this engine the current one (tests that juggle engines).</summary>
     public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// Runs the picture-only work of this frame (<see cref="IFrameVisual.UpdateVisual"/> of every running behaviour
+    /// that has one). The host calls it once per drawn frame at the start of its <see cref="RenderPass"/>; a headless
+    /// run never does.
+    /// </summary>
+    public void UpdateFrameVisuals() => RunList(_visuals, static b => ((IFrameVisual)b).UpdateVisual());
 
     /// <summary>Reseeds the random generator.</summary>
     public void Reseed(int seed) => Random = new Random(seed);
@@ -329,7 +344,7 @@ public sealed partial class Engine : IDisposable
             // 8. LateUpdate.
             RunList(_lateUpdate, static b => b.LateUpdate());
 
-            // 9. The immediate-mode pass, then the host draws.
+            // 9. The immediate-mode pass, then the host draws (its visual updates first; nothing here when headless).
             BeginImguiPass();
             RunList(_onGui, static b => b.OnGUI());
             RenderPass?.Invoke();
@@ -535,6 +550,7 @@ public sealed partial class Engine : IDisposable
 
     internal void Register(SceneObject obj)
     {
+        obj.Serial = _nextSerial++;
         _objects.Add(obj);
         if (_building > 0)
         {
@@ -854,6 +870,11 @@ public sealed partial class Engine : IDisposable
             _phases[(int)m.Phase].Add(m);
         }
 
+        if (b is IFrameVisual)
+        {
+            _visuals.Add(b);
+        }
+
         if (!b.Started)
         {
             _pendingStart.Add(b);
@@ -877,6 +898,11 @@ public sealed partial class Engine : IDisposable
         if (b is IFramePhaseMember m)
         {
             _phases[(int)m.Phase].Remove(m);
+        }
+
+        if (b is IFrameVisual)
+        {
+            _visuals.Remove(b);
         }
 
         Guard(b, static x => x.OnDisable());
@@ -1055,6 +1081,7 @@ public sealed partial class Engine : IDisposable
 
     private void OnComponentAddedSubsystems(Component c)
     {
+        DrawLists.Update(c);
         OnComponentAddedPhysics(c);
         OnComponentAddedAudio(c);
         OnComponentAddedUi(c);
@@ -1062,6 +1089,7 @@ public sealed partial class Engine : IDisposable
 
     private void OnComponentRemovedSubsystems(Component c)
     {
+        DrawLists.Update(c);
         OnComponentRemovedPhysics(c);
         OnComponentRemovedAudio(c);
         OnComponentRemovedUi(c);
@@ -1069,12 +1097,14 @@ public sealed partial class Engine : IDisposable
 
     private void OnObjectActivatedSubsystems(SceneObject o)
     {
+        DrawLists.Refresh(o);
         OnObjectActivatedPhysics(o);
         OnObjectActivatedUi(o);
     }
 
     private void OnObjectDeactivatedSubsystems(SceneObject o)
     {
+        DrawLists.Refresh(o);
         OnObjectDeactivatedPhysics(o);
         OnObjectDeactivatedAudio(o);
         OnObjectDeactivatedUi(o);

@@ -27,7 +27,8 @@ public static class GamePlayScene
         Vector3 centre = arena.RingCentre.Position;
         if (engine.Options.Headless)
         {
-            // Nobody watches a headless fight: the crowd's thousands of moving fans would cost most of each frame.
+            // Nobody watches a headless fight. The fans are posed only for drawn frames, but the sections' animators
+            // that lead them would still cost a sixth of each frame, and they feed nothing but the picture.
             arena.Crowd.SetActive(false);
         }
 

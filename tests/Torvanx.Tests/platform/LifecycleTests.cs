@@ -313,4 +313,37 @@ public sealed class LifecycleTests : IDisposable
         later.Dispose();
         Assert.Null(Engine.CurrentOrNull);
     }
+
+    private sealed class Painter : Behaviour, IFrameVisual
+    {
+        public List<string> Calls { get; } = new();
+
+        public override void LateUpdate() => Calls.Add("LateUpdate");
+
+        public override void OnGUI() => Calls.Add("OnGUI");
+
+        public void UpdateVisual() => Calls.Add("Visual");
+    }
+
+    [Fact]
+    public void PictureOnlyWorkRunsOncePerDrawnFrameAndNeverHeadless()
+    {
+        var painter = new SceneObject("Painter").AddComponent<Painter>();
+        _engine.Step(2);
+        Assert.DoesNotContain("Visual", painter.Calls);
+
+        painter.Calls.Clear();
+        _engine.RenderPass = () =>
+        {
+            _engine.UpdateFrameVisuals();
+            painter.Calls.Add("Draw");
+        };
+        _engine.Step();
+        Assert.Equal(new[] { "LateUpdate", "OnGUI", "Visual", "Draw" }, painter.Calls);
+
+        painter.Calls.Clear();
+        painter.Enabled = false;
+        _engine.Step();
+        Assert.Equal(new[] { "Draw" }, painter.Calls);
+    }
 }
