@@ -182,7 +182,7 @@ internal sealed class WindowHost : IDisposable
         _workStart = Stopwatch.GetTimestamp();
         _engine.UpdateFrameVisuals();
         Raylib.BeginDrawing();
-        _portraits.PaintPending(_engine);
+        _portraits.PaintPending();
         long t = Stopwatch.GetTimestamp();
         _scene.Draw(_engine, _frameDelta);
         _sceneMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
@@ -201,9 +201,9 @@ internal sealed class WindowHost : IDisposable
         _swapMs = Stopwatch.GetElapsedTime(swap).TotalMilliseconds;
     }
 
-    private bool DrawPortrait(string key, Rectangle into, Color tint)
+    private bool DrawPortrait(Sprite sprite, Rectangle into, Color tint)
     {
-        if (!_portraits.TryGet(key, out Texture2D texture))
+        if (!_portraits.TryGet(sprite, out Texture2D texture))
         {
             return false;
         }

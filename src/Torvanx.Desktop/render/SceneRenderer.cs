@@ -46,7 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _opaqueCount;
     private int _blendedCount;
     private Material _batchMaterial;
-    private bool _portrait;
+    private PortraitArt? _portrait;
     private int _shadowMaterial;
     private int _lastSceneLoads = -1;
     private bool _fog;
@@ -137,25 +137,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the given figure alone from a fixed camera into the current target (the portrait studio): same
+    /// Draws a portrait's figure alone from a fixed camera into the current target (the portrait studio): same
     /// shader and meshes as the scene, no shadow, no other object.
     /// </summary>
-    public void DrawFigureOnly(FigureRenderer figure, Camera3D view, SceneLighting? lighting, Rgba background)
+    public void DrawPortrait(PortraitArt art, Camera3D view, SceneLighting? lighting, Rgba background)
     {
         _shapes.Clear();
         _instanced.Clear();
         _figures.Clear();
-        _figures.Add(figure);
         _particles.Clear();
         Raylib.ClearBackground(ToColor(background));
-        _portrait = true;
+        _portrait = art;
         try
         {
             DrawWorld(view, lighting, background, 0.05f, 50f, default, shadows: false);
         }
         finally
         {
-            _portrait = false;
+            _portrait = null;
         }
     }
 
@@ -233,7 +232,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Pixels covered by one unit seen from one unit away, for choosing the detail of round parts; the
         // portrait close-ups always take the finest meshes.
         int targetHeight = Raylib.GetRenderHeight();
-        _pixelsPerUnit = _portrait || targetHeight <= 0 ? 0f : targetHeight / (2f * MathF.Tan(view.FovY * MathX.Deg2Rad / 2f));
+        _pixelsPerUnit = _portrait is not null || targetHeight <= 0 ? 0f : targetHeight / (2f * MathF.Tan(view.FovY * MathX.Deg2Rad / 2f));
         Matrix4x4 look = Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up);
         Matrix4x4.Invert(look, out Matrix4x4 camToWorld);
         ViewRotation = camToWorld with { M41 = 0, M42 = 0, M43 = 0 };
@@ -252,6 +251,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _figures.Count; i++)
         {
             SubmitFigure(_figures[i], shadows);
+        }
+
+        if (_portrait is { } sitter)
+        {
+            SubmitParts(sitter.Parts, sitter.Bones, _portraitBatch);
         }
 
         for (int i = 0; i < _instanced.Count; i++)
@@ -387,10 +391,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SubmitFigure(FigureRenderer figure, bool shadows)
     {
         Matrix4x4[] bones = figure.BoneWorld;
-        List<FigurePart> parts = figure.Parts;
-        MeshBatch batch = _portrait ? _portraitBatch : FigureBatch(figure);
+        SubmitParts(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(figure.Parts), bones, FigureBatch(figure));
+
+        if (shadows && figure.CastsShadow)
+        {
+            Vector3 feet = figure.Transform.Position;
+            Vector3 over = bones.Length > 0 ? bones[(int)HumanBone.Hips].Translation : feet;
+            // The shadow stays on the floor under the hips, fading and shrinking as the body rises off it.
+            float lift = Math.Clamp((over.Y - feet.Y - 1f) / 2.5f, 0f, 1f);
+            float size = 1.1f * (1f - 0.4f * lift);
+            byte alpha = (byte)(190 * (1f - 0.6f * lift));
+            Matrix4x4 world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(over.X, feet.Y + 0.02f, over.Z);
+            SubmitMesh(new MeshKey(MeshKind.Disc), world, new Color((byte)0, (byte)0, (byte)0, alpha), false, _shadowMaterial);
+        }
+    }
+
+    /// <summary>Parts on bones: the opaque ones merge into the batch, see-through ones draw on their own.</summary>
+    private void SubmitParts(ReadOnlySpan<FigurePart> parts, ReadOnlySpan<Matrix4x4> bones, MeshBatch batch)
+    {
         batch.Begin(_viewPos);
-        for (int i = 0; i < parts.Count; i++)
+        for (int i = 0; i < parts.Length; i++)
         {
             FigurePart part = parts[i];
             if ((uint)part.Bone >= (uint)bones.Length)
@@ -432,18 +452,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         batch.End();
         QueueBatch(batch, Matrix4x4.Identity, depth: -1f, vertexLit: false);
-
-        if (shadows && figure.CastsShadow)
-        {
-            Vector3 feet = figure.Transform.Position;
-            Vector3 over = bones.Length > 0 ? bones[(int)HumanBone.Hips].Translation : feet;
-            // The shadow stays on the floor under the hips, fading and shrinking as the body rises off it.
-            float lift = Math.Clamp((over.Y - feet.Y - 1f) / 2.5f, 0f, 1f);
-            float size = 1.1f * (1f - 0.4f * lift);
-            byte alpha = (byte)(190 * (1f - 0.6f * lift));
-            Matrix4x4 world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(over.X, feet.Y + 0.02f, over.Z);
-            SubmitMesh(new MeshKey(MeshKind.Disc), world, new Color((byte)0, (byte)0, (byte)0, alpha), false, _shadowMaterial);
-        }
     }
 
     /// <summary>
