@@ -87,7 +87,7 @@ public interface IFramePhaseMember
 /// <item>timed sequences;</item>
 /// <item>animators (with IK), tweens, path followers, particles;</item>
 /// <item>LateUpdate;</item>
-/// <item>the IMGUI pass, then the host's render (which first runs the picture-only work, <see cref="UpdateFrameVisuals"/>);</item>
+/// <item>the IMGUI pass, then the host's render (its picture-only work first: <see cref="UpdateFrameVisuals"/>);</item>
 /// <item>destroys, then a pending scene load.</item>
 /// </list>
 /// A behaviour that arrives after step 2 (added or enabled during the frame) gets its Awake and OnEnable at once
@@ -97,6 +97,9 @@ public sealed partial class Engine : IDisposable
 {
     /// <summary>Most physics steps run in one frame; a longer debt is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 4;
+
+    // At shutdown, objects an on-destroy builds are torn down in the next round; one that keeps building is cut off.
+    private const int TeardownRounds = 8;
 
     [ThreadStatic]
     private static Engine? _current;
@@ -714,9 +717,6 @@ public sealed partial class Engine : IDisposable
             }
         }
     }
-
-    // Objects an on-destroy builds are torn down in the next round; a teardown that keeps building is cut off.
-    private const int TeardownRounds = 8;
 
     private void DestroyEverything()
     {
