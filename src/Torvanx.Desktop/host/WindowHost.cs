@@ -38,7 +38,6 @@ internal sealed class WindowHost : IDisposable
     private bool _capture;
     private bool _screenshotFailed;
     private float _frameDelta;
-    private float _pendingJolt;
     private long _workStart;
     private int _minWidth = MinWidth;
     private int _minHeight = MinHeight;
@@ -184,9 +183,9 @@ internal sealed class WindowHost : IDisposable
     private void RenderFrame()
     {
         _workStart = Stopwatch.GetTimestamp();
+        _engine.UpdateFrameVisuals();
         Raylib.BeginDrawing();
-        _portraits.PaintPending(_engine);
-        ApplyJolt();
+        _portraits.PaintPending();
         long t = Stopwatch.GetTimestamp();
         _scene.Draw(_engine, _frameDelta);
         _sceneMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
@@ -205,9 +204,9 @@ internal sealed class WindowHost : IDisposable
         _swapMs = Stopwatch.GetElapsedTime(swap).TotalMilliseconds;
     }
 
-    private bool DrawPortrait(string key, Rectangle into, Color tint)
+    private bool DrawPortrait(Sprite sprite, Rectangle into, Color tint)
     {
-        if (!_portraits.TryGet(key, out Texture2D texture))
+        if (!_portraits.TryGet(sprite, out Texture2D texture))
         {
             return false;
         }
@@ -285,43 +284,12 @@ internal sealed class WindowHost : IDisposable
         device.ClipboardHook = text => Raylib.SetClipboardText(text);
         device.Vibrated += () =>
         {
-            _pendingJolt = 0.25f;
+            _scene.Jolt(0.25f);
             if (Raylib.IsGamepadAvailable(0))
             {
                 Raylib.SetGamepadVibration(0, 0.6f, 0.6f, 0.25f);
             }
         };
-    }
-
-    private void ApplyJolt()
-    {
-        if (_pendingJolt <= 0f)
-        {
-            return;
-        }
-
-        if (FindMainCamera() is { } cam)
-        {
-            cam.ShakeSeconds = Math.Max(cam.ShakeSeconds, _pendingJolt);
-        }
-
-        _pendingJolt = 0f;
-    }
-
-    private Torvanx.Platform.Camera? FindMainCamera()
-    {
-        Torvanx.Platform.Camera? best = null;
-        IReadOnlyList<SceneObject> objects = _engine.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            SceneObject o = objects[i];
-            if (o.ActiveInHierarchy && o.GetComponent<Torvanx.Platform.Camera>() is { Enabled: true } c && (best is null || c.Depth > best.Depth))
-            {
-                best = c;
-            }
-        }
-
-        return best;
     }
 
     private void PrintBench()

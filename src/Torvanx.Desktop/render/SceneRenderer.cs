@@ -46,13 +46,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _opaqueCount;
     private int _blendedCount;
     private Material _batchMaterial;
-    private bool _portrait;
+    private PortraitArt? _portrait;
     private int _shadowMaterial;
     private int _lastSceneLoads = -1;
     private bool _fog;
     private Frustum _frustum;
     private Vector3 _viewPos;
     private float _pixelsPerUnit;
+    private float _shakeSeconds;
 
     public SceneRenderer()
     {
@@ -98,6 +99,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Shakes the view for a moment (the desktop's stand-in for the phone buzzing): a wobble of the eye that dies away
+    /// over <paramref name="seconds"/> of real time. The scene's camera is left as it is.
+    /// </summary>
+    public void Jolt(float seconds)
+    {
+        if (float.IsFinite(seconds))
+        {
+            _shakeSeconds = Math.Max(_shakeSeconds, seconds);
+        }
+    }
+
     /// <summary>Draws the scene into the current target (screen or render texture) of the given size.</summary>
     public void Draw(Engine engine, float realDelta)
     {
@@ -111,7 +124,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rgba background = camera?.Background ?? Rgba.Hex(0x0B0E16);
         Raylib.ClearBackground(ToColor(background));
 
-        Camera3D view = MakeView(camera, realDelta);
+        Camera3D view = MakeView(camera);
+        _shakeSeconds = Math.Max(0f, _shakeSeconds - realDelta);
         float near = Math.Max(0.01f, camera?.NearClip ?? 0.1f);
         float far = Math.Max(near + 1f, camera?.FarClip ?? 300f);
         int w = Raylib.GetRenderWidth();
@@ -123,25 +137,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the given figure alone from a fixed camera into the current target (the portrait studio): same
+    /// Draws a portrait's figure alone from a fixed camera into the current target (the portrait studio): same
     /// shader and meshes as the scene, no shadow, no other object.
     /// </summary>
-    public void DrawFigureOnly(FigureRenderer figure, Camera3D view, SceneLighting? lighting, Rgba background)
+    public void DrawPortrait(PortraitArt art, Camera3D view, SceneLighting? lighting, Rgba background)
     {
         _shapes.Clear();
         _instanced.Clear();
         _figures.Clear();
-        _figures.Add(figure);
         _particles.Clear();
         Raylib.ClearBackground(ToColor(background));
-        _portrait = true;
+        _portrait = art;
         try
         {
             DrawWorld(view, lighting, background, 0.05f, 50f, default, shadows: false);
         }
         finally
         {
-            _portrait = false;
+            _portrait = null;
         }
     }
 
@@ -219,7 +232,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Pixels covered by one unit seen from one unit away, for choosing the detail of round parts; the
         // portrait close-ups always take the finest meshes.
         int targetHeight = Raylib.GetRenderHeight();
-        _pixelsPerUnit = _portrait || targetHeight <= 0 ? 0f : targetHeight / (2f * MathF.Tan(view.FovY * MathX.Deg2Rad / 2f));
+        _pixelsPerUnit = _portrait is not null || targetHeight <= 0 ? 0f : targetHeight / (2f * MathF.Tan(view.FovY * MathX.Deg2Rad / 2f));
         Matrix4x4 look = Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up);
         Matrix4x4.Invert(look, out Matrix4x4 camToWorld);
         ViewRotation = camToWorld with { M41 = 0, M42 = 0, M43 = 0 };
@@ -238,6 +251,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _figures.Count; i++)
         {
             SubmitFigure(_figures[i], shadows);
+        }
+
+        if (_portrait is { } sitter)
+        {
+            SubmitParts(sitter.Parts, sitter.Bones, _portraitBatch);
         }
 
         for (int i = 0; i < _instanced.Count; i++)
@@ -297,54 +315,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blendedCount = 0;
     }
 
+    // The engine keeps what is to be drawn listed as objects come and go; only the switched-off ones are skipped here.
     private void Collect(Engine engine, out PlatformCamera? camera, out SceneLighting? lighting)
     {
-        camera = null;
-        lighting = null;
+        DrawLists lists = engine.DrawLists;
+        camera = lists.MainCamera;
+        lighting = lists.Light;
         _shapes.Clear();
         _instanced.Clear();
         _figures.Clear();
         _particles.Clear();
-        IReadOnlyList<SceneObject> objects = engine.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        foreach (ShapeRenderer shape in lists.Shapes)
         {
-            SceneObject o = objects[i];
-            if (!o.ActiveInHierarchy)
+            if (shape.Enabled)
             {
-                continue;
+                _shapes.Add(shape);
             }
+        }
 
-            IReadOnlyList<Component> components = o.Components;
-            for (int c = 0; c < components.Count; c++)
+        foreach (InstancedShapeRenderer group in lists.Groups)
+        {
+            if (group.Enabled)
             {
-                switch (components[c])
-                {
-                    case { IsDestroyed: true }:
-                        break;
-                    case ShapeRenderer { Enabled: true } shape:
-                        _shapes.Add(shape);
-                        break;
-                    case InstancedShapeRenderer { Enabled: true } group:
-                        _instanced.Add(group);
-                        break;
-                    case FigureRenderer { Enabled: true } figure:
-                        _figures.Add(figure);
-                        break;
-                    case PlatformCamera { Enabled: true } cam:
-                        if (camera is null || cam.Depth > camera.Depth)
-                        {
-                            camera = cam;
-                        }
-
-                        break;
-                    case SceneLighting light:
-                        lighting ??= light;
-                        break;
-                    default:
-                        _particles.Consider(components[c]);
-                        break;
-                }
+                _instanced.Add(group);
             }
+        }
+
+        foreach (FigureRenderer figure in lists.Figures)
+        {
+            if (figure.Enabled)
+            {
+                _figures.Add(figure);
+            }
+        }
+
+        foreach (ParticleEffect effect in lists.Particles)
+        {
+            _particles.Consider(effect);
         }
     }
 
@@ -384,10 +391,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SubmitFigure(FigureRenderer figure, bool shadows)
     {
         Matrix4x4[] bones = figure.BoneWorld;
-        List<FigurePart> parts = figure.Parts;
-        MeshBatch batch = _portrait ? _portraitBatch : FigureBatch(figure);
+        SubmitParts(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(figure.Parts), bones, FigureBatch(figure));
+
+        if (shadows && figure.CastsShadow)
+        {
+            Vector3 feet = figure.Transform.Position;
+            Vector3 over = bones.Length > 0 ? bones[(int)HumanBone.Hips].Translation : feet;
+            // The shadow stays on the floor under the hips, fading and shrinking as the body rises off it.
+            float lift = Math.Clamp((over.Y - feet.Y - 1f) / 2.5f, 0f, 1f);
+            float size = 1.1f * (1f - 0.4f * lift);
+            byte alpha = (byte)(190 * (1f - 0.6f * lift));
+            Matrix4x4 world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(over.X, feet.Y + 0.02f, over.Z);
+            SubmitMesh(new MeshKey(MeshKind.Disc), world, new Color((byte)0, (byte)0, (byte)0, alpha), false, _shadowMaterial);
+        }
+    }
+
+    /// <summary>Parts on bones: the opaque ones merge into the batch, see-through ones draw on their own.</summary>
+    private void SubmitParts(ReadOnlySpan<FigurePart> parts, ReadOnlySpan<Matrix4x4> bones, MeshBatch batch)
+    {
         batch.Begin(_viewPos);
-        for (int i = 0; i < parts.Count; i++)
+        for (int i = 0; i < parts.Length; i++)
         {
             FigurePart part = parts[i];
             if ((uint)part.Bone >= (uint)bones.Length)
@@ -429,18 +452,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         batch.End();
         QueueBatch(batch, Matrix4x4.Identity, depth: -1f, vertexLit: false);
-
-        if (shadows && figure.CastsShadow)
-        {
-            Vector3 feet = figure.Transform.Position;
-            Vector3 over = bones.Length > 0 ? bones[(int)HumanBone.Hips].Translation : feet;
-            // The shadow stays on the floor under the hips, fading and shrinking as the body rises off it.
-            float lift = Math.Clamp((over.Y - feet.Y - 1f) / 2.5f, 0f, 1f);
-            float size = 1.1f * (1f - 0.4f * lift);
-            byte alpha = (byte)(190 * (1f - 0.6f * lift));
-            Matrix4x4 world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(over.X, feet.Y + 0.02f, over.Z);
-            SubmitMesh(new MeshKey(MeshKind.Disc), world, new Color((byte)0, (byte)0, (byte)0, alpha), false, _shadowMaterial);
-        }
     }
 
     /// <summary>
@@ -578,7 +589,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return index;
     }
 
-    private Camera3D MakeView(PlatformCamera? camera, float realDelta)
+    private Camera3D MakeView(PlatformCamera? camera)
     {
         if (camera is null)
         {
@@ -590,13 +601,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 pos = t.Position;
         Vector3 forward = t.Forward;
         Vector3 up = t.Up;
-        if (camera.ShakeSeconds > 0f)
+        if (_shakeSeconds > 0f)
         {
             // The jolt: a quick decaying wobble of the eye, the desktop's stand-in for the phone buzzing.
-            float k = Math.Clamp(camera.ShakeSeconds / 0.25f, 0f, 1f) * 0.07f;
+            float k = Math.Clamp(_shakeSeconds / 0.25f, 0f, 1f) * 0.07f;
             float s = (float)Raylib.GetTime() * 60f;
             pos += k * new Vector3(MathF.Sin(s * 1.7f), MathF.Sin(s * 2.3f + 1f), MathF.Sin(s * 1.3f + 2f));
-            camera.ShakeSeconds = Math.Max(0f, camera.ShakeSeconds - realDelta);
         }
 
         float fov = Math.Clamp(camera.FieldOfView, 1f, 170f);

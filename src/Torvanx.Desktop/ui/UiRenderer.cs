@@ -26,10 +26,10 @@ public sealed class UiRenderer
     private bool _loaded;
 
     /// <summary>
-    /// Draws a figure's portrait for a sprite key (such as "portrait:3") into a pixel rectangle with a tint; returns
-    /// false when it cannot, and a generic silhouette is drawn instead. The scene renderer registers it.
+    /// Draws a portrait sprite's figure into a pixel rectangle with a tint; returns false when it cannot, and a generic
+    /// silhouette is drawn instead. The window registers it.
     /// </summary>
-    public Func<string, Rectangle, Color, bool>? PortraitDrawer { get; set; }
+    public Func<Sprite, Rectangle, Color, bool>? PortraitDrawer { get; set; }
 
     /// <summary>Loads the fonts. Call after the window opened.</summary>
     public void Load()
@@ -167,7 +167,7 @@ public sealed class UiRenderer
             case SpriteKind.Icon:
             {
                 Rect outer = ClipToFill(img, r);
-                UiIcons.Draw(sprite.Key, r, Mul(color, sprite.Color), img.Rotation, _fonts);
+                UiIcons.Draw(sprite.IconArt, sprite.Key, r, Mul(color, sprite.Color), img.Rotation, _fonts);
                 SetClip(outer);
                 return;
             }
@@ -257,7 +257,7 @@ public sealed class UiRenderer
         {
             try
             {
-                if (drawer(sprite.Key, new Rectangle(r.X, r.Y, r.Width, r.Height), tint))
+                if (drawer(sprite, new Rectangle(r.X, r.Y, r.Width, r.Height), tint))
                 {
                     return;
                 }
@@ -470,7 +470,7 @@ public sealed class UiRenderer
                 UiShapes.FillRounded(r, 0f, new UiShapes.Paint(Mul(color, s.Color), Mul(color, s.Color2), s.Direction, r));
                 break;
             case SpriteKind.Icon:
-                UiIcons.Draw(s.Key, r, Mul(color, s.Color), 0f, _fonts);
+                UiIcons.Draw(s.IconArt, s.Key, r, Mul(color, s.Color), 0f, _fonts);
                 break;
             case SpriteKind.Portrait:
                 DrawPortrait(s, r, Mul(color, s.Color), 0f);

@@ -28,6 +28,9 @@ public abstract class Component
 
     internal bool IsAttached => _owner is not null;
 
+    /// <summary>Whether the engine's draw lists hold it (engine bookkeeping).</summary>
+    internal bool InDrawList { get; set; }
+
     /// <summary>First component of type T on the same object.</summary>
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();

@@ -16,7 +16,7 @@ namespace Torvanx.Platform;
 /// <item>timed sequences;</item>
 /// <item>animators (with IK), tweens, path followers, particles;</item>
 /// <item>LateUpdate;</item>
-/// <item>the IMGUI pass, then the host's render;</item>
+/// <item>the IMGUI pass, then the host's render (its picture-only work first: <see cref="UpdateFrameVisuals"/>);</item>
 /// <item>destroys, then a pending scene load.</item>
 /// </list>
 /// A behaviour that arrives after step 2 (added or enabled during the frame) gets its Awake and OnEnable at once
@@ -26,6 +26,9 @@ public sealed partial class Engine : IDisposable
 {
     /// <summary>Most physics steps run in one frame; a longer debt is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 4;
+
+    // At shutdown, objects an on-destroy builds are torn down in the next round; one that keeps building is cut off.
+    private const int TeardownRounds = 8;
 
     [ThreadStatic]
     private static Engine? _current;
@@ -53,6 +56,8 @@ public sealed partial class Engine : IDisposable
     private readonly List<(SceneObject Obj, double At)> _delayedDestroys = new();
     private readonly List<SceneObject> _buildQueue = new();
     private readonly List<string> _logLines = new();
+    private readonly List<Behaviour> _visuals = new();
+    private long _nextSerial;
     private int _building;
     private bool _flushingDestroys;
     private double _fixedAccumulator;
@@ -110,8 +115,14 @@ public sealed partial class Engine : IDisposable
     /// <summary>All live objects, active or not, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
-    /// <summary>Set by the host: draws the frame (after the IMGUI pass, before destroys).</summary>
+    /// <summary>
+    /// Set by the host: draws the frame (after the IMGUI pass, before destroys). It calls
+    /// <see cref="UpdateFrameVisuals"/> first.
+    /// </summary>
     public Action? RenderPass { get; set; }
+
+    /// <summary>What the host draws, kept up to date as objects come and go.</summary>
+    public DrawLists DrawLists { get; } = new();
 
     /// <summary>Set when the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
@@ -124,6 +135,13 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Makes this engine the current one (tests that juggle engines).</summary>
     public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// Runs the picture-only work of this frame (<see cref="IFrameVisual.UpdateVisual"/> of every running behaviour
+    /// that has one). The host calls it once per drawn frame at the start of its <see cref="RenderPass"/>; a headless
+    /// run never does.
+    /// </summary>
+    public void UpdateFrameVisuals() => RunList(_visuals, static b => ((IFrameVisual)b).UpdateVisual());
 
     /// <summary>Reseeds the random generator.</summary>
     public void Reseed(int seed) => Random = new Random(seed);
@@ -255,7 +273,7 @@ public sealed partial class Engine : IDisposable
             // 8. LateUpdate.
             RunList(_lateUpdate, static b => b.LateUpdate());
 
-            // 9. The immediate-mode pass, then the host draws.
+            // 9. The immediate-mode pass, then the host draws (its visual updates first; nothing here when headless).
             BeginImguiPass();
             RunList(_onGui, static b => b.OnGUI());
             RenderPass?.Invoke();
@@ -271,7 +289,11 @@ public sealed partial class Engine : IDisposable
         }
     }
 
-    /// <inheritdoc />
+    /// <summary>
+    /// Shuts the engine down: every object is destroyed, survivors of scene loads included, so each behaviour gets its
+    /// on-disable and on-destroy and every component reads <see cref="Component.IsDestroyed"/> from then on (a single
+    /// instance left in a static field is then seen as gone). Then the saved state is written and the subsystems close.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -280,11 +302,18 @@ public sealed partial class Engine : IDisposable
         }
 
         _disposed = true;
-        Prefs.Flush();
-        DisposeSubsystems();
-        if (_current == this)
+        Engine? previous = _current;
+        // The teardown callbacks read the clock and the saved state through the static windows: of this engine.
+        _current = this;
+        try
         {
-            _current = null;
+            DestroyEverything();
+            Prefs.Flush();
+            DisposeSubsystems();
+        }
+        finally
+        {
+            _current = previous == this ? null : previous;
         }
     }
 
@@ -450,6 +479,7 @@ public sealed partial class Engine : IDisposable
 
     internal void Register(SceneObject obj)
     {
+        obj.Serial = _nextSerial++;
         _objects.Add(obj);
         if (_building > 0)
         {
@@ -614,6 +644,31 @@ public sealed partial class Engine : IDisposable
         }
     }
 
+    private void DestroyEverything()
+    {
+        for (int round = 0; round < TeardownRounds && _objects.Count > 0; round++)
+        {
+            foreach (SceneObject o in _objects.ToArray())
+            {
+                if (o.Transform.Parent is null && !o.IsDestroyed)
+                {
+                    DestroyNow(o);
+                }
+            }
+        }
+
+        if (_objects.Count > 0)
+        {
+            Log.Warning($"{_objects.Count} objects were still being made while the engine shut down; they are left as they are.");
+        }
+
+        _destroyObjects.Clear();
+        _destroyComponents.Clear();
+        _delayedDestroys.Clear();
+        _pendingStart.Clear();
+        _buildQueue.Clear();
+    }
+
     /// <summary>Runs Start of every enabled newcomer (also used right after a scene load).</summary>
     internal void RunPendingStarts()
     {
@@ -741,6 +796,11 @@ public sealed partial class Engine : IDisposable
             _phases[(int)m.Phase].Add(m);
         }
 
+        if (b is IFrameVisual)
+        {
+            _visuals.Add(b);
+        }
+
         if (!b.Started)
         {
             _pendingStart.Add(b);
@@ -764,6 +824,11 @@ public sealed partial class Engine : IDisposable
         if (b is IFramePhaseMember m)
         {
             _phases[(int)m.Phase].Remove(m);
+        }
+
+        if (b is IFrameVisual)
+        {
+            _visuals.Remove(b);
         }
 
         Guard(b, static x => x.OnDisable());
@@ -942,6 +1007,7 @@ public sealed partial class Engine : IDisposable
 
     private void OnComponentAddedSubsystems(Component c)
     {
+        DrawLists.Update(c);
         OnComponentAddedPhysics(c);
         OnComponentAddedAudio(c);
         OnComponentAddedUi(c);
@@ -949,6 +1015,7 @@ public sealed partial class Engine : IDisposable
 
     private void OnComponentRemovedSubsystems(Component c)
     {
+        DrawLists.Update(c);
         OnComponentRemovedPhysics(c);
         OnComponentRemovedAudio(c);
         OnComponentRemovedUi(c);
@@ -956,12 +1023,14 @@ public sealed partial class Engine : IDisposable
 
     private void OnObjectActivatedSubsystems(SceneObject o)
     {
+        DrawLists.Refresh(o);
         OnObjectActivatedPhysics(o);
         OnObjectActivatedUi(o);
     }
 
     private void OnObjectDeactivatedSubsystems(SceneObject o)
     {
+        DrawLists.Refresh(o);
         OnObjectDeactivatedPhysics(o);
         OnObjectDeactivatedAudio(o);
         OnObjectDeactivatedUi(o);

@@ -84,6 +84,9 @@ public sealed class SceneObject
     /// <summary>Whether awake-processing has run for this object while active (engine bookkeeping).</summary>
     internal bool PendingActivation { get; set; }
 
+    /// <summary>Place in the engine's creation order (engine bookkeeping: the draw lists keep scene order by it).</summary>
+    internal long Serial { get; set; }
+
     /// <summary>Switches the active flag; runs on-enable or on-disable of the behaviours it affects.</summary>
     public void SetActive(bool value)
     {

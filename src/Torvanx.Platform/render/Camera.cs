@@ -18,26 +18,8 @@ public sealed class Camera : Behaviour
     /// <summary>Clear colour behind the scene.</summary>
     public Rgba Background { get; set; } = Rgba.Hex(0x0B0E16);
 
-    /// <summary>Short jolt the host adds to the view (the desktop's stand-in for phone vibration), in seconds left.</summary>
-    public float ShakeSeconds { get; set; }
-
     /// <summary>The camera the host draws from: the enabled one with the highest depth, or null.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            Camera? best = null;
-            foreach (SceneObject o in Engine.Current.Objects)
-            {
-                if (o.ActiveInHierarchy && o.GetComponent<Camera>() is { Enabled: true } c && (best is null || c.Depth > best.Depth))
-                {
-                    best = c;
-                }
-            }
-
-            return best;
-        }
-    }
+    public static Camera? Main => Engine.Current.DrawLists.MainCamera;
 }
 
 /// <summary>The scene's light: one directional light and an ambient colour. The first one active is used.</summary>

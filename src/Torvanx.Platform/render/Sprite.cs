@@ -9,10 +9,10 @@ public enum SpriteKind
     /// <summary>A two-colour gradient.</summary>
     Gradient,
 
-    /// <summary>A generated icon, drawn by the host from shapes (see <see cref="Sprite.IconNames"/>).</summary>
+    /// <summary>An icon, drawn by the host from the shapes of its <see cref="Sprite.IconArt"/>.</summary>
     Icon,
 
-    /// <summary>A portrait of a figure, rendered by the host from a key such as "portrait:3".</summary>
+    /// <summary>A portrait of a figure, rendered by the host from its <see cref="Sprite.PortraitArt"/>.</summary>
     Portrait,
 
     /// <summary>A picture of 32-bit pixels made in code, uploaded by the host once per <see cref="Sprite.Version"/>.</summary>
@@ -25,14 +25,6 @@ public enum SpriteKind
 /// </summary>
 public sealed class Sprite
 {
-    /// <summary>Every icon the host can draw.</summary>
-    public static readonly IReadOnlyList<string> IconNames = new[]
-    {
-        "coin", "lock", "star", "pause", "play", "home", "restart", "music", "sound", "settings", "exit", "punch",
-        "kick", "block", "combo", "hammer", "chair", "tag", "defend", "arrow", "check", "cross", "duel", "team",
-        "handicap", "video", "trophy",
-    };
-
     private Rgba[] _pixels = Array.Empty<Rgba>();
 
     private Sprite(string name, SpriteKind kind)
@@ -59,6 +51,15 @@ public sealed class Sprite
     /// <summary>Icon name (for <see cref="SpriteKind.Icon"/>) or portrait key (for <see cref="SpriteKind.Portrait"/>).</summary>
     public string Key { get; set; } = "";
 
+    /// <summary>The shapes of an icon; null draws a framed question mark.</summary>
+    public IconArt? IconArt { get; private init; }
+
+    /// <summary>
+    /// The figure of a portrait; null draws a plain silhouette. The host paints one picture per <see cref="Key"/>, so
+    /// portraits sharing a key share their art.
+    /// </summary>
+    public PortraitArt? PortraitArt { get; private init; }
+
     /// <summary>Pixel width (pixel sprites; 0 for the others, which have no size of their own).</summary>
     public int Width { get; private set; }
 
@@ -81,12 +82,23 @@ public sealed class Sprite
     public static Sprite Gradient(Rgba from, Rgba to, GradientDirection direction = GradientDirection.Vertical, string name = "gradient") =>
         new(name, SpriteKind.Gradient) { Color = from, Color2 = to, Direction = direction };
 
-    /// <summary>A generated icon by name (one of <see cref="IconNames"/>; the host draws an unknown name as a framed question mark).</summary>
-    public static Sprite Icon(string icon, Rgba? color = null) =>
-        new(icon, SpriteKind.Icon) { Key = icon, Color = color ?? Rgba.White };
+    /// <summary>An icon drawn from its art.</summary>
+    public static Sprite Icon(IconArt art, Rgba? color = null)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        return Icon(art.Name, art, color);
+    }
 
-    /// <summary>A portrait by key, such as "portrait:3"; <paramref name="name"/> is what the game looks it up by.</summary>
-    public static Sprite Portrait(string key, string? name = null) => new(name ?? key, SpriteKind.Portrait) { Key = key };
+    /// <summary>An icon by name, drawn from <paramref name="art"/>; without art the host shows a framed question mark.</summary>
+    public static Sprite Icon(string name, IconArt? art, Rgba? color = null) =>
+        new(name, SpriteKind.Icon) { Key = name, IconArt = art, Color = color ?? Rgba.White };
+
+    /// <summary>
+    /// A portrait by key, such as "portrait:3", painted from <paramref name="art"/> (without it, a silhouette);
+    /// <paramref name="name"/> is what the game looks it up by.
+    /// </summary>
+    public static Sprite Portrait(string key, string? name = null, PortraitArt? art = null) =>
+        new(name ?? key, SpriteKind.Portrait) { Key = key, PortraitArt = art };
 
     /// <summary>A picture from pixels (row by row from the top); the array is copied.</summary>
     public static Sprite FromPixels(int width, int height, ReadOnlySpan<Rgba> pixels, string name = "pixels")

@@ -113,7 +113,7 @@ public partial class UI : Behaviour
 
     public override void Start()
     {
-        if (ui_Intance is null || ui_Intance.IsDestroyed || ui_Intance.Engine != Engine)
+        if (ui_Intance is null || ui_Intance.IsDestroyed)
         {
             ui_Intance = this;
         }

@@ -14,14 +14,13 @@ public static class GamePlayScene
     /// <summary>Builds the scene; with <see cref="LaunchOptions.Autoplay"/> the bot plays the player's side.</summary>
     public static void Build(Engine engine, LaunchOptions options)
     {
-        ForgetEarlierInstances(engine);
-
         ArenaLighting.Build(engine, null);
         Arena arena = ArenaBuilder.Build(engine, null);
         Vector3 centre = arena.RingCentre.Position;
         if (engine.Options.Headless)
         {
-            // Nobody watches a headless fight: the crowd's thousands of moving fans would cost most of each frame.
+            // Nobody watches a headless fight. The fans are posed only for drawn frames, but the sections' animators
+            // that lead them would still cost a sixth of each frame, and they feed nothing but the picture.
             arena.Crowd.SetActive(false);
         }
 
@@ -82,41 +81,6 @@ public static class GamePlayScene
             new SceneObject(engine, "Autoplay", null).AddComponent<AutoplayBot>();
         }
 
-    }
-
-    // Single instances publish themselves only when the slot is empty or dead; an instance of another engine (an
-    // earlier session in the same process) is as dead as a destroyed one.
-    private static void ForgetEarlierInstances(Engine engine)
-    {
-        if (LevelManager.level_Manager is { } lm && lm.Engine != engine)
-        {
-            LevelManager.level_Manager = null;
-        }
-
-        if (LevelSelection.levelSelection_Instance is { } ls && ls.Engine != engine)
-        {
-            LevelSelection.levelSelection_Instance = null;
-        }
-
-        if (HealthManagerAccordingLevel.h_Instance is { } h && h.Engine != engine)
-        {
-            HealthManagerAccordingLevel.h_Instance = null;
-        }
-
-        if (ComboManager.cm_Instance is { } cm && cm.Engine != engine)
-        {
-            ComboManager.cm_Instance = null;
-        }
-
-        if (VFXManager.vfx_Instance is { } v && v.Engine != engine)
-        {
-            VFXManager.vfx_Instance = null;
-        }
-
-        if (UI.ui_Intance is { } u && u.Engine != engine)
-        {
-            UI.ui_Intance = null;
-        }
     }
 
     private static VFXManager Effects(Engine engine)

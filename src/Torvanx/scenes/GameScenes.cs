@@ -71,12 +71,12 @@ public static class GameScenes
             new SceneObject(engine, "AdsManager", null).AddComponent<AdsManager>();
         }
 
-        if (events_manager.instance is not { IsDestroyed: false } ev || ev.Engine != engine)
+        if (events_manager.instance is not { IsDestroyed: false })
         {
             new SceneObject(engine, "events_manager", null).AddComponent<events_manager>();
         }
 
-        if (RemoteConfig.instance is not { IsDestroyed: false } rc || rc.Engine != engine)
+        if (RemoteConfig.instance is not { IsDestroyed: false })
         {
             new SceneObject(engine, "RemoteConfig", null).AddComponent<RemoteConfig>();
         }

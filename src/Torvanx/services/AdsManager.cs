@@ -39,6 +39,6 @@ public sealed class AdsManager : Behaviour
         Log.Info("Interstitial ad requested");
     }
 
-    /// <summary>True when an instance is live in the running engine (not destroyed with its object).</summary>
-    public static bool HasInstance => Instance is not null && !Instance.IsDestroyed && Instance.Engine == Engine.CurrentOrNull;
+    /// <summary>True when an instance is live (not destroyed with its object, nor with the engine it ran in).</summary>
+    public static bool HasInstance => Instance is not null && !Instance.IsDestroyed;
 }

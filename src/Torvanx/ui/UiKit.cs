@@ -89,11 +89,11 @@ public static class UiKit
         return t;
     }
 
-    /// <summary>An icon from the host's icon set.</summary>
+    /// <summary>One of the game's icons (<see cref="GameIcons"/>) by name.</summary>
     public static Image Icon(SceneObject parent, string name, string icon, Rgba color)
     {
         var o = new SceneObject(parent.Engine, name, parent.Transform);
-        var img = o.AddComponent(new Image { Sprite = Sprite.Icon(icon), Color = color, RaycastTarget = false });
+        var img = o.AddComponent(new Image { Sprite = GameIcons.Sprite(icon), Color = color, RaycastTarget = false });
         RectTransform.Of(o);
         return img;
     }

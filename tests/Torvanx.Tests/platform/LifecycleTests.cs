@@ -272,4 +272,78 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(first.IsDestroyed && second.IsDestroyed && third.IsDestroyed);
         Assert.Empty(_engine.Objects);
     }
+
+    private sealed class BuildsOnDestroy : Behaviour
+    {
+        public SceneObject? Built { get; private set; }
+
+        public override void OnDestroy() => Built = new SceneObject("Built in teardown");
+    }
+
+    [Fact]
+    public void DisposingTheEngineTearsDownEveryObjectSurvivorsIncluded()
+    {
+        var survivorObj = new SceneObject("Survivor");
+        SceneObject.DontDestroyOnLoad(survivorObj);
+        var survivor = survivorObj.AddComponent<Recorder>();
+        var child = new SceneObject("Child", survivorObj.Transform).AddComponent<Recorder>();
+        var disabled = new SceneObject("Disabled").AddComponent(new Recorder { Enabled = false });
+        var sleeper = new SceneObject("Sleeper");
+        sleeper.SetActive(false);
+        var neverAwake = sleeper.AddComponent<Recorder>();
+        var shape = new SceneObject("Shape").AddComponent<ShapeRenderer>();
+        var builder = new SceneObject("Builder").AddComponent<BuildsOnDestroy>();
+        _engine.Step();
+        survivor.Calls.Clear();
+        disabled.Calls.Clear();
+
+        Engine later = Engine.CreateHeadless(2);
+        _engine.Dispose();
+
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, survivor.Calls);
+        Assert.Equal("OnDestroy", child.Calls[^1]);
+        Assert.Equal(new[] { "OnDestroy" }, disabled.Calls);
+        Assert.Empty(neverAwake.Calls);
+        Assert.All(new Component[] { survivor, child, disabled, neverAwake, shape, builder }, c => Assert.True(c.IsDestroyed));
+        Assert.True(builder.Built is { IsDestroyed: true });
+        Assert.Empty(_engine.Objects);
+
+        // Shutting an earlier engine down leaves the one in use current.
+        Assert.Same(later, Engine.CurrentOrNull);
+        later.Dispose();
+        Assert.Null(Engine.CurrentOrNull);
+    }
+
+    private sealed class Painter : Behaviour, IFrameVisual
+    {
+        public List<string> Calls { get; } = new();
+
+        public override void LateUpdate() => Calls.Add("LateUpdate");
+
+        public override void OnGUI() => Calls.Add("OnGUI");
+
+        public void UpdateVisual() => Calls.Add("Visual");
+    }
+
+    [Fact]
+    public void PictureOnlyWorkRunsOncePerDrawnFrameAndNeverHeadless()
+    {
+        var painter = new SceneObject("Painter").AddComponent<Painter>();
+        _engine.Step(2);
+        Assert.DoesNotContain("Visual", painter.Calls);
+
+        painter.Calls.Clear();
+        _engine.RenderPass = () =>
+        {
+            _engine.UpdateFrameVisuals();
+            painter.Calls.Add("Draw");
+        };
+        _engine.Step();
+        Assert.Equal(new[] { "LateUpdate", "OnGUI", "Visual", "Draw" }, painter.Calls);
+
+        painter.Calls.Clear();
+        painter.Enabled = false;
+        _engine.Step();
+        Assert.Equal(new[] { "Draw" }, painter.Calls);
+    }
 }

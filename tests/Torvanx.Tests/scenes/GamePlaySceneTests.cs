@@ -3,6 +3,7 @@ using Torvanx.Combat;
 using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Scenes;
+using Torvanx.Services;
 using Torvanx.Shell;
 
 namespace Torvanx.Tests.Scenes;
@@ -36,6 +37,31 @@ public sealed class GamePlaySceneTests : IDisposable
     }
 
     private double Now => _engine.Clock.TimeAsDouble;
+
+    [Fact]
+    public void ASecondSessionInTheSameProcessRunsOnItsOwnSingleInstances()
+    {
+        Open(1, autoplay: false);
+        LevelManager firstRegistry = Registry;
+        UI firstHud = Hud;
+        ComboManager firstDirector = Director;
+        AdsManager firstAds = AdsManager.Instance!;
+        HeadlessFight.Close(_engine);
+        Assert.True(firstRegistry.IsDestroyed && firstHud.IsDestroyed && firstDirector.IsDestroyed && firstAds.IsDestroyed);
+
+        using Engine second = HeadlessFight.Create(8);
+        MatchRunner.SeedMatch(1, 0);
+        second.LoadScene(GamePlayScene.Name);
+        second.Step();
+
+        Assert.Same(second, Registry.Engine);
+        Assert.Same(second, Hud.Engine);
+        Assert.Same(second, Director.Engine);
+        Assert.Same(second, AdsManager.Instance!.Engine);
+        Assert.Same(second, events_manager.instance!.Engine);
+        Assert.Same(second, RemoteConfig.instance!.Engine);
+        Assert.True(second.RunUntil(() => Registry.players[Registry.playerRand].ActiveInHierarchy, 5));
+    }
 
     [Fact]
     public void BotWinsLevelOneAndTheEndingCountAndRewardFollow()

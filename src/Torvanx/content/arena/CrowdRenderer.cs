@@ -25,11 +25,12 @@ internal struct CrowdFan
 
 /// <summary>
 /// Draws the crowd and animates every fan. Each section of the stands has its own animation controller (set up
-/// by <see cref="Cutscenes.CrowdState"/>); every frame the section's current state (idle, clap, celebrate and
+/// by <see cref="Cutscenes.CrowdState"/>); every drawn frame the section's current state (idle, clap, celebrate and
 /// their variants) shapes the pose of its fans, each with its own rhythm. The fans are instances of a handful of
-/// shapes, so the whole crowd costs a few draws and its matrices are rewritten in place.
+/// shapes, so the whole crowd costs a few draws and its matrices are rewritten in place. The poses are picture only:
+/// they are worked out in the host's visual step, so a headless fight never spends time on them.
 /// </summary>
-public sealed class CrowdRenderer : Behaviour
+public sealed class CrowdRenderer : Behaviour, IFrameVisual
 {
     internal const float TorsoHeight = 0.58f;
 
@@ -38,6 +39,7 @@ public sealed class CrowdRenderer : Behaviour
     private int[] _mode = Array.Empty<int>();
     private int[] _variant = Array.Empty<int>();
     private bool _cheering;
+    private bool _posed;
 
     internal CrowdFan[] Fans { get; set; } = Array.Empty<CrowdFan>();
 
@@ -102,15 +104,22 @@ public sealed class CrowdRenderer : Behaviour
     {
         _mode = new int[_sectionAnimators.Count];
         _variant = new int[_sectionAnimators.Count];
-        UpdatePoses(1f);
     }
 
-    public override void LateUpdate()
+    /// <summary>Eases every fan toward the pose their section's animation asks for this frame.</summary>
+    public void UpdateVisual()
     {
         if (_mode.Length != _sectionAnimators.Count)
         {
             _mode = new int[_sectionAnimators.Count];
             _variant = new int[_sectionAnimators.Count];
+        }
+
+        if (!_posed)
+        {
+            // The first pose is taken whole; from then on the fans move toward each new one.
+            _posed = true;
+            UpdatePoses(1f);
         }
 
         float ease = 1f - MathF.Exp(-9f * Time.DeltaTime);

@@ -113,11 +113,10 @@ public static class GamePlayFighters
     public static string EnemyName(int index) => "E" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The portrait sprite of a wrestler by roster index.</summary>
-    public static Sprite PlayerPortrait(int index) =>
-        Sprite.Portrait("portrait:" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), WrestlerCatalog.Player(index).Name);
+    public static Sprite PlayerPortrait(int index) => WrestlerPortraits.Player(index);
 
     /// <summary>The portrait sprite of an opponent, named by its enemy name.</summary>
-    public static Sprite EnemyPortrait(int index) => Sprite.Portrait("portrait:" + EnemyName(index), EnemyName(index));
+    public static Sprite EnemyPortrait(int index) => WrestlerPortraits.Enemy(EnemyName(index));
 
     private static SceneObject FightingBody(Engine engine, Transform parent, WrestlerLook look, string tag, Vector3 position,
         Quaternion rotation, SceneObject cameraRig, WrestlerIdentity identity)

@@ -84,7 +84,7 @@ public static partial class GamePlayHud
             // The teasers follow the roster order of the wrestlers they show.
             for (int i = 1; i <= 7; i++)
             {
-                ui.MockUpImages.Add(Sprite.Portrait("portrait:" + i, WrestlerCatalog.Player(i).Name));
+                ui.MockUpImages.Add(WrestlerPortraits.Player(i));
             }
         }
 
@@ -247,7 +247,7 @@ public static partial class GamePlayHud
         {
             var starObj = new SceneObject(canvas.Engine, "Star " + (i + 1), card.Transform);
             RectTransform.Of(starObj).Place(new Vector2(0.5f, 0f), new Vector2((i - 2) * 150f, 250f), new Vector2(130f, 130f));
-            var empty = starObj.AddComponent(new Image { Sprite = Sprite.Icon("star"), Color = Rgba.Hex(0x4A5270), RaycastTarget = true });
+            var empty = starObj.AddComponent(new Image { Sprite = GameIcons.Sprite("star"), Color = Rgba.Hex(0x4A5270), RaycastTarget = true });
             stars[i] = starObj.AddComponent(new RateStar
             {
                 card = flow,

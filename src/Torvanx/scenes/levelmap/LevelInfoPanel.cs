@@ -81,7 +81,7 @@ public sealed class LevelInfoPanel : Behaviour
         }
     }
 
-    private static readonly Sprite[] Icons = { Sprite.Icon("duel"), Sprite.Icon("team"), Sprite.Icon("handicap") };
+    private static readonly Sprite[] Icons = { GameIcons.Sprite("duel"), GameIcons.Sprite("team"), GameIcons.Sprite("handicap") };
 
     private static Sprite IconFor(MatchKind kind) => Icons[Math.Clamp(kind.Scenario - 1, 0, 2)];
 

@@ -163,6 +163,14 @@ public sealed class ArenaTests : IDisposable
     {
         Torvanx.Content.Arena arena = LoadArena();
         CrowdRenderer crowd = arena.CrowdRenderer;
+
+        // The poses are picture only: with nobody drawing the frames (headless) no fan is posed at all.
+        Matrix4x4 built = crowd.Arms.Instances[0].Local;
+        _engine.RunFor(0.5);
+        Assert.Equal(built, crowd.Arms.Instances[0].Local);
+
+        // Drawn frames, as the window's render step runs them.
+        _engine.RenderPass = _engine.UpdateFrameVisuals;
         _engine.RunFor(1.0);
 
         Matrix4x4 before = crowd.Arms.Instances[0].Local;
@@ -191,12 +199,12 @@ public sealed class ArenaTests : IDisposable
         Torvanx.Content.Arena arena = LoadArena();
         _engine.RunFor(0.5);
         CrowdRenderer crowd = arena.CrowdRenderer;
-        crowd.LateUpdate();
+        crowd.UpdateVisual();
 
         long start = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
         {
-            crowd.LateUpdate();
+            crowd.UpdateVisual();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
