@@ -19,7 +19,7 @@ public sealed class FightStartUp : Behaviour
             return;
         }
 
-        int player = SavedInt.InRange("PlayerID", 0, SavedInt.LastWrestler);
+        int player = SavedInt.Wrestler("PlayerID");
         int partner = Rng.Range(0, count);
         while (partner == player)
         {

@@ -36,7 +36,7 @@ public sealed class OnStart : Behaviour
             source.Enabled = Prefs.GetString("Sound") == "On";
         }
 
-        int own = SavedInt.InRange("PlayerID", 0, SavedInt.LastWrestler);
+        int own = SavedInt.Wrestler("PlayerID");
         int count = PortraitCount();
         do
         {

@@ -38,13 +38,13 @@ public class LevelManager : Behaviour
         int scenario = SavedInt.InRange("Players", 1, 3);
         if (scenario == 1)
         {
-            playerRand = SavedInt.InRange("PlayerID", 0, SavedInt.LastWrestler);
+            playerRand = SavedInt.Wrestler("PlayerID");
             enemyRand_1 = IndexByName(enemySelector, Prefs.GetString("Enemy1"), enemyRand_1);
             GiveSets(LevelSelection.levelSelection_Instance?.singlePlayerAnimator);
         }
         else if (scenario == 2)
         {
-            playerRand = SavedInt.InRange("PlayerID", 0, SavedInt.LastWrestler);
+            playerRand = SavedInt.Wrestler("PlayerID");
             s_playerRand = SavedInt.InRange("S_Player", 0, SavedInt.LastWrestler);
             GiveSets(LevelSelection.levelSelection_Instance?.twoPlayerAnimator);
             enemyRand_1 = IndexByName(s_Enemy, Prefs.GetString("Enemy1"), enemyRand_1);
@@ -52,7 +52,7 @@ public class LevelManager : Behaviour
         }
         else if (scenario == 3)
         {
-            playerRand = SavedInt.InRange("PlayerID", 0, SavedInt.LastWrestler);
+            playerRand = SavedInt.Wrestler("PlayerID");
             isTwoEnemy = true;
             enemyRand_1 = IndexByName(s_Enemy, Prefs.GetString("Enemy1"), enemyRand_1);
             enemyRand_2 = IndexByName(s_Enemy, Prefs.GetString("Enemy2"), enemyRand_2);

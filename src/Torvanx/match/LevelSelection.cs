@@ -260,7 +260,7 @@ public class LevelSelection : Behaviour
     private void Portraits()
     {
         int players = Prefs.GetInt("Players");
-        SetSprite(p1, playerImages, SavedInt.InRange("PlayerID", 0, SavedInt.LastWrestler));
+        SetSprite(p1, playerImages, SavedInt.Wrestler("PlayerID"));
         SetNamedSprite(E1, enemyImages, Prefs.GetString("Enemy1"));
         if (players == 2)
         {

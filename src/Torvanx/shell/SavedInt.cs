@@ -27,7 +27,21 @@ public static class SavedInt
             return stored;
         }
 
-        int used = stored < min ? min : max;
+        return Report(key, stored, stored < min ? min : max, $"outside {min} to {max}");
+    }
+
+    /// <summary>
+    /// A roster index stored under <paramref name="key"/>. A value off the roster is damage rather than a choice, so
+    /// it reads as wrestler 0, the one every player owns, not as the nearer end of the roster (the dearest wrestler).
+    /// </summary>
+    public static int Wrestler(string key)
+    {
+        int stored = Prefs.GetInt(key);
+        return stored >= 0 && stored <= LastWrestler ? stored : Report(key, stored, 0, $"not a wrestler (0 to {LastWrestler})");
+    }
+
+    private static int Report(string key, int stored, int used, string why)
+    {
         PrefsStore store = Engine.Current.Prefs;
         if (store.HasInt(key))
         {
@@ -35,7 +49,7 @@ public static class SavedInt
             if (!reported.TryGetValue(key, out int last) || last != stored)
             {
                 reported[key] = stored;
-                Log.Warning($"Saved \"{key}\" is {stored}, outside {min} to {max}; playing on with {used}.");
+                Log.Warning($"Saved \"{key}\" is {stored}, {why}; playing on with {used}.");
             }
         }
 

@@ -97,10 +97,8 @@ public sealed class DamagedSaveTests
             SceneObject me = Assert.Single(r.players, b => b.ActiveSelf);
             Assert.Same(r.players[r.playerRand], me);
             Assert.Contains(r.enemy, b => b.ActiveSelf);
-            if (key != "PlayerID")
-            {
-                Assert.Equal(3, r.playerRand);
-            }
+            // A wrestler off the roster is damage: the fight falls back on wrestler 0, whom every player owns.
+            Assert.Equal(key == "PlayerID" ? 0 : 3, r.playerRand);
 
             string banner = UI.ui_Intance!.level_no_text!.Content;
             Assert.StartsWith("LEVEL  ", banner, StringComparison.Ordinal);
