@@ -137,6 +137,9 @@ public class User_Stats : Behaviour
         anim.SetBool("Kick", kick);
         anim.SetFloat("Style", styleID);
 
+        // A held guard shows: the wrestler raises his arms for as long as the block is held.
+        anim.SetBool("Block", Block);
+
         if (anim.GetBool("Punch"))
         {
             actionID = 0;

@@ -145,4 +145,24 @@ public sealed class InputBufferTests : IDisposable
         bool struck = Engine.RunUntil(() => Entering(blow), 0.5);
         Assert.Equal(acted, struck);
     }
+
+    // The guard is seen: the wrestler raises his arms while block is held and drops them when it is let go.
+    [Theory]
+    [InlineData(Scheme.Keyboard)]
+    [InlineData(Scheme.OnScreen)]
+    public void HoldingBlockRaisesTheGuardUntilItIsLetGo(Scheme scheme)
+    {
+        _director.ControlScheme = scheme == Scheme.Keyboard ? ControlSetUp.Keyboard : ControlSetUp.Mobile;
+        Settle();
+
+        // Both schemes' block controls hold the guard through the director's handler.
+        _director.BlockFunc(1);
+
+        Assert.True(Engine.RunUntil(() => StateName == "Block", 0.5));
+        Engine.RunFor(1.0);
+        Assert.Equal("Block", StateName);
+
+        _director.BlockFunc(0);
+        Assert.True(Engine.RunUntil(() => OnGuard, 0.5));
+    }
 }
