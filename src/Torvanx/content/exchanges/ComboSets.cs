@@ -23,7 +23,7 @@ public static class ComboSets
     public static readonly string[] Titles = { "Chokeslam", "Spinebuster", "Vertical suplex", "Powerbomb", "Belly-to-belly" };
 
     /// <summary>How far apart the attacker puts the two bodies at the grab, by combo.</summary>
-    public static readonly float[] GripGaps = { 0.5f, 0.55f, 0.55f, 0.6f, 0.55f };
+    public static readonly float[] GripGaps = { 0.56f, 0.7f, 0.55f, 0.72f, 0.55f };
 
     private static readonly Lazy<(AnimatorController[] A, AnimatorController[] R)> Built = new(BuildAll);
 
@@ -142,7 +142,7 @@ public static class ComboSets
         BodyPose duck = BodyPose.Straight.With(HumanBone.Spine, 35f).With(HumanBone.Chest, 10f).With(HumanBone.Head, -20f)
             .With(HumanBone.LeftThigh, 50f, 0f, 4f).With(HumanBone.LeftShin, -75f).With(HumanBone.LeftFoot, 25f)
             .With(HumanBone.RightThigh, 10f, 0f, -4f).With(HumanBone.RightShin, -60f).With(HumanBone.RightFoot, 45f)
-            .WithBoth(HumanBone.LeftUpperArm, 60f, 0f, 25f).WithBoth(HumanBone.LeftForearm, 95f).WithHips(0f, -0.25f, 0.05f);
+            .WithBoth(HumanBone.LeftUpperArm, 60f, 0f, 25f).WithBoth(HumanBone.LeftForearm, 95f).WithHips(0f, -0.25f, -0.05f);
         BodyPose carry = Poses.StanceLegs.With(HumanBone.Spine, 5f).With(HumanBone.Chest, -5f)
             .WithBoth(HumanBone.LeftUpperArm, 70f, 0f, 20f).WithBoth(HumanBone.LeftForearm, 100f).WithHips(0f, -0.02f, 0f);
         BodyPose drive = carry.With(HumanBone.Spine, 25f)
@@ -158,10 +158,10 @@ public static class ComboSets
         Hold(a, 2, 0.3f, 1.15f, HumanBone.Hips);
 
         BodyPose doubled = Poses.StanceLegs.With(HumanBone.Spine, 30f).With(HumanBone.Chest, 10f).With(HumanBone.Head, 15f)
-            .WithBoth(HumanBone.LeftUpperArm, 110f, 0f, 10f).WithBoth(HumanBone.LeftForearm, 40f).WithHips(0f, -0.03f, 0f);
+            .WithBoth(HumanBone.LeftUpperArm, 110f, 0f, 10f).WithBoth(HumanBone.LeftForearm, 40f).WithHips(0.2f, -0.03f, -0.05f);
         BodyPose shouldered = BodyPose.Straight.With(HumanBone.Hips, 75f).With(HumanBone.Spine, 20f).With(HumanBone.Head, 20f)
             .WithBoth(HumanBone.LeftUpperArm, 20f, 0f, 10f).WithBoth(HumanBone.LeftForearm, 20f)
-            .WithBoth(HumanBone.LeftThigh, -10f, 0f, 4f).WithBoth(HumanBone.LeftShin, -30f).WithHips(0.32f, 0.72f, 0.3f);
+            .WithBoth(HumanBone.LeftThigh, -10f, 0f, 4f).WithBoth(HumanBone.LeftShin, -30f).WithHips(0.42f, 0.72f, 0.3f);
         BodyPose swung = BodyPose.Straight.With(HumanBone.Hips, -20f).With(HumanBone.Head, -15f)
             .WithBoth(HumanBone.LeftUpperArm, 40f, 0f, 70f).WithBoth(HumanBone.LeftThigh, 30f, 0f, 6f).WithBoth(HumanBone.LeftShin, -40f)
             .WithHips(0.1f, 0.35f, -0.1f);
@@ -197,9 +197,9 @@ public static class ComboSets
         Hold(a, 3, 0.35f, 1.7f, HumanBone.Spine);
 
         BodyPose clinched = Poses.StanceLegs.With(HumanBone.Spine, 20f)
-            .WithBoth(HumanBone.LeftUpperArm, 95f, 0f, 20f).WithBoth(HumanBone.LeftForearm, 70f).WithHips(0f, -0.03f, 0f);
+            .WithBoth(HumanBone.LeftUpperArm, 95f, 0f, 20f).WithBoth(HumanBone.LeftForearm, 70f).WithHips(0.25f, -0.03f, -0.05f);
         BodyPose rising = BodyPose.Straight.With(HumanBone.Hips, 80f).WithBoth(HumanBone.LeftUpperArm, 60f, 0f, 15f)
-            .WithHips(0.2f, 0.5f, 0.3f);
+            .WithHips(0.38f, 0.5f, 0.05f);
         BodyPose inverted = BodyPose.Straight.With(HumanBone.Hips, 175f).With(HumanBone.Head, 10f)
             .WithBoth(HumanBone.LeftUpperArm, 20f, 0f, 20f).WithBoth(HumanBone.LeftThigh, 4f, 0f, 4f).WithHips(0.38f, 1.13f, 0.5f);
         BodyPose over = BodyPose.Straight.With(HumanBone.Hips, 225f).WithBoth(HumanBone.LeftUpperArm, 40f, 0f, 50f)
@@ -217,7 +217,7 @@ public static class ComboSets
     // Combo 4: bent over, hoisted up to sit on the attacker's shoulders, held high, and bombed down onto the back.
     private static (AnimationClip, AnimationClip) Powerbomb()
     {
-        BodyPose over = BodyPose.Straight.With(HumanBone.Spine, 45f).With(HumanBone.Chest, 10f).With(HumanBone.Head, -10f)
+        BodyPose over = BodyPose.Straight.With(HumanBone.Spine, 30f).With(HumanBone.Chest, 8f).With(HumanBone.Head, -10f)
             .WithBoth(HumanBone.LeftUpperArm, 100f, 0f, 15f).WithBoth(HumanBone.LeftForearm, 70f)
             .With(HumanBone.LeftThigh, 30f, 0f, 6f).With(HumanBone.LeftShin, -40f).With(HumanBone.LeftFoot, 10f)
             .With(HumanBone.RightThigh, -5f, 0f, -6f).With(HumanBone.RightShin, -30f).With(HumanBone.RightFoot, 30f)
@@ -234,7 +234,7 @@ public static class ComboSets
             .Event(0.35f, "ExchangeSound", "grab").Event(3.25f, "Taunt");
         Hold(a, 4, 0.35f, 1.85f, HumanBone.Hips);
 
-        BodyPose bent = BodyPose.Straight.With(HumanBone.Hips, 40f).With(HumanBone.Spine, 20f).With(HumanBone.Head, 10f)
+        BodyPose bent = BodyPose.Straight.With(HumanBone.Hips, 25f).With(HumanBone.Spine, 10f).With(HumanBone.Head, 10f)
             .WithBoth(HumanBone.LeftUpperArm, 70f, 0f, 10f).WithBoth(HumanBone.LeftForearm, 20f)
             .WithBoth(HumanBone.LeftThigh, -30f, 0f, 4f).WithBoth(HumanBone.LeftShin, -10f).WithBoth(HumanBone.LeftFoot, 20f)
             .WithHips(0f, -0.05f, -0.05f);

@@ -19,6 +19,7 @@ public sealed class ExchangeGrip : Behaviour
     public const float TurnSpeed = 540f;
 
     private static readonly List<ExchangeGrip> Shown = new();
+    private static readonly float UsualChest = Skeleton.Default.Thickness(HumanBone.Chest);
 
     private Animator? _anim;
 
@@ -52,7 +53,13 @@ public sealed class ExchangeGrip : Behaviour
             return;
         }
 
+        // The gap is written for two bodies of the usual build; heavier ones stand apart by their extra bulk.
         float gap = _anim.GetFloat(ExchangeKit.Gap);
+        if (gap > 0f && Partner._anim is { } other)
+        {
+            gap += MathF.Max(0f, _anim.Skeleton.Thickness(HumanBone.Chest) + other.Skeleton.Thickness(HumanBone.Chest) - 2f * UsualChest);
+        }
+
         bool face = gap > 0f || _anim.GetFloat("Face") > 0.5f;
         Vector3 here = Transform.Position;
         Vector3 there = Partner.Transform.Position;
