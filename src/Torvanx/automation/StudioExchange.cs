@@ -60,8 +60,8 @@ public sealed class StudioExchange : Behaviour
 
         if (CameraObject is not null)
         {
-            CameraObject.Transform.Position = new Vector3(0.4f, 1.9f, 5.6f);
-            CameraObject.Transform.LookAt(new Vector3(0f, 1.05f, 0f));
+            CameraObject.Transform.Position = new Vector3(0.6f, 2.1f, 7.6f);
+            CameraObject.Transform.LookAt(new Vector3(0f, 1.25f, 0f));
         }
     }
 
