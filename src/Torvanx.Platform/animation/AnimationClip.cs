@@ -106,6 +106,9 @@ public sealed partial class AnimationClip
     /// <summary>Events in time order.</summary>
     public List<AnimationEvent> Events { get; } = new();
 
+    /// <summary>Tracks that drive scene objects (the animator's own or its descendants) instead of bones.</summary>
+    public List<ObjectTrack> ObjectTracks { get; } = new();
+
     /// <summary>Number of frames, length × frame rate.</summary>
     public int FrameCount => (int)(Length * FrameRate);
 }

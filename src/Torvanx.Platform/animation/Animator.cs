@@ -11,7 +11,8 @@ namespace Torvanx.Platform;
 /// <item>events whose time was crossed fire, each exactly once (every lap of a loop; a state fading out still fires);</item>
 /// <item>a finished cross-fade hands over to its destination;</item>
 /// <item>transitions are checked: from any state first, then from the current state (none while a cross-fade runs);</item>
-/// <item>the pose is sampled and blended; clip curves are written into parameters of the same name;</item>
+/// <item>the pose is sampled and blended; clip curves are written into parameters of the same name; object tracks
+/// move, turn, scale, show or hide the objects they drive (<see cref="ObjectTrack"/>);</item>
 /// <item>the IK pass: <see cref="Behaviour.OnAnimatorIK"/> on the object's behaviours, then the goals set there;</item>
 /// <item>bone world matrices go to the object's <see cref="FigureRenderer"/>.</item>
 /// </list>
@@ -70,6 +71,7 @@ public sealed partial class Animator : Behaviour, IFramePhaseMember
         get => _controller;
         set
         {
+            UnbindObjectTracks();
             _controller = value;
             BuildParameters();
             Restart();
@@ -222,6 +224,10 @@ public sealed partial class Animator : Behaviour, IFramePhaseMember
     public override void OnDisable()
     {
         _resetOnEnable = !KeepStateOnDisable;
+        if (!KeepStateOnDisable)
+        {
+            RestoreObjectTracks();
+        }
     }
 
     /// <summary>One frame of playback (the engine calls it in the animation step).</summary>
@@ -248,6 +254,7 @@ public sealed partial class Animator : Behaviour, IFramePhaseMember
 
             SamplePose();
             WriteCurves();
+            ApplyObjectTracks();
         }
 
         RunIkPass();

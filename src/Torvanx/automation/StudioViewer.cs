@@ -18,6 +18,7 @@ public sealed class StudioViewer : Behaviour
     private const float LineupSpacing = 1.15f;
 
     private readonly List<string> _entries = new();
+    private bool _showingExchange;
     private readonly HashSet<string> _stateEntries = new();
     private readonly Dictionary<string, AnimatorController> _clipSets = new();
     private readonly List<(SceneObject Body, Animator? Anim)> _lineup = new();
@@ -91,6 +92,22 @@ public sealed class StudioViewer : Behaviour
     public override void Start()
     {
         BuildEntries();
+        if (_requestedClip is not null && Array.FindIndex(StudioExchange.Names, n => string.Equals(n, _requestedClip, StringComparison.OrdinalIgnoreCase)) is int pair and >= 0)
+        {
+            // An exchange shows both of its bodies, off the turntable.
+            Turntable?.SetActive(false);
+            NamesRoot?.SetActive(false);
+            Turning = false;
+            SceneObject.AddComponent(new StudioExchange { Exchange = StudioExchange.Names[pair], Wrestler = Wrestler, FreezeAt = FreezeAt, CameraObject = CameraObject });
+            if (Caption is not null)
+            {
+                Caption.Content = pair < ComboSets.Count ? $"{StudioExchange.Names[pair]}: {ComboSets.Titles[pair]}" : StudioExchange.Names[pair];
+            }
+
+            _showingExchange = true;
+            return;
+        }
+
         if (_requestedClip is not null && string.Equals(_requestedClip, Lineup, StringComparison.OrdinalIgnoreCase))
         {
             ShowingLineup = true;
@@ -118,6 +135,11 @@ public sealed class StudioViewer : Behaviour
 
     public override void Update()
     {
+        if (_showingExchange)
+        {
+            return;
+        }
+
         if (Input.GetKeyDown(Key.Right))
         {
             StepWrestler(1);

@@ -109,8 +109,18 @@ public static class GamePlayScene
     private static ComboManager Director(Engine engine, Arena arena, GamePlayCamera.Parts cam, SceneObject[] endPoints, Vector3 centre)
     {
         var o = new SceneObject(engine, "Combo Manager", null);
+
+        // The ring and its ropes shake on a slam; the director enables their animators for it.
+        arena.Ring.AddComponent(new Animator { ApplyRootMotion = false }).RuntimeAnimatorController = RigSets.Ring;
+        arena.Ropes.AddComponent(new Animator { ApplyRootMotion = false }).RuntimeAnimatorController = RigSets.Rope;
         return o.AddComponent(new ComboManager
         {
+            comboPlayersAnimator = ComboSets.Attackers,
+            comboEnemiesAnimator = ComboSets.Receivers,
+            hammerAttack = HammerSets.Hammer,
+            hammerAttackRev = HammerSets.HammerRev,
+            chairTableAttack = PropSets.ChairTable,
+            chairTableAttackRev = PropSets.ChairTableRev,
             ring = arena.Ring,
             rope = arena.Ropes,
             cameraPivot = cam.Pivot,

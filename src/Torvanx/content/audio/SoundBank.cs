@@ -5,7 +5,7 @@ namespace Torvanx.Content;
 /// whooshes and the interface's clicks and beeps. Each clip is named as the game refers to it ("punch_1", "bell",
 /// "crowd_loop"); the same name always gives the same sound.
 /// </summary>
-public static class SoundBank
+public static partial class SoundBank
 {
     private static readonly Dictionary<string, Func<float[]>> Makers = new()
     {
@@ -42,6 +42,9 @@ public static class SoundBank
         ["count_3"] = () => Beep(990f, 0.32f),
         ["you_win"] = () => Jingle(true),
         ["you_lose"] = () => Jingle(false),
+        ["grab"] = Grab,
+        ["hammer_hit"] = HammerHit,
+        ["prop_drop"] = PropDrop,
     };
 
     private static readonly Dictionary<string, AudioClip> Cache = new();

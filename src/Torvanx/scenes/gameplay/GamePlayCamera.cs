@@ -40,7 +40,6 @@ public static class GamePlayCamera
         var pivot = new SceneObject(engine, "Camera Pivot", rig.Transform);
         var pivotAnim = pivot.AddComponent(new Animator { ApplyRootMotion = false });
         pivotAnim.RuntimeAnimatorController = Framing;
-        pivot.AddComponent(new CameraPivotZoom { CloseUpOffset = CloseUpOffset });
 
         var holder = new SceneObject(engine, "Main Cam Holder", pivot.Transform);
         var store = new SceneObject(engine, "Camera Store", holder.Transform);
@@ -70,25 +69,8 @@ public static class GamePlayCamera
         return new Parts(rig, rigScript, pivot, holder, store, cameraObj, camera, startUpRot, gameRot);
     }
 
-    private static readonly Lazy<AnimatorController> FramingSet = new(BuildFraming);
+    private static readonly Lazy<AnimatorController> FramingSet = new(() => RigSets.Framing(CloseUpOffset));
 
-    /// <summary>The framing pivot's set: "Fight" for "Zoom" 1 and "CloseUp" for "Zoom" 2.</summary>
+    /// <summary>The framing pivot's set: "Fight" for "Zoom" 1 and "CloseUp" (the pivot at <see cref="CloseUpOffset"/>) for "Zoom" 2.</summary>
     public static AnimatorController Framing => FramingSet.Value;
-
-    private static AnimatorController BuildFraming()
-    {
-        var set = new AnimatorController("CameraFraming") { DefaultState = "Fight" };
-        set.Parameters.Add(new AnimatorParameter("Zoom", ParameterKind.Int, 1f));
-        var fight = new AnimatorState("Fight", new AnimationClip("FightFraming", 1f, loop: true));
-        var close = new AnimatorState("CloseUp", new AnimationClip("CloseUpFraming", 1f, loop: true));
-        set.States.Add(fight);
-        set.States.Add(close);
-        var toClose = new AnimatorTransition(close.Name) { Duration = 0.2f };
-        toClose.Conditions.Add(new AnimatorCondition("Zoom", ConditionMode.Equals, 2f));
-        fight.Transitions.Add(toClose);
-        var toFight = new AnimatorTransition(fight.Name) { Duration = 0.2f };
-        toFight.Conditions.Add(new AnimatorCondition("Zoom", ConditionMode.Equals, 1f));
-        close.Transitions.Add(toFight);
-        return set;
-    }
 }

@@ -189,6 +189,7 @@ public static class GamePlayFighters
         FigureFactory.Build(body, look);
         body.GetComponent<Animator>()!.RuntimeAnimatorController = FighterSets.OneOnOne;
         body.AddComponent(new OnComboEnemy { comboVFXPoint = Marker(engine, body, "Combo Point", HumanBone.Chest) });
+        ComboBodyKit.Equip(body);
         return body;
     }
 
