@@ -40,7 +40,7 @@ public sealed class SecondOpponentHud : Behaviour
     public SceneObject? SecondTarget;
 
     /// <summary>Opacity of the row while he cannot be hit.</summary>
-    public float DimAlpha = 0.6f;
+    public float DimAlpha = 0.72f;
 
     private SceneObject? _shown;
 

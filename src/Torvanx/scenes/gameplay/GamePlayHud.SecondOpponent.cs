@@ -15,6 +15,10 @@ public static partial class GamePlayHud
         SceneObject row = UiKit.Group(hud, "Second Opponent Row");
         var group = row.AddComponent<CanvasGroup>();
 
+        // A dark card under the whole row, so the dimmed row still reads over the crowd.
+        Image card = UiKit.Panel(row, "Second Opponent Card", Rgba.Hex(0x0B0D15, 190), null, 16f, 2f, new Rgba(255, 255, 255, 40));
+        card.RectTransform.Place(anchor, new Vector2(-180f, top - 10f), new Vector2(484f, 118f));
+
         // Beside the first opponent's portrait column and clear of the extra fight controls under it.
         Image frame = UiKit.Panel(row, "Second Opponent Portrait Frame", Rgba.Hex(0x20273A), Rgba.Hex(0x0B0E17), 18f, 4f, UiKit.Crimson.Scale(0.8f));
         frame.RectTransform.Place(anchor, new Vector2(-190f, top), new Vector2(92f, 92f));
