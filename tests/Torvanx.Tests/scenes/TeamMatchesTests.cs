@@ -1,6 +1,7 @@
 using Torvanx.Automation;
 using Torvanx.Combat;
 using Torvanx.Content;
+using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Scenes;
@@ -193,18 +194,26 @@ public sealed class TeamMatchesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    public void EveryKeyHintSitsOnAPlate(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(1024, 768, false)]
+    [InlineData(1280, 720, true)]
+    public void EveryKeyHintSitsOnAPlate(int width, int height, bool keyboardScheme)
     {
         Screen.SetSize(width, height);
+        if (keyboardScheme)
+        {
+            _engine.Prefs.SetString("Controls", ControlsSetting.Keyboard);
+        }
+
         Open(11);
+        Assert.True(RunToTheBell());
         _engine.Step();
         var hints = _engine.Objects
             .Where(o => o.ActiveInHierarchy && o.GetComponent<Text>() is not null
-                        && (o.Name is "Key" or "Joystick Keys" or "Joystick Side Keys"))
+                        && (o.Name is "Key" or "Joystick Keys" or "Joystick Side Keys" || o.Name.EndsWith(" Key Text", StringComparison.Ordinal)
+                            || o.Name.EndsWith(" Pad", StringComparison.Ordinal) || o.Name.EndsWith(" Action", StringComparison.Ordinal)))
             .ToList();
-        Assert.True(hints.Count >= 10, $"only {hints.Count} key hints found");
+        Assert.True(hints.Count >= (keyboardScheme ? 12 : 10), $"only {hints.Count} key hints found");
         foreach (SceneObject hint in hints)
         {
             Rect r = RectTransform.Of(hint).Rect;

@@ -90,7 +90,7 @@ public static partial class GamePlayHud
         ButtonBindings keys = canvas.Engine.Input.Buttons;
         SceneObject hints = UiKit.Group(canvas, "Keyboard Hints");
         hints.AddComponent<EndingControlsFade>();
-        Image card = UiKit.Panel(hints, "Keys Card", Rgba.Hex(0x161A28, 225), Rgba.Hex(0x0A0C14, 225), 26f, 3f, UiKit.Gold.WithAlpha(150));
+        Image card = UiKit.Panel(hints, "Keys Card", Rgba.Hex(0x161A28, 238), Rgba.Hex(0x0A0C14, 238), 26f, 3f, UiKit.Gold.WithAlpha(150));
         card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(1560f, 112f));
         Text title = UiKit.Label(card.SceneObject, "Keys Title", "KEYS", 30f, UiKit.Gold, bold: true);
         title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(110f, 40f));
