@@ -1,8 +1,9 @@
 namespace Torvanx.Hud;
 
 /// <summary>
-/// Once the fight is decided the on-screen controls fade out and stop taking the pointer, so the ending (the winner's
-/// pose, the loser on the mat and the referee's count) is seen whole. A new fight builds them afresh.
+/// Once the fight is decided the on-screen controls (and the round clock and level banner over the ring) fade out and
+/// stop taking the pointer, so the ending (the winner's pose, the loser on the mat and the referee's count) is seen
+/// whole. A new fight builds them afresh.
 /// </summary>
 public sealed class EndingControlsFade : Behaviour
 {

@@ -107,7 +107,8 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
             return;
         }
 
-        Rgba look = !Interactable ? Color.Scale(0.45f).WithAlpha(150) : IsHeld ? Color.Scale(1.35f) : Color;
+        // A dimmed plate stays solid enough that the ropes and the fighters behind it do not show through its caption.
+        Rgba look = !Interactable ? Color.Scale(0.4f).WithAlpha(215) : IsHeld ? Color.Scale(1.35f) : Color;
         if (Plate.Color != look)
         {
             Plate.Color = look;

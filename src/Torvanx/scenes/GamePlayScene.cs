@@ -35,6 +35,13 @@ public static class GamePlayScene
         GamePlayCamera.Parts cam = GamePlayCamera.Build(engine, centre);
         GamePlayFighters.Build(engine, gameplay.Transform, arena, registry, cam.Rig);
         SceneObject[] endPoints = GamePlayFighters.RoundEndPoints(engine, gameplay.Transform, centre);
+        new SceneObject(engine, "Second Opponent", gameplay.Transform).AddComponent(new SecondOpponent
+        {
+            beaten = PartnerSets.Beaten,
+            cheering = PartnerSets.Cheering,
+            ringCentre = arena.RingCentre,
+        });
+        TargetRing(engine, gameplay);
 
         Effects(engine);
         ComboManager combo = Director(engine, arena, cam, endPoints, centre);
@@ -243,6 +250,21 @@ public static class GamePlayScene
         var music = new SceneObject(engine, "Fight Music", null);
         music.AddComponent(new AudioSource { Clip = MusicTracks.Get(tracks[level % tracks.Count]), Loop = true, Volume = 0.5f });
         return music;
+    }
+
+    // The gold ring under the opponent the player can hit, in a one-against-two match.
+    private static void TargetRing(Engine engine, SceneObject gameplay)
+    {
+        var o = new SceneObject(engine, "Target Ring", gameplay.Transform);
+        var ring = o.AddComponent(new ShapeRenderer
+        {
+            Shape = ShapeKind.Cylinder,
+            Size = new Vector3(1.25f, 0.008f, 1.25f),
+            Color = Rgba.Hex(0xFFC83D, 235),
+            Lit = false,
+            Enabled = false,
+        });
+        o.AddComponent(new TargetMarker { Ring = ring });
     }
 
     private static SceneObject BumpPoint(Engine engine, SceneObject parent, string name, float side)

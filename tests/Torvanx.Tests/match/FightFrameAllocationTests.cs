@@ -5,11 +5,16 @@ namespace Torvanx.Tests.Match;
 /// <summary>A whole fight scene, played by the bots, must not feed the garbage collector frame after frame.</summary>
 public sealed class FightFrameAllocationTests
 {
-    [Fact]
-    public void AFightFrameAllocatesNothingOnceTheMatchIsUnderWay()
+    // One against one, a tag match with its partners on the apron, one against two with the second opponent's row.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(11)]
+    public void AFightFrameAllocatesNothingOnceTheMatchIsUnderWay(int level)
     {
         using var engine = Engine.CreateHeadless(1);
         GameScenes.Register(engine);
+        Torvanx.Automation.MatchRunner.SeedMatch(level, null);
         GameScenes.Start(engine, "GamePlay");
         for (int i = 0; i < 600; i++)
         {

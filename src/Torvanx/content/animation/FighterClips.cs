@@ -1,8 +1,9 @@
 namespace Torvanx.Content;
 
 /// <summary>
-/// Every clip of the fighting bodies, by name, built once on first use. Punches and kicks come in five styles
-/// each ("Punch1" to "Punch5", "Kick1" to "Kick5"), chosen by the fighter's "Style".
+/// Every clip of the fighting bodies and of the wrestlers waiting beside the fight, by name, built once on first
+/// use. Punches and kicks come in five styles each ("Punch1" to "Punch5", "Kick1" to "Kick5"), chosen by the
+/// fighter's "Style".
 /// </summary>
 public static class FighterClips
 {
@@ -64,6 +65,11 @@ public static class FighterClips
         }
 
         foreach (ClipBuilder b in FighterMoves.Shows())
+        {
+            yield return b;
+        }
+
+        foreach (ClipBuilder b in PartnerMoves.Apron().Concat(PartnerMoves.Teammate()))
         {
             yield return b;
         }

@@ -56,7 +56,7 @@ public static class GamePlayFighters
             SceneObject body = FightingBody(engine, parent, look, "Player", playerSpot, facingEnemy, cameraRig, identity);
             registry.players[i] = body;
             registry.comboPlayers[i] = ComboBody(engine, parent, look, look.Name + " Combo", "Player", playerSpot, facingEnemy);
-            registry.s_Player[i] = PartnerBody(engine, parent, look, look.Name + " Partner", playerWait, centre);
+            registry.s_Player[i] = PartnerBody(engine, parent, look, look.Name + " Partner", "Player", playerWait, centre);
             registry.playerSelector[i] = Selector(engine, parent, look.Name + " Selector", PlayerRing, body, registry.comboPlayers[i]);
         }
 
@@ -70,7 +70,7 @@ public static class GamePlayFighters
             registry.enemy[i] = body;
             // The opponent's combo bodies carry a tag of their own: only the player's side is "Player".
             registry.comboEnemy[i] = ComboBody(engine, parent, look, look.Name + " Combo", "EnemyCombo", enemySpot, facingPlayer);
-            registry.s_Enemy[i] = PartnerBody(engine, parent, look, name, enemyWait, centre);
+            registry.s_Enemy[i] = PartnerBody(engine, parent, look, name, "Enemy", enemyWait, centre);
             registry.enemySelector[i] = Selector(engine, parent, name, EnemyRing, body, registry.comboEnemy[i]);
         }
 
@@ -193,7 +193,8 @@ public static class GamePlayFighters
         return body;
     }
 
-    private static SceneObject PartnerBody(Engine engine, Transform parent, WrestlerLook look, string name, Vector3 position, Vector3 centre)
+    private static SceneObject PartnerBody(Engine engine, Transform parent, WrestlerLook look, string name, string side, Vector3 position,
+        Vector3 centre)
     {
         var body = new SceneObject(engine, name, parent);
         body.Transform.Position = position;
@@ -201,9 +202,10 @@ public static class GamePlayFighters
         body.SetActive(false);
         FigureFactory.Build(body, look);
         Animator anim = body.GetComponent<Animator>()!;
-        anim.RuntimeAnimatorController = FighterSets.TagTeam;
+        anim.RuntimeAnimatorController = PartnerSets.Waiting;
         // A partner keeps his place on the apron.
         anim.ApplyRootMotion = false;
+        body.AddComponent(new ApronPartner { side = side });
         return body;
     }
 

@@ -135,6 +135,8 @@ public static partial class GamePlayHud
         Image ribbon = UiKit.Panel(strip, "Level Ribbon", UiKit.Crimson.WithAlpha(230), UiKit.Crimson.Scale(0.5f).WithAlpha(230), 18f, 3f,
             UiKit.Gold.WithAlpha(180));
         ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(620f, 120f));
+        // Like the clock, the banner keeps out of the ending's shots.
+        ribbon.SceneObject.AddComponent<EndingControlsFade>();
         ui.level_no_text = UiKit.Label(ribbon.SceneObject, "Level Banner", "", 84f, UiKit.Ink, bold: true);
         strip.AddComponent(new LevelBanner { Label = ui.level_no_text, Ribbon = ribbon });
     }
@@ -362,7 +364,7 @@ public static partial class GamePlayHud
 
     private static void KeyChip(SceneObject parent, string key, Vector2 anchor, Vector2 offset)
     {
-        Image chip = UiKit.Panel(parent, "Key " + key, Rgba.Hex(0x0C0E16, 200), null, 10f, 2f, UiKit.MutedInk.WithAlpha(200));
+        Image chip = UiKit.Panel(parent, "Key " + key, HintPlate, null, 10f, 2f, UiKit.MutedInk.WithAlpha(200));
         chip.RectTransform.Place(anchor, offset, new Vector2(24f + key.Length * 17f, 38f));
         Text t = UiKit.Label(chip.SceneObject, "Key", key, 24f, UiKit.Ink, bold: true);
         t.Shadow = false;

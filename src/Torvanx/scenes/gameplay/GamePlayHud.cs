@@ -12,8 +12,12 @@ public static partial class GamePlayHud
     private static readonly Rgba HealthHigh = Rgba.Hex(0x3DDC6A);
     private static readonly Rgba HealthLow = Rgba.Hex(0xE8C23A);
     private static readonly Rgba Trail = Rgba.Hex(0xFFF1E0, 230);
-    private static readonly Rgba StaminaColor = Rgba.Hex(0x38B6FF);
+    private static readonly Rgba StaminaColor = Rgba.Hex(0x4FD8FF);
+    private static readonly Rgba StaminaTrack = Rgba.Hex(0x05070D, 245);
     private static readonly Rgba Track = Rgba.Hex(0x0B0D15, 225);
+
+    /// <summary>The plate under every key hint: dark and nearly opaque, so no rope, mat or fighter shows through it.</summary>
+    private static readonly Rgba HintPlate = Rgba.Hex(0x0B0D15, 238);
 
     /// <summary>One side's widgets.</summary>
     public sealed record Side(Image Portrait, Image Partner, SceneObject PortraitBadge, SceneObject PartnerBadge, Image PortraitFill,
@@ -30,10 +34,13 @@ public static partial class GamePlayHud
         SceneObject hud = UiKit.Group(canvas, "Fight HUD");
         Side player = BuildSide(hud, "Player", left: true);
         Side enemy = BuildSide(hud, "Enemy", left: false);
+        BuildSecondOpponent(hud);
 
         Image clockPlate = UiKit.Panel(hud, "Clock Plate", Rgba.Hex(0x161A28, 230), Rgba.Hex(0x0A0C14, 230), 20f, 3f, UiKit.Gold.WithAlpha(170));
         clockPlate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(210f, 96f));
         Text clock = UiKit.Label(clockPlate.SceneObject, "Round Clock", "3:00", 60f, UiKit.Ink, bold: true);
+        // The clock stops once the fight is decided and fades, so it never sits over the fighters in the ending.
+        clockPlate.SceneObject.AddComponent<EndingControlsFade>();
 
         SceneObject knockOut = UiKit.Group(canvas, "Knock Out");
         Text ko = UiKit.Label(knockOut, "KO", "DOWN!", 200f, UiKit.Crimson, bold: true);
@@ -83,7 +90,7 @@ public static partial class GamePlayHud
         ButtonBindings keys = canvas.Engine.Input.Buttons;
         SceneObject hints = UiKit.Group(canvas, "Keyboard Hints");
         hints.AddComponent<EndingControlsFade>();
-        Image card = UiKit.Panel(hints, "Keys Card", Rgba.Hex(0x161A28, 225), Rgba.Hex(0x0A0C14, 225), 26f, 3f, UiKit.Gold.WithAlpha(150));
+        Image card = UiKit.Panel(hints, "Keys Card", Rgba.Hex(0x161A28, 238), Rgba.Hex(0x0A0C14, 238), 26f, 3f, UiKit.Gold.WithAlpha(150));
         card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(1560f, 112f));
         Text title = UiKit.Label(card.SceneObject, "Keys Title", "KEYS", 30f, UiKit.Gold, bold: true);
         title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(110f, 40f));
@@ -153,22 +160,37 @@ public static partial class GamePlayHud
         var healthSlider = healthTrack.SceneObject.AddComponent(new Slider { MinValue = 0f, MaxValue = 100f, Interactable = false });
         healthSlider.Value = 100f;
 
-        Image staminaTrack = UiKit.Panel(hud, who + " Stamina Track", Track, null, 8f, 2f, new Rgba(255, 255, 255, 50));
-        staminaTrack.RectTransform.Place(anchor, new Vector2(s * 176f, top + 98f), new Vector2(360f, 20f));
-        var staminaFillObj = new SceneObject(hud.Engine, who + " Stamina Fill", staminaTrack.SceneObject.Transform);
-        staminaFillObj.AddComponent(new Image { Color = StaminaColor, GradientColor = StaminaColor.Scale(0.6f), CornerRadius = 6f, RaycastTarget = false });
-        RectTransform.Of(staminaFillObj).Stretch(3f, 3f, 3f, 3f);
-        var stamina = staminaTrack.SceneObject.AddComponent(new Slider
+        Slider stamina = StaminaBar(hud, who, anchor, new Vector2(s * 176f, top + 96f), new Vector2(380f, 28f), left);
+
+        return new Side(portrait, partner, portraitBadge, partnerBadge, portraitFill, partnerFill, health, trail, healthSlider, stamina, name);
+    }
+
+    // The stamina bar: a near-opaque dark track with a light rim, so it reads over the crowd at any window size, and
+    // a bright fill that empties toward the portrait's side.
+    private static Slider StaminaBar(SceneObject parent, string who, Vector2 anchor, Vector2 offset, Vector2 size, bool left)
+    {
+        Image track = UiKit.Panel(parent, who + " Stamina Track", StaminaTrack, null, size.Y / 2f, 2f, new Rgba(255, 255, 255, 120));
+        track.RectTransform.Place(anchor, offset, size);
+        var fillObj = new SceneObject(parent.Engine, who + " Stamina Fill", track.SceneObject.Transform);
+        fillObj.AddComponent(new Image
+        {
+            Color = StaminaColor,
+            GradientColor = StaminaColor.Scale(0.55f),
+            GradientDirection = GradientDirection.Vertical,
+            CornerRadius = size.Y / 2f - 4f,
+            RaycastTarget = false,
+        });
+        RectTransform.Of(fillObj).Stretch(4f, 4f, 4f, 4f);
+        var stamina = track.SceneObject.AddComponent(new Slider
         {
             MinValue = 0f,
             MaxValue = 100f,
             Interactable = false,
-            FillRect = RectTransform.Of(staminaFillObj),
+            FillRect = RectTransform.Of(fillObj),
             Direction = left ? SliderDirection.LeftToRight : SliderDirection.RightToLeft,
         });
         stamina.Value = 100f;
-
-        return new Side(portrait, partner, portraitBadge, partnerBadge, portraitFill, partnerFill, health, trail, healthSlider, stamina, name);
+        return stamina;
     }
 
     // A framed slot for the waiting partner with a health strip under it; hidden until a tag match shows it.
@@ -248,11 +270,14 @@ public static partial class GamePlayHud
 
         // The fighter always faces his opponent and the camera looks across from his side, so D walks in toward the
         // opponent (to the right of the view), A backs away and W / S step around him.
-        Text keys = UiKit.Label(ring, "Joystick Keys", "D  TOWARD HIM    A  BACK", 24f, UiKit.MutedInk, bold: true);
-        keys.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(420f, 32f));
+        // The hint sits on a plate of its own under the ring, so it reads over the mat, the ropes and the fighters.
+        Image plate = UiKit.Panel(ring, "Joystick Keys Plate", HintPlate, null, 14f, 2f, UiKit.Gold.WithAlpha(120));
+        plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 86f), new Vector2(440f, 76f));
+        Text keys = UiKit.Label(plate.SceneObject, "Joystick Keys", "D  TOWARD HIM    A  BACK", 24f, UiKit.Ink, bold: true);
+        keys.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(420f, 32f));
         keys.RaycastTarget = false;
-        Text side = UiKit.Label(ring, "Joystick Side Keys", "W S  SIDESTEP", 24f, UiKit.MutedInk, bold: true);
-        side.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(420f, 32f));
+        Text side = UiKit.Label(plate.SceneObject, "Joystick Side Keys", "W S  SIDESTEP", 24f, UiKit.Ink, bold: true);
+        side.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(420f, 32f));
         side.RaycastTarget = false;
 
         return area.AddComponent(new LeftAndroidController { JoyStickBackground = ring, JoyStick = knob, MaxStickDistance = 110f });
@@ -282,7 +307,7 @@ public static partial class GamePlayHud
         label.RaycastTarget = false;
         label.RectTransform.Center(new Vector2(0f, diameter * 0.2f), new Vector2(diameter * 0.92f, diameter * 0.22f));
 
-        Image chip = UiKit.Panel(o, "Key Chip", Rgba.Hex(0x0B0D15, 215), null, 12f, 2f, UiKit.Gold.WithAlpha(170));
+        Image chip = UiKit.Panel(o, "Key Chip", HintPlate, null, 12f, 2f, UiKit.Gold.WithAlpha(170));
         chip.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(MathF.Max(86f, diameter * 0.56f), 32f));
         Text chipText = UiKit.Label(chip.SceneObject, "Key", FightKeys.KeyLabel(keys.Key) + "  " + FightKeys.PadLabel(keys.Pad), 24f,
             UiKit.Gold, bold: true);
