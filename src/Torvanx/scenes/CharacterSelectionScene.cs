@@ -1,4 +1,8 @@
 using System.Globalization;
+using Torvanx.Content;
+using Torvanx.Frontend;
+using Torvanx.Shell;
+using Torvanx.Ui;
 
 namespace Torvanx.Scenes;
 

@@ -1,3 +1,12 @@
+using Torvanx.Automation;
+using Torvanx.Combat;
+using Torvanx.Content;
+using Torvanx.Cutscenes;
+using Torvanx.Frontend;
+using Torvanx.Hud;
+using Torvanx.Match;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>

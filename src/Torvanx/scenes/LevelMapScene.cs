@@ -1,3 +1,9 @@
+using Torvanx.Frontend;
+using Torvanx.Hud;
+using Torvanx.Match;
+using Torvanx.Shell;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>

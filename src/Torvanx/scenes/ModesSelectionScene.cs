@@ -1,3 +1,7 @@
+using Torvanx.Frontend;
+using Torvanx.Shell;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>

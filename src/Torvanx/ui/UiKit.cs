@@ -1,3 +1,5 @@
+using Torvanx.Content;
+
 namespace Torvanx.Ui;
 
 /// <summary>

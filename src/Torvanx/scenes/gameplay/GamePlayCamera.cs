@@ -1,3 +1,5 @@
+using Torvanx.Match;
+
 namespace Torvanx.Scenes;
 
 /// <summary>

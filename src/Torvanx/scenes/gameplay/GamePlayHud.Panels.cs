@@ -1,3 +1,8 @@
+using Torvanx.Content;
+using Torvanx.Hud;
+using Torvanx.Shell;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 // The fight HUD's part that the UI drives: the coin balance, the pause button, the level banner, the referee's

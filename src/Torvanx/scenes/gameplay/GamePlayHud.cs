@@ -1,3 +1,7 @@
+using Torvanx.Hud;
+using Torvanx.Match;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>

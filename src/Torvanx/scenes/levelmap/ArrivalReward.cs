@@ -1,4 +1,6 @@
 using System.Globalization;
+using Torvanx.Frontend;
+using Torvanx.Hud;
 
 namespace Torvanx.Scenes;
 

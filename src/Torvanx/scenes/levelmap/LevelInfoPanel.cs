@@ -1,3 +1,7 @@
+using Torvanx.Content;
+using Torvanx.Frontend;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>

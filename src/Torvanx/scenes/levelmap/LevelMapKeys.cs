@@ -1,3 +1,5 @@
+using Torvanx.Frontend;
+
 namespace Torvanx.Scenes;
 
 /// <summary>

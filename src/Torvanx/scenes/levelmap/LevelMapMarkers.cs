@@ -1,3 +1,5 @@
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>

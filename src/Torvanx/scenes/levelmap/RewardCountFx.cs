@@ -1,3 +1,7 @@
+using Torvanx.Content;
+using Torvanx.Hud;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>
