@@ -48,7 +48,7 @@ public static class CharacterSelectionScene
         bottom.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 300f));
 
         Button back = UiKit.Button(canvas, "Back", "BACK", UiKit.Slate, selection.Back, "arrow", 40f, iconRotation: 180f);
-        back.Layout().Place(new Vector2(0f, 0f), new Vector2(60f, 44f), new Vector2(260f, 92f));
+        back.RectTransform.Place(new Vector2(0f, 0f), new Vector2(60f, 44f), new Vector2(260f, 92f));
         back.Navigation.Mode = NavigationMode.Explicit;
         display.backButton = back;
         Text title = UiKit.Label(canvas, "Title", "CHOOSE YOUR WRESTLER", 64f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
@@ -62,9 +62,9 @@ public static class CharacterSelectionScene
         BuildActionCard(canvas, selection, display);
 
         Button left = UiKit.Button(canvas, "Previous Wrestler", string.Empty, UiKit.Slate, () => display.Step(-1), "arrow", 64f, iconRotation: 180f);
-        left.Layout().Place(new Vector2(0.5f, 0.5f), new Vector2(-270f, -40f), new Vector2(100f, 130f));
+        left.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-270f, -40f), new Vector2(100f, 130f));
         Button right = UiKit.Button(canvas, "Next Wrestler", string.Empty, UiKit.Slate, () => display.Step(1), "arrow", 64f);
-        right.Layout().Place(new Vector2(0.5f, 0.5f), new Vector2(270f, -40f), new Vector2(100f, 130f));
+        right.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(270f, -40f), new Vector2(100f, 130f));
         foreach (Button arrow in new[] { left, right })
         {
             // The keys step from any control, so the arrows are for the pointer only.
@@ -222,11 +222,11 @@ public static class CharacterSelectionScene
 
         Vector2 actionSize = new(480f, 108f);
         Button select = UiKit.Button(card, "Select", "SELECT", UiKit.Crimson, selection.OnSelect, "check", 52f);
-        select.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 182f), actionSize);
+        select.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 182f), actionSize);
         Button buy = UiKit.Button(card, "Buy", "BUY", UiKit.Go, selection.OnBuyChar, "coin", 52f);
-        buy.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 182f), actionSize);
+        buy.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 182f), actionSize);
         Button ad = UiKit.Button(card, "Unlock With Ad", "FREE WITH AN AD", UiKit.Steel, display.WatchAd, "play", 34f);
-        ad.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 306f), new Vector2(480f, 74f));
+        ad.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 306f), new Vector2(480f, 74f));
 
         selection.nextButton = select.SceneObject;
         selection.buy = buy.SceneObject;
@@ -323,7 +323,7 @@ public static class CharacterSelectionScene
         display.shortfallDetail = UiKit.Label(card, "Shortfall Detail", string.Empty, 32f, UiKit.MutedInk);
         display.shortfallDetail.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 50f));
         Button ok = UiKit.Button(card, "OK", "OK", UiKit.Steel, selection.NotEnoughCashPanelBack, "check", 48f);
-        ok.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(340f, 100f));
+        ok.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(340f, 100f));
         root.AddComponent(new ModalFocus { Slots = { new Selectable[] { ok } } });
         UiKit.ClickSound(ok, selection.sound!);
         root.SetActive(false);
@@ -337,7 +337,7 @@ public static class CharacterSelectionScene
         pitch.Wrap = true;
         pitch.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(880f, 140f));
         Button close = UiKit.Button(card, "Close", "CLOSE", UiKit.Slate, selection.unlockOfferBack, "cross", 44f);
-        close.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(340f, 96f));
+        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(340f, 96f));
         root.AddComponent(new ModalFocus { Slots = { new Selectable[] { close } } });
         UiKit.ClickSound(close, selection.sound!);
         root.SetActive(false);

@@ -156,7 +156,7 @@ public static class LevelMapScene
 
         canvas.AddComponent(new LevelMapMarkers
         {
-            nodes = nodes.Select(n => n.Layout()).ToList(),
+            nodes = nodes.Select(n => n.RectTransform).ToList(),
             pin = pin,
             halo = halo.RectTransform,
             haloImage = halo,
@@ -231,7 +231,7 @@ public static class LevelMapScene
     private static Button TopBar(SceneObject canvas, Levels levels, SceneObject sound, out SceneObject coinPill)
     {
         Button back = UiKit.Button(canvas, "Back", "BACK", UiKit.Slate, levels.Back, "arrow", 40f, keyHint: "Esc", iconRotation: 180f);
-        back.Layout().Place(Vector2.Zero, new Vector2(40f, 34f), new Vector2(250f, 88f));
+        back.RectTransform.Place(Vector2.Zero, new Vector2(40f, 34f), new Vector2(250f, 88f));
 
         Text title = UiKit.Label(canvas, "Map Title", "LEVEL MAP", 92f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
         title.OutlineWidth = 5f;
@@ -317,7 +317,7 @@ public static class LevelMapScene
         });
 
         Button offer = UiKit.Button(canvas, "Unlock Next Level", "UNLOCK NEXT LEVEL", RewardScreenBuilder.RewardGold, () => { }, "video", 40f);
-        offer.Layout().Place(Vector2.Zero, new Vector2(40f, 740f), new Vector2(560f, 110f));
+        offer.RectTransform.Place(Vector2.Zero, new Vector2(40f, 740f), new Vector2(560f, 110f));
         Text caption = UiKit.Label(canvas, "Unlock Caption", "", 26f, UiKit.MutedInk, align: TextAnchor.MiddleCenter);
         caption.RectTransform.Place(Vector2.Zero, new Vector2(40f, 856f), new Vector2(560f, 40f));
 
@@ -540,7 +540,7 @@ public static class LevelMapScene
         Text pitch = UiKit.Label(card, "Pitch", "Every level of the map, open at once.", 40f, UiKit.Ink);
         pitch.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(820f, 80f));
         Button close = UiKit.Button(card, "Close", "CLOSE", UiKit.Slate, levels.UnlockOfferButton, "cross", 40f);
-        close.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(320f, 90f));
+        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(320f, 90f));
         root.AddComponent(new ModalFocus { Slots = { new Selectable[] { close } } });
         UiKit.ClickSound(close, sound);
         return root;
@@ -562,9 +562,9 @@ public static class LevelMapScene
         countdown.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 555f), new Vector2(900f, 50f));
 
         Button skip = UiKit.Button(card, "Skip Video", "SKIP", UiKit.Slate, () => { }, "cross", 40f);
-        skip.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), new Vector2(360f, 96f));
+        skip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), new Vector2(360f, 96f));
         Button close = UiKit.Button(card, "Close Video", "COLLECT", UiKit.Go, () => { }, "check", 44f);
-        close.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), new Vector2(400f, 96f));
+        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), new Vector2(400f, 96f));
         close.SceneObject.SetActive(false);
         root.AddComponent(new ModalFocus { Slots = { new Selectable[] { close, skip } } });
         root.SetActive(false);

@@ -92,12 +92,12 @@ public static class RewardScreenBuilder
         RectTransform.Of(glowObj).Stretch(-12f, -12f, -12f, -12f);
 
         Button collect = UiKit.Button(card.SceneObject, "Collect", "COLLECT", UiKit.Go, onCollect, "check", 56f, keyHint: "Enter");
-        collect.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(600f, 124f));
+        collect.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(600f, 124f));
         collect.DisabledColor = new Rgba(140, 140, 150, 230);
 
         // The fight's victory card offers the doubled reward; this card only counts what was claimed there.
         Button twice = UiKit.Button(card.SceneObject, "Double Coins", "x2 VIDEO", RewardGold, () => { }, "video", 40f);
-        twice.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 700f), new Vector2(420f, 84f));
+        twice.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 700f), new Vector2(420f, 84f));
         twice.SceneObject.SetActive(false);
 
         Text hint = UiKit.Label(card.SceneObject, "Keys Hint", "ENTER / (A)  collect      ESC / (B)  close", 26f, UiKit.MutedInk);

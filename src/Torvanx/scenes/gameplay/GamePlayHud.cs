@@ -65,11 +65,11 @@ public static partial class GamePlayHud
         SceneObject tag = buttons[FightKeys.Tag].SceneObject;
         tag.AddComponent(new ScaleTween { From = Vector3.One, To = new Vector3(1.12f, 1.12f, 1f), Duration = 0.6f, Style = TweenStyle.PingPong, Ease = Ease.InOutSine });
         SceneObject partnerHint = UiKit.Icon(controls, "Partner Hint", "arrow", UiKit.Gold).SceneObject;
-        partnerHint.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-590f, -600f), new Vector2(64f, 64f));
+        RectTransform.Of(partnerHint).Place(new Vector2(1f, 1f), new Vector2(-590f, -600f), new Vector2(64f, 64f));
         partnerHint.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0f, 0f, 360f), Duration = 2f, Style = TweenStyle.Loop });
         partnerHint.SetActive(false);
         SceneObject secondHint = UiKit.Label(controls, "Second Opponent Hint", "THE PARTNER IS COMING IN!", 40f, UiKit.Gold, bold: true).SceneObject;
-        secondHint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(900f, 60f));
+        RectTransform.Of(secondHint).Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(900f, 60f));
         secondHint.SetActive(false);
 
         SceneObject dummy = UiKit.Group(canvas, "Mobile Controls Dummy");
