@@ -141,47 +141,47 @@ public static class LevelMapScene
 
         var scroller = canvas.AddComponent(new LevelMapScroll
         {
-            scroll = scroll,
-            viewport = view,
-            content = content,
-            nodes = nodes,
-            anchors = anchors,
-            contentHeight = ContentHeight,
-            sideControls = { offer, back },
+            Scroll = scroll,
+            Viewport = view,
+            Content = content,
+            Nodes = nodes,
+            Anchors = anchors,
+            ContentHeight = ContentHeight,
+            SideControls = { offer, back },
         });
         for (int i = 0; i < Levels.LevelCount; i++)
         {
-            scroller.nodeY.Add(NodeY(i));
+            scroller.NodeY.Add(NodeY(i));
         }
 
         canvas.AddComponent(new LevelMapMarkers
         {
-            nodes = nodes.Select(n => n.RectTransform).ToList(),
-            pin = pin,
-            halo = halo.RectTransform,
-            haloImage = halo,
-            dots = dots,
-            dotsPerSegment = DotsPerSegment,
+            Nodes = nodes.Select(n => n.RectTransform).ToList(),
+            Pin = pin,
+            Halo = halo.RectTransform,
+            HaloImage = halo,
+            Dots = dots,
+            DotsPerSegment = DotsPerSegment,
         });
 
         var video = canvas.AddComponent(new UnlockVideoOffer
         {
-            levels = levels,
-            scroll = scroller,
-            toast = toast,
-            caption = offerCaption,
-            videoCard = videoCard,
-            bar = videoBar,
-            countdown = countdown,
-            skip = skip,
-            close = close,
+            Levels = levels,
+            Scroll = scroller,
+            Toast = toast,
+            Caption = offerCaption,
+            VideoCard = videoCard,
+            Bar = videoBar,
+            Countdown = countdown,
+            Skip = skip,
+            Close = close,
         });
         offer.OnClick.AddListener(video.Offer);
         skip.OnClick.AddListener(video.CloseVideo);
         close.OnClick.AddListener(video.CloseVideo);
 
         // The reward screen of a claimed win, over everything but the loader.
-        var arrival = canvas.AddComponent(new ArrivalReward { coinPill = coinPill, wonBadges = wonBadges, levelEntries = levels.levels_E });
+        var arrival = canvas.AddComponent(new ArrivalReward { CoinPill = coinPill, WonBadges = wonBadges, LevelEntries = levels.levels_E });
         RewardScreenBuilder.Parts reward = RewardScreenBuilder.Build(canvas, sound, arrival.Collect);
         LevelCompletePolicies policies = reward.Policies;
         policies.coinsanimationSpeed = 0.01f;
@@ -194,14 +194,14 @@ public static class LevelMapScene
             policies.levelpoints.Add(HealthManagerAccordingLevel.CoinsFor(i));
         }
 
-        arrival.policies = policies;
-        arrival.card = reward.Root;
-        arrival.title = reward.Title;
-        arrival.subtitle = reward.Subtitle;
-        arrival.doubledBadge = reward.DoubledBadge;
+        arrival.Policies = policies;
+        arrival.Card = reward.Root;
+        arrival.Title = reward.Title;
+        arrival.Subtitle = reward.Subtitle;
+        arrival.DoubledBadge = reward.DoubledBadge;
 
-        scroller.blockers.AddRange(new[] { videoCard, reward.Root, levels.unlockAll! });
-        canvas.AddComponent(new LevelMapKeys { levels = levels, video = video, arrival = arrival });
+        scroller.Blockers.AddRange(new[] { videoCard, reward.Root, levels.unlockAll! });
+        canvas.AddComponent(new LevelMapKeys { Levels = levels, Video = video, Arrival = arrival });
 
         MainMenu loader = LoaderBuilder.Build(engine, BackTarget, shown: false, sound: sound, isLevelBack: true, caption: "BACK TO THE MODES");
         levels.loader = loader.SceneObject;
@@ -304,16 +304,16 @@ public static class LevelMapScene
 
         card.SceneObject.AddComponent(new LevelInfoPanel
         {
-            nodes = nodes,
-            title = title,
-            kindTitle = kind,
-            kindLine = line,
-            kindIcon = icon,
-            kindDisc = disc,
-            reward = reward,
-            state = state,
-            stateChip = stateChip,
-            stateLine = stateLine,
+            Nodes = nodes,
+            Title = title,
+            KindTitle = kind,
+            KindLine = line,
+            KindIcon = icon,
+            KindDisc = disc,
+            Reward = reward,
+            State = state,
+            StateChip = stateChip,
+            StateLine = stateLine,
         });
 
         Button offer = UiKit.Button(canvas, "Unlock Next Level", "UNLOCK NEXT LEVEL", RewardScreenBuilder.RewardGold, () => { }, "video", 40f);

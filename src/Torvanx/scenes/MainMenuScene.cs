@@ -83,8 +83,8 @@ public static class MainMenuScene
         menu.toast = UiKit.Toast(canvas, new Vector2(1f, 1f), new Vector2(-60f, -150f), new Vector2(1040f, 86f));
 
         // Above the store links; with a card open over them, along the top, clear of every card.
-        menu.toast.spots.Add((new Vector2(1f, 1f), new Vector2(-60f, -150f)));
-        menu.toast.spots.Add((new Vector2(0.5f, 0f), new Vector2(0f, 24f)));
+        menu.toast.Spots.Add((new Vector2(1f, 1f), new Vector2(-60f, -150f)));
+        menu.toast.Spots.Add((new Vector2(0.5f, 0f), new Vector2(0f, 24f)));
 
         var events = new SceneObject(engine, "EventSystem", null);
         events.AddComponent(new EventSystem { FirstSelectedObject = play.SceneObject });

@@ -107,7 +107,7 @@ public static class ModesSelectionScene
         var events = new SceneObject(engine, "EventSystem", null);
         events.AddComponent(new EventSystem { FirstSelectedObject = cardButtons[0].SceneObject });
         events.AddComponent(new ControllerRefocus { Menu = cards });
-        events.AddComponent(new ModesBackKey { back = back });
+        events.AddComponent(new ModesBackKey { Back = back });
 
         foreach (Button b in new[] { backButton, home, cardButtons[0], cardButtons[1], cardButtons[2], play, close })
         {

@@ -56,7 +56,7 @@ public static partial class GamePlayHud
         focus.Panels.Add(new PanelFocus.Entry(failRoot, failChoices));
 
         canvas.AddComponent(new HudKeys { Ui = ui });
-        canvas.AddComponent(new ClaimHandOver { ui = ui });
+        canvas.AddComponent(new ClaimHandOver { UI = ui });
         if (ui.sound is not null)
         {
             foreach (Selectable s in pauseChoices.Concat(failChoices).Concat(winChoices).Append(pause))
@@ -245,7 +245,7 @@ public static partial class GamePlayHud
         Text ask = UiKit.Label(card, "Rate Line", "Tell us how the fight felt.", 42f, UiKit.Ink);
         ask.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(900f, 60f));
 
-        var flow = root.AddComponent(new RateCard { ui = ui, line = ask, question = ask.Content });
+        var flow = root.AddComponent(new RateCard { UI = ui, Line = ask, Question = ask.Content });
         var stars = new RateStar[5];
         ui.fillStar.Clear();
         for (int i = 0; i < 5; i++)
@@ -255,8 +255,8 @@ public static partial class GamePlayHud
             var empty = starObj.AddComponent(new Image { Sprite = GameIcons.Sprite("star"), Color = Rgba.Hex(0x4A5270), RaycastTarget = true });
             stars[i] = starObj.AddComponent(new RateStar
             {
-                card = flow,
-                stars = i + 1,
+                Card = flow,
+                Stars = i + 1,
                 TargetGraphic = empty,
                 HighlightedColor = Rgba.Hex(0xFFE9A8),
                 SelectedColor = Rgba.Hex(0xFFE9A8),
@@ -268,7 +268,7 @@ public static partial class GamePlayHud
             ui.fillStar.Add(lit.SceneObject);
         }
 
-        flow.stars.AddRange(stars);
+        flow.Stars.AddRange(stars);
         UiKit.Row(stars);
         Button later = UiKit.Button(card, "Later", "LATER", UiKit.Slate, flow.Later, "cross", 40f);
         later.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-200f, 430f), new Vector2(340f, 90f));
@@ -277,8 +277,8 @@ public static partial class GamePlayHud
 
         // Until a star is picked there is nothing to send: the button reads as off.
         rate.DisabledColor = new Rgba(120, 120, 120, 130);
-        flow.later = later;
-        flow.rate = rate;
+        flow.LaterButton = later;
+        flow.RateButton = rate;
         UiKit.Row(later, rate);
         foreach (RateStar s in stars)
         {

@@ -49,7 +49,7 @@ public static partial class GamePlayHud
         controls.AddComponent<EndingControlsFade>();
         LeftAndroidController joystick = Joystick(controls);
         var buttons = new Dictionary<string, FightButton>();
-        var feed = canvas.AddComponent(new FightControls { joystick = joystick });
+        var feed = canvas.AddComponent(new FightControls { Joystick = joystick });
         AddButton(controls, buttons, feed, FightKeys.Punch, new Vector2(-190f, -220f), 200f, UiKit.Crimson);
         AddButton(controls, buttons, feed, FightKeys.Kick, new Vector2(-430f, -160f), 172f, Rgba.Hex(0xE8731C));
         AddButton(controls, buttons, feed, FightKeys.Block, new Vector2(-170f, -470f), 150f, UiKit.Steel);
@@ -308,6 +308,6 @@ public static partial class GamePlayHud
             Note = note.SceneObject,
         });
         buttons[name] = button;
-        feed.bindings.Add(new FightControls.Binding(button, name));
+        feed.Bindings.Add(new FightControls.Binding(button, name));
     }
 }
