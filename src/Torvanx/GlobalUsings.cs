@@ -1,14 +1,5 @@
+// Only the engine and the framework are imported game-wide; each file names the game's own namespaces it uses.
+
 global using System.Collections;
 global using System.Numerics;
 global using Torvanx.Platform;
-global using Torvanx.Shell;
-global using Torvanx.Scenes;
-global using Torvanx.Ui;
-global using Torvanx.Services;
-global using Torvanx.Match;
-global using Torvanx.Content;
-global using Torvanx.Frontend;
-global using Torvanx.Cutscenes;
-global using Torvanx.Combat;
-global using Torvanx.Hud;
-global using Torvanx.Automation;

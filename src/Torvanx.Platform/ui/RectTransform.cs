@@ -72,7 +72,8 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The rect transform of an object, added when it has none.</summary>
+    /// <summary>The rect transform of an object, added when it has none. A widget (a <see cref="Graphic"/> or a
+    /// <see cref="Selectable"/>) reaches its own through its <c>RectTransform</c> property instead.</summary>
     public static RectTransform Of(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
 
     /// <summary>Fills the parent, inset by the given margins (reference units).</summary>

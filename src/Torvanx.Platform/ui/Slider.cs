@@ -152,7 +152,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IMoveH
             return;
         }
 
-        Rect r = (_fillRect?.SceneObject.Transform.Parent?.SceneObject.GetComponent<RectTransform>() ?? RectTransform.Of(SceneObject)).Rect;
+        Rect r = (_fillRect?.SceneObject.Transform.Parent?.SceneObject.GetComponent<RectTransform>() ?? RectTransform).Rect;
         float t = Direction switch
         {
             SliderDirection.LeftToRight => (position.X - r.X) / MathF.Max(1e-3f, r.Width),

@@ -1,3 +1,8 @@
+using Torvanx.Combat;
+using Torvanx.Content;
+using Torvanx.Hud;
+using Torvanx.Match;
+
 namespace Torvanx.Automation;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Torvanx.Scenes;
+
 namespace Torvanx.Automation;
 
 /// <summary>

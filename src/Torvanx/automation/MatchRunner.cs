@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Torvanx.Combat;
+using Torvanx.Content;
+using Torvanx.Hud;
+using Torvanx.Scenes;
 
 namespace Torvanx.Automation;
 

@@ -1,3 +1,5 @@
+using Torvanx.Content;
+
 namespace Torvanx.Automation;
 
 /// <summary>
@@ -435,7 +437,7 @@ public sealed class StudioViewer : Behaviour
             label.Content = LookAt(i).Name;
             // Every other name sits a line lower, so neighbours never run into each other.
             float drop = i % 2 == 0 ? 0f : 34f;
-            RectTransform.Of(label.SceneObject).Place(Vector2.Zero, screen + new Vector2(-90f, drop), new Vector2(180f, 34f));
+            label.RectTransform.Place(Vector2.Zero, screen + new Vector2(-90f, drop), new Vector2(180f, 34f));
         }
     }
 

@@ -1,3 +1,5 @@
+using Torvanx.Hud;
+
 namespace Torvanx.Combat;
 
 /// <summary>The end of the fight: the ending staged on the combo bodies.</summary>

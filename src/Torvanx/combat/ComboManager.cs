@@ -1,3 +1,5 @@
+using Torvanx.Match;
+
 namespace Torvanx.Combat;
 
 /// <summary>

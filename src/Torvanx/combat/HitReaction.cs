@@ -1,3 +1,6 @@
+using Torvanx.Hud;
+using Torvanx.Match;
+
 namespace Torvanx.Combat;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Torvanx.Match;
+using Torvanx.Shell;
+
 namespace Torvanx.Cutscenes;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Torvanx.Content;
+using Torvanx.Match;
+using Torvanx.Shell;
+
 namespace Torvanx.Cutscenes;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Torvanx.Services;
 
 namespace Torvanx.Frontend;
 

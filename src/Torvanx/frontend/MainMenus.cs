@@ -1,3 +1,7 @@
+using Torvanx.Services;
+using Torvanx.Shell;
+using Torvanx.Ui;
+
 namespace Torvanx.Frontend;
 
 /// <summary>

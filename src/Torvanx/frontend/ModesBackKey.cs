@@ -7,13 +7,13 @@ namespace Torvanx.Frontend;
 public sealed class ModesBackKey : Behaviour
 {
     /// <summary>The back button's component.</summary>
-    public myModes? back;
+    public myModes? Back;
 
     public override void Update()
     {
-        if (back is not null && Input.BackKeyDown && !Engine.Scenes.HasPending)
+        if (Back is not null && Input.BackKeyDown && !Engine.Scenes.HasPending)
         {
-            back.backButon();
+            Back.backButon();
         }
     }
 }

@@ -7,11 +7,11 @@ namespace Torvanx.Frontend;
 public sealed class RosterBackKey : Behaviour
 {
     /// <summary>The roster.</summary>
-    public CharacterSelection? selection;
+    public CharacterSelection? Selection;
 
     public override void Update()
     {
-        CharacterSelection? s = selection;
+        CharacterSelection? s = Selection;
         if (s is null || !Input.BackKeyDown || Engine.Scenes.HasPending || s.loadernext is { ActiveInHierarchy: true })
         {
             return;

@@ -1,3 +1,5 @@
+using Torvanx.Services;
+
 namespace Torvanx.Frontend;
 
 /// <summary>The difficulty screen's back button: to the roster, then an interstitial when the ad manager is up.</summary>

@@ -1,3 +1,5 @@
+using Torvanx.Scenes;
+
 namespace Torvanx.Hud;
 
 /// <summary>
@@ -9,7 +11,7 @@ namespace Torvanx.Hud;
 public sealed class ClaimHandOver : Behaviour
 {
     /// <summary>The HUD watched.</summary>
-    public UI? ui;
+    public UI? UI;
 
     private bool _sawWin;
     private bool _handedOver;
@@ -18,19 +20,19 @@ public sealed class ClaimHandOver : Behaviour
 
     public override void Update()
     {
-        if (ui is null || ui.IsDestroyed)
+        if (UI is null || UI.IsDestroyed)
         {
             return;
         }
 
-        if (!_sawWin && ui.winPanel is { ActiveInHierarchy: true })
+        if (!_sawWin && UI.winPanel is { ActiveInHierarchy: true })
         {
             _sawWin = true;
             _level = Prefs.GetInt("E_LevelNumber");
             _balance = Prefs.GetInt("Coin");
         }
 
-        if (_sawWin && !_handedOver && ui.loader is { ActiveInHierarchy: true })
+        if (_sawWin && !_handedOver && UI.loader is { ActiveInHierarchy: true })
         {
             _handedOver = true;
             if (_level >= 0 && _level < UI.LastLevel)

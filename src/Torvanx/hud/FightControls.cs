@@ -1,3 +1,5 @@
+using Torvanx.Match;
+
 namespace Torvanx.Hud;
 
 /// <summary>
@@ -16,30 +18,30 @@ public sealed class FightControls : Behaviour
     public sealed record Binding(FightButton Button, string Action);
 
     /// <summary>The joystick the movement keys push.</summary>
-    public LeftAndroidController? joystick;
+    public LeftAndroidController? Joystick;
 
     /// <summary>The controls and their keys.</summary>
-    public List<Binding> bindings = new();
+    public List<Binding> Bindings = new();
 
     /// <summary>The round director, whose control scheme says which way the keys go.</summary>
-    public FKManage? director;
+    public FKManage? Director;
 
     /// <summary>The HUD's cards; while one is open the keys are not the fight's.</summary>
-    public PanelFocus? cards;
+    public PanelFocus? Cards;
 
     /// <summary>Blocking in the keyboard scheme: called with 1 when the block key or button goes down, 0 when let go.</summary>
-    public Action<int>? keyboardBlock;
+    public Action<int>? KeyboardBlock;
 
     private bool _steering;
     private bool _blocking;
 
     /// <summary>True while the fight is on the keyboard scheme.</summary>
-    public bool KeyboardScheme => director is { IsDestroyed: false, ControlScheme: ControlSetUp.Keyboard };
+    public bool KeyboardScheme => Director is { IsDestroyed: false, ControlScheme: ControlSetUp.Keyboard };
 
     public override void Update()
     {
         InputDriver input = Engine.Input;
-        if (cards is { IsDestroyed: false, AnyOpen: true })
+        if (Cards is { IsDestroyed: false, AnyOpen: true })
         {
             LetGo();
             return;
@@ -52,7 +54,7 @@ public sealed class FightControls : Behaviour
         }
 
         Steer(input);
-        foreach (Binding b in bindings)
+        foreach (Binding b in Bindings)
         {
             if (input.GetButtonDown(b.Action))
             {
@@ -77,11 +79,11 @@ public sealed class FightControls : Behaviour
     {
         if (_steering)
         {
-            joystick?.Steer(Vector2.Zero);
+            Joystick?.Steer(Vector2.Zero);
             _steering = false;
         }
 
-        foreach (Binding b in bindings)
+        foreach (Binding b in Bindings)
         {
             b.Button.Release();
         }
@@ -89,7 +91,7 @@ public sealed class FightControls : Behaviour
         if (_blocking)
         {
             _blocking = false;
-            keyboardBlock?.Invoke(0);
+            KeyboardBlock?.Invoke(0);
         }
     }
 
@@ -98,11 +100,11 @@ public sealed class FightControls : Behaviour
         // Let go of anything the on-screen side still held.
         if (_steering)
         {
-            joystick?.Steer(Vector2.Zero);
+            Joystick?.Steer(Vector2.Zero);
             _steering = false;
         }
 
-        foreach (Binding b in bindings)
+        foreach (Binding b in Bindings)
         {
             b.Button.Release();
         }
@@ -112,13 +114,13 @@ public sealed class FightControls : Behaviour
         if (held != _blocking)
         {
             _blocking = held;
-            keyboardBlock?.Invoke(held ? 1 : 0);
+            KeyboardBlock?.Invoke(held ? 1 : 0);
         }
     }
 
     private void Steer(InputDriver input)
     {
-        if (joystick is null)
+        if (Joystick is null)
         {
             return;
         }
@@ -126,12 +128,12 @@ public sealed class FightControls : Behaviour
         Vector2 v = Direction(input);
         if (v != Vector2.Zero)
         {
-            joystick.Steer(v);
+            Joystick.Steer(v);
             _steering = true;
         }
         else if (_steering)
         {
-            joystick.Steer(Vector2.Zero);
+            Joystick.Steer(Vector2.Zero);
             _steering = false;
         }
     }

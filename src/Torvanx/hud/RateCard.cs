@@ -12,22 +12,22 @@ public sealed class RateCard : Behaviour
     public const float OneStarSeconds = 1f;
 
     /// <summary>The HUD whose rate handlers run.</summary>
-    public UI? ui;
+    public UI? UI;
 
     /// <summary>The stars, first to last.</summary>
-    public List<RateStar> stars = new();
+    public List<RateStar> Stars = new();
 
     /// <summary>Sends the picked rating (the pointer's way to send); available once a star is picked.</summary>
-    public Button? rate;
+    public Button? RateButton;
 
     /// <summary>Puts the rating off.</summary>
-    public Button? later;
+    public Button? LaterButton;
 
     /// <summary>The card's line: the question, then a thank-you once a rating is sent.</summary>
-    public Text? line;
+    public Text? Line;
 
     /// <summary>The question the line asks while the card waits for a rating.</summary>
-    public string question = "Tell us how the fight felt.";
+    public string Question = "Tell us how the fight felt.";
 
     /// <summary>Stars picked so far (0: none).</summary>
     public int Picked { get; private set; }
@@ -39,32 +39,32 @@ public sealed class RateCard : Behaviour
     {
         Picked = 0;
         Answered = false;
-        ui?.LightStars(0);
-        SetLine(question);
+        UI?.LightStars(0);
+        SetLine(Question);
         Refresh();
     }
 
     /// <summary>Lights the first <paramref name="count"/> stars as the rating to send.</summary>
     public void Pick(int count)
     {
-        if (Answered || count < 1 || count > stars.Count)
+        if (Answered || count < 1 || count > Stars.Count)
         {
             return;
         }
 
         Picked = count;
-        ui?.LightStars(count);
+        UI?.LightStars(count);
         Refresh();
 
         // Up from the buttons goes back to the star picked.
-        if (rate is not null)
+        if (RateButton is not null)
         {
-            rate.Navigation.SelectOnUp = stars[count - 1];
+            RateButton.Navigation.SelectOnUp = Stars[count - 1];
         }
 
-        if (later is not null)
+        if (LaterButton is not null)
         {
-            later.Navigation.SelectOnUp = stars[count - 1];
+            LaterButton.Navigation.SelectOnUp = Stars[count - 1];
         }
     }
 
@@ -74,7 +74,7 @@ public sealed class RateCard : Behaviour
     /// <summary>Sends a rating of <paramref name="count"/> stars through its handler.</summary>
     public void Send(int count)
     {
-        if (Answered || ui is null || count < 1 || count > stars.Count)
+        if (Answered || UI is null || count < 1 || count > Stars.Count)
         {
             return;
         }
@@ -87,20 +87,20 @@ public sealed class RateCard : Behaviour
         {
             case 1:
                 // One star: a quiet "later", like two.
-                ui.LightStars(1);
-                ui.StartCoroutine(LaterAfterPause(ui));
+                UI.LightStars(1);
+                UI.StartCoroutine(LaterAfterPause(UI));
                 break;
             case 2:
-                ui.onClickLater_2();
+                UI.onClickLater_2();
                 break;
             case 3:
-                ui.onClickLater_3();
+                UI.onClickLater_3();
                 break;
             case 4:
-                ui.onClickRate_4();
+                UI.onClickRate_4();
                 break;
             default:
-                ui.onClickRate_5();
+                UI.onClickRate_5();
                 break;
         }
     }
@@ -108,14 +108,14 @@ public sealed class RateCard : Behaviour
     /// <summary>Puts the rating off.</summary>
     public void Later()
     {
-        if (Answered || ui is null)
+        if (Answered || UI is null)
         {
             return;
         }
 
         Answered = true;
         Refresh();
-        ui.onClickLater();
+        UI.onClickLater();
     }
 
     private static IEnumerator LaterAfterPause(UI ui)
@@ -126,27 +126,27 @@ public sealed class RateCard : Behaviour
 
     private void SetLine(string text)
     {
-        if (line is not null)
+        if (Line is not null)
         {
-            line.Content = text;
+            Line.Content = text;
         }
     }
 
     private void Refresh()
     {
-        foreach (RateStar s in stars)
+        foreach (RateStar s in Stars)
         {
             s.Interactable = !Answered;
         }
 
-        if (rate is not null)
+        if (RateButton is not null)
         {
-            rate.Interactable = !Answered && Picked > 0;
+            RateButton.Interactable = !Answered && Picked > 0;
         }
 
-        if (later is not null)
+        if (LaterButton is not null)
         {
-            later.Interactable = !Answered;
+            LaterButton.Interactable = !Answered;
         }
     }
 }

@@ -8,17 +8,17 @@ namespace Torvanx.Hud;
 public sealed class RateStar : Selectable, IPointerClickHandler, ISubmitHandler
 {
     /// <summary>The card this star belongs to.</summary>
-    public RateCard? card;
+    public RateCard? Card;
 
     /// <summary>How many stars choosing this one lights (1 for the first).</summary>
-    public int stars;
+    public int Stars;
 
     public override void OnSelect()
     {
         base.OnSelect();
         if (IsInteractable())
         {
-            card?.Pick(stars);
+            Card?.Pick(Stars);
         }
     }
 
@@ -27,7 +27,7 @@ public sealed class RateStar : Selectable, IPointerClickHandler, ISubmitHandler
     {
         if (IsInteractable())
         {
-            card?.Pick(stars);
+            Card?.Pick(Stars);
         }
     }
 
@@ -36,7 +36,7 @@ public sealed class RateStar : Selectable, IPointerClickHandler, ISubmitHandler
         if (IsInteractable())
         {
             FlashPressed();
-            card?.Send(stars);
+            Card?.Send(Stars);
         }
     }
 }

@@ -1,3 +1,6 @@
+using Torvanx.Combat;
+using Torvanx.Match;
+
 namespace Torvanx.Hud;
 
 /// <summary>

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Torvanx.Combat;
+using Torvanx.Match;
+using Torvanx.Services;
+using Torvanx.Shell;
 
 namespace Torvanx.Hud;
 

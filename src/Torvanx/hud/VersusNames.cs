@@ -1,3 +1,5 @@
+using Torvanx.Match;
+
 namespace Torvanx.Hud;
 
 /// <summary>Writes the ring names of whoever is in the ring over their health bars, following the tag swaps.</summary>

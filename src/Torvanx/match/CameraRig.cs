@@ -1,4 +1,4 @@
-using System.Collections;
+using Torvanx.Combat;
 
 namespace Torvanx.Match;
 

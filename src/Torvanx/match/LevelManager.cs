@@ -1,3 +1,5 @@
+using Torvanx.Shell;
+
 namespace Torvanx.Match;
 
 /// <summary>

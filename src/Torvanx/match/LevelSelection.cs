@@ -1,3 +1,8 @@
+using Torvanx.Combat;
+using Torvanx.Frontend;
+using Torvanx.Hud;
+using Torvanx.Shell;
+
 namespace Torvanx.Match;
 
 /// <summary>

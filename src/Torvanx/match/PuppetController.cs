@@ -13,5 +13,5 @@ public enum PuppetState
 /// </summary>
 public class PuppetController : Behaviour
 {
-    public PuppetState state = PuppetState.Alive;
+    public PuppetState State = PuppetState.Alive;
 }

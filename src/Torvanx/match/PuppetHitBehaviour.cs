@@ -11,7 +11,7 @@ public enum PuppetMode
 /// <summary>The ragdoll's hit-reaction settings that the fighter's attack state drives.</summary>
 public class PuppetHitBehaviour : Behaviour
 {
-    public PuppetMode normalMode = PuppetMode.Kinematic;
-    public bool activateOnStaticCollisions;
-    public float knockOutDistance = 5f;
+    public PuppetMode NormalMode = PuppetMode.Kinematic;
+    public bool ActivateOnStaticCollisions;
+    public float KnockOutDistance = 5f;
 }

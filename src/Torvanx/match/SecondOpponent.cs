@@ -1,3 +1,5 @@
+using Torvanx.Combat;
+
 namespace Torvanx.Match;
 
 /// <summary>

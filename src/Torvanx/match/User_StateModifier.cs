@@ -19,14 +19,14 @@ public class User_StateModifier : Behaviour
         float a = anim?.GetFloat("Attacking") ?? 0f;
         if (PuppetBehaviour is not null)
         {
-            PuppetBehaviour.normalMode = PuppetMode.Kinematic;
-            PuppetBehaviour.activateOnStaticCollisions = a != 0f;
-            PuppetBehaviour.knockOutDistance = a != 0f ? 15f : 5f;
+            PuppetBehaviour.NormalMode = PuppetMode.Kinematic;
+            PuppetBehaviour.ActivateOnStaticCollisions = a != 0f;
+            PuppetBehaviour.KnockOutDistance = a != 0f ? 15f : 5f;
         }
 
         if (Puppet is not null && US_Script is not null)
         {
-            Puppet.state = US_Script.Alive ? PuppetState.Alive : PuppetState.Dead;
+            Puppet.State = US_Script.Alive ? PuppetState.Alive : PuppetState.Dead;
         }
     }
 }

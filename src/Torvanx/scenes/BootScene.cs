@@ -1,3 +1,6 @@
+using Torvanx.Shell;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>
@@ -40,7 +43,7 @@ public static class BootScene
 
         Text footer = UiKit.Label(canvas, "Footer", InputsLine.WithoutPad, 28f, UiKit.MutedInk);
         footer.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1200f, 40f));
-        canvas.AddComponent(new InputsLine { label = footer });
+        canvas.AddComponent(new InputsLine { Label = footer });
 
         canvas.AddComponent(new SplashScreen { fillImage = fill });
     }

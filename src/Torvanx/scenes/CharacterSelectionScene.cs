@@ -1,4 +1,8 @@
 using System.Globalization;
+using Torvanx.Content;
+using Torvanx.Frontend;
+using Torvanx.Shell;
+using Torvanx.Ui;
 
 namespace Torvanx.Scenes;
 
@@ -35,7 +39,7 @@ public static class CharacterSelectionScene
 
         SceneObject canvas = UiKit.Canvas(engine, "Roster Canvas", 0);
         selection._canvas = canvas.GetComponent<Canvas>();
-        var display = canvas.AddComponent(new RosterDisplay { selection = selection });
+        var display = canvas.AddComponent(new RosterDisplay { Selection = selection });
 
         // Shade the top and bottom so the labels and the chips read over the hall.
         Image top = UiKit.Panel(canvas, "Top Shade", new Rgba(5, 6, 12, 210), new Rgba(5, 6, 12, 0));
@@ -44,9 +48,9 @@ public static class CharacterSelectionScene
         bottom.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 300f));
 
         Button back = UiKit.Button(canvas, "Back", "BACK", UiKit.Slate, selection.Back, "arrow", 40f, iconRotation: 180f);
-        back.Layout().Place(new Vector2(0f, 0f), new Vector2(60f, 44f), new Vector2(260f, 92f));
+        back.RectTransform.Place(new Vector2(0f, 0f), new Vector2(60f, 44f), new Vector2(260f, 92f));
         back.Navigation.Mode = NavigationMode.Explicit;
-        display.backButton = back;
+        display.BackButton = back;
         Text title = UiKit.Label(canvas, "Title", "CHOOSE YOUR WRESTLER", 64f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
         title.RectTransform.Place(new Vector2(0f, 0f), new Vector2(356f, 40f), new Vector2(1000f, 84f));
         Text hint = UiKit.Label(canvas, "Controls Hint", "LEFT / RIGHT  wrestler     ENTER / (A)  select     ESC / (B)  back", 26f,
@@ -58,9 +62,9 @@ public static class CharacterSelectionScene
         BuildActionCard(canvas, selection, display);
 
         Button left = UiKit.Button(canvas, "Previous Wrestler", string.Empty, UiKit.Slate, () => display.Step(-1), "arrow", 64f, iconRotation: 180f);
-        left.Layout().Place(new Vector2(0.5f, 0.5f), new Vector2(-270f, -40f), new Vector2(100f, 130f));
+        left.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-270f, -40f), new Vector2(100f, 130f));
         Button right = UiKit.Button(canvas, "Next Wrestler", string.Empty, UiKit.Slate, () => display.Step(1), "arrow", 64f);
-        right.Layout().Place(new Vector2(0.5f, 0.5f), new Vector2(270f, -40f), new Vector2(100f, 130f));
+        right.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(270f, -40f), new Vector2(100f, 130f));
         foreach (Button arrow in new[] { left, right })
         {
             // The keys step from any control, so the arrows are for the pointer only.
@@ -73,23 +77,23 @@ public static class CharacterSelectionScene
         selection.NotEnoughCashPanel = BuildShortfall(canvas, selection, display);
         selection.UnlockAllCharactersOffer = BuildOffer(canvas, selection);
 
-        display.toast = UiKit.Toast(canvas, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1180f, 86f));
+        display.Toast = UiKit.Toast(canvas, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1180f, 86f));
 
         MainMenu loader = LoaderBuilder.Build(engine, Next, shown: false, sound: sound, caption: "GET READY");
         selection.loadernext = loader.SceneObject;
-        display.loaderCaption = loader.SceneObject.Transform.Children.Select(c => c.SceneObject.GetComponent<Text>())
+        display.LoaderCaption = loader.SceneObject.Transform.Children.Select(c => c.SceneObject.GetComponent<Text>())
             .FirstOrDefault(t => t?.SceneObject.Name == "Caption");
 
         var events = new SceneObject(engine, "EventSystem", null);
-        events.AddComponent(new EventSystem { FirstSelectedObject = display.selectButton!.SceneObject });
-        events.AddComponent(new RosterBackKey { selection = selection });
+        events.AddComponent(new EventSystem { FirstSelectedObject = display.SelectButton!.SceneObject });
+        events.AddComponent(new RosterBackKey { Selection = selection });
 
-        var all = new List<Button> { back, left, right, display.selectButton, display.buyButton!, display.adButton! };
-        all.AddRange(display.chips.OfType<Button>());
+        var all = new List<Button> { back, left, right, display.SelectButton, display.BuyButton!, display.AdButton! };
+        all.AddRange(display.Chips.OfType<Button>());
         foreach (Button b in all)
         {
             UiKit.ClickSound(b, sound);
-            b.SceneObject.AddComponent(new RosterStep { display = display });
+            b.SceneObject.AddComponent(new RosterStep { Display = display });
         }
     }
 
@@ -132,7 +136,7 @@ public static class CharacterSelectionScene
 
         var cam = new SceneObject(engine, "Roster Camera", null);
         cam.AddComponent(new Camera { FieldOfView = 30f, Background = Rgba.Hex(0x07080E), FarClip = 80f });
-        cam.AddComponent(new AspectFitCamera { fieldOfView = 30f });
+        cam.AddComponent(new AspectFitCamera { FieldOfView = 30f });
         cam.Transform.Position = new Vector3(0f, 1.6f, -7.1f);
         cam.Transform.LookAt(new Vector3(0f, 1.3f, 0f));
     }
@@ -170,16 +174,16 @@ public static class CharacterSelectionScene
     private static void BuildInfoCard(SceneObject canvas, RosterDisplay display)
     {
         SceneObject card = Card(canvas, "Wrestler Card", new Vector2(0f, 0.5f), new Vector2(60f, -40f), new Vector2(560f, 400f)).SceneObject;
-        display.numberLabel = UiKit.Label(card, "Number", string.Empty, 30f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
-        display.numberLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(480f, 44f));
-        display.nameLabel = UiKit.Label(card, "Name", string.Empty, 62f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
-        display.nameLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(40f, 78f), new Vector2(490f, 90f));
+        display.NumberLabel = UiKit.Label(card, "Number", string.Empty, 30f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
+        display.NumberLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(480f, 44f));
+        display.NameLabel = UiKit.Label(card, "Name", string.Empty, 62f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
+        display.NameLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(40f, 78f), new Vector2(490f, 90f));
         Image rule = UiKit.Panel(card, "Rule", UiKit.Crimson, UiKit.Crimson.WithAlpha(0), 3f);
         rule.GradientDirection = GradientDirection.Horizontal;
         rule.RectTransform.Place(new Vector2(0f, 0f), new Vector2(42f, 178f), new Vector2(420f, 6f));
 
-        display.heightLabel = StatRow(card, "Height", "HEIGHT", 214f);
-        display.buildLabel = StatRow(card, "Build", "CLASS", 296f);
+        display.HeightLabel = StatRow(card, "Height", "HEIGHT", 214f);
+        display.BuildLabel = StatRow(card, "Build", "CLASS", 296f);
     }
 
     private static Text StatRow(SceneObject card, string name, string caption, float y)
@@ -204,9 +208,9 @@ public static class CharacterSelectionScene
         disc.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(68f, 68f));
         Image coinIcon = UiKit.Icon(disc.SceneObject, "Coin Icon", "coin", Rgba.Hex(0x7A4A00));
         coinIcon.RectTransform.Stretch(9f, 9f, 9f, 9f);
-        display.priceLabel = UiKit.Label(priceRow, "Amount", string.Empty, 72f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
-        display.priceLabel.RectTransform.Stretch(128f, 0f, 0f, 0f);
-        display.priceRow = priceRow;
+        display.PriceLabel = UiKit.Label(priceRow, "Amount", string.Empty, 72f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
+        display.PriceLabel.RectTransform.Stretch(128f, 0f, 0f, 0f);
+        display.PriceRow = priceRow;
 
         Image owned = UiKit.Panel(card, "Owned", UiKit.Go.Scale(1.1f), UiKit.Go.Scale(0.65f), 40f, 3f, new Rgba(255, 255, 255, 90));
         owned.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(300f, 80f));
@@ -214,15 +218,15 @@ public static class CharacterSelectionScene
         check.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(48f, 48f));
         Text ownedText = UiKit.Label(owned.SceneObject, "Owned Caption", "OWNED", 46f, UiKit.Ink, bold: true);
         ownedText.RectTransform.Stretch(70f, 0f, 20f, 0f);
-        display.ownedBadge = owned.SceneObject;
+        display.OwnedBadge = owned.SceneObject;
 
         Vector2 actionSize = new(480f, 108f);
         Button select = UiKit.Button(card, "Select", "SELECT", UiKit.Crimson, selection.OnSelect, "check", 52f);
-        select.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 182f), actionSize);
+        select.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 182f), actionSize);
         Button buy = UiKit.Button(card, "Buy", "BUY", UiKit.Go, selection.OnBuyChar, "coin", 52f);
-        buy.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 182f), actionSize);
+        buy.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 182f), actionSize);
         Button ad = UiKit.Button(card, "Unlock With Ad", "FREE WITH AN AD", UiKit.Steel, display.WatchAd, "play", 34f);
-        ad.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 306f), new Vector2(480f, 74f));
+        ad.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 306f), new Vector2(480f, 74f));
 
         selection.nextButton = select.SceneObject;
         selection.buy = buy.SceneObject;
@@ -230,9 +234,9 @@ public static class CharacterSelectionScene
         // The button hidden by a purchase attempt is the buy button itself: the screen puts it back on the next
         // frame while the wrestler is still for sale, and a second press in the same frame finds it gone.
         selection.buy_Button = buy.SceneObject;
-        display.selectButton = select;
-        display.buyButton = buy;
-        display.adButton = ad;
+        display.SelectButton = select;
+        display.BuyButton = buy;
+        display.AdButton = ad;
         foreach (Button b in new[] { select, buy, ad })
         {
             b.Navigation.Mode = NavigationMode.Explicit;
@@ -307,19 +311,19 @@ public static class CharacterSelectionScene
             chips[i] = button;
         }
 
-        display.chips = chips;
+        display.Chips = chips;
     }
 
     private static SceneObject BuildShortfall(SceneObject canvas, CharacterSelection selection, RosterDisplay display)
     {
         (SceneObject root, SceneObject card) = UiKit.Modal(canvas, "Not Enough Cash Panel", "NOT ENOUGH COINS", new Vector2(1000f, 540f));
-        display.shortfallLabel = UiKit.Label(card, "Shortfall", string.Empty, 44f, UiKit.Ink, bold: true);
-        display.shortfallLabel.Wrap = true;
-        display.shortfallLabel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(900f, 130f));
-        display.shortfallDetail = UiKit.Label(card, "Shortfall Detail", string.Empty, 32f, UiKit.MutedInk);
-        display.shortfallDetail.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 50f));
+        display.ShortfallLabel = UiKit.Label(card, "Shortfall", string.Empty, 44f, UiKit.Ink, bold: true);
+        display.ShortfallLabel.Wrap = true;
+        display.ShortfallLabel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(900f, 130f));
+        display.ShortfallDetail = UiKit.Label(card, "Shortfall Detail", string.Empty, 32f, UiKit.MutedInk);
+        display.ShortfallDetail.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 50f));
         Button ok = UiKit.Button(card, "OK", "OK", UiKit.Steel, selection.NotEnoughCashPanelBack, "check", 48f);
-        ok.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(340f, 100f));
+        ok.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(340f, 100f));
         root.AddComponent(new ModalFocus { Slots = { new Selectable[] { ok } } });
         UiKit.ClickSound(ok, selection.sound!);
         root.SetActive(false);
@@ -333,7 +337,7 @@ public static class CharacterSelectionScene
         pitch.Wrap = true;
         pitch.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(880f, 140f));
         Button close = UiKit.Button(card, "Close", "CLOSE", UiKit.Slate, selection.unlockOfferBack, "cross", 44f);
-        close.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(340f, 96f));
+        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(340f, 96f));
         root.AddComponent(new ModalFocus { Slots = { new Selectable[] { close } } });
         UiKit.ClickSound(close, selection.sound!);
         root.SetActive(false);

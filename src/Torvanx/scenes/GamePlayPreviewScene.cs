@@ -1,3 +1,6 @@
+using Torvanx.Automation;
+using Torvanx.Content;
+
 namespace Torvanx.Scenes;
 
 /// <summary>

@@ -1,3 +1,12 @@
+using Torvanx.Automation;
+using Torvanx.Combat;
+using Torvanx.Content;
+using Torvanx.Cutscenes;
+using Torvanx.Frontend;
+using Torvanx.Hud;
+using Torvanx.Match;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>
@@ -80,7 +89,7 @@ public static class GamePlayScene
         var ui = new SceneObject(engine, "UI", null).AddComponent<UI>();
         ui.music = Music(engine);
         GamePlayHud.BuildPanels(canvas, ui);
-        hud.Feed.cards = canvas.GetComponent<PanelFocus>();
+        hud.Feed.Cards = canvas.GetComponent<PanelFocus>();
         new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
 
         if (options.Autoplay)
@@ -194,8 +203,8 @@ public static class GamePlayScene
     private static void WireControls(GamePlayHud.Widgets hud, FKManage round, ComboManager combo)
     {
         IReadOnlyDictionary<string, FightButton> b = hud.Buttons;
-        hud.Feed.director = round;
-        hud.Feed.keyboardBlock = round.BlockFunc;
+        hud.Feed.Director = round;
+        hud.Feed.KeyboardBlock = round.BlockFunc;
         b[FightKeys.Punch].OnPress = round.PunchFunc;
         b[FightKeys.Kick].OnPress = round.KickFunc;
         b[FightKeys.Block].OnPress = round.BlockFunc;

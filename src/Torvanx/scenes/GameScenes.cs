@@ -1,3 +1,7 @@
+using Torvanx.Automation;
+using Torvanx.Hud;
+using Torvanx.Services;
+
 namespace Torvanx.Scenes;
 
 /// <summary>The game's build list: every scene by build index, each made by its builder.</summary>

@@ -13,14 +13,14 @@ public sealed class InputsLine : Behaviour
     public const string WithPad = "Keyboard, mouse and gamepad ready";
 
     /// <summary>The label written.</summary>
-    public Text? label;
+    public Text? Label;
 
     public override void Update()
     {
         string line = Engine.Input.PadConnected ? WithPad : WithoutPad;
-        if (label is not null && label.Content != line)
+        if (Label is not null && Label.Content != line)
         {
-            label.Content = line;
+            Label.Content = line;
         }
     }
 }

@@ -1,3 +1,9 @@
+using Torvanx.Frontend;
+using Torvanx.Hud;
+using Torvanx.Match;
+using Torvanx.Shell;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>
@@ -135,47 +141,47 @@ public static class LevelMapScene
 
         var scroller = canvas.AddComponent(new LevelMapScroll
         {
-            scroll = scroll,
-            viewport = view,
-            content = content,
-            nodes = nodes,
-            anchors = anchors,
-            contentHeight = ContentHeight,
-            sideControls = { offer, back },
+            Scroll = scroll,
+            Viewport = view,
+            Content = content,
+            Nodes = nodes,
+            Anchors = anchors,
+            ContentHeight = ContentHeight,
+            SideControls = { offer, back },
         });
         for (int i = 0; i < Levels.LevelCount; i++)
         {
-            scroller.nodeY.Add(NodeY(i));
+            scroller.NodeY.Add(NodeY(i));
         }
 
         canvas.AddComponent(new LevelMapMarkers
         {
-            nodes = nodes.Select(n => n.Layout()).ToList(),
-            pin = pin,
-            halo = halo.RectTransform,
-            haloImage = halo,
-            dots = dots,
-            dotsPerSegment = DotsPerSegment,
+            Nodes = nodes.Select(n => n.RectTransform).ToList(),
+            Pin = pin,
+            Halo = halo.RectTransform,
+            HaloImage = halo,
+            Dots = dots,
+            DotsPerSegment = DotsPerSegment,
         });
 
         var video = canvas.AddComponent(new UnlockVideoOffer
         {
-            levels = levels,
-            scroll = scroller,
-            toast = toast,
-            caption = offerCaption,
-            videoCard = videoCard,
-            bar = videoBar,
-            countdown = countdown,
-            skip = skip,
-            close = close,
+            Levels = levels,
+            Scroll = scroller,
+            Toast = toast,
+            Caption = offerCaption,
+            VideoCard = videoCard,
+            Bar = videoBar,
+            Countdown = countdown,
+            Skip = skip,
+            Close = close,
         });
         offer.OnClick.AddListener(video.Offer);
         skip.OnClick.AddListener(video.CloseVideo);
         close.OnClick.AddListener(video.CloseVideo);
 
         // The reward screen of a claimed win, over everything but the loader.
-        var arrival = canvas.AddComponent(new ArrivalReward { coinPill = coinPill, wonBadges = wonBadges, levelEntries = levels.levels_E });
+        var arrival = canvas.AddComponent(new ArrivalReward { CoinPill = coinPill, WonBadges = wonBadges, LevelEntries = levels.levels_E });
         RewardScreenBuilder.Parts reward = RewardScreenBuilder.Build(canvas, sound, arrival.Collect);
         LevelCompletePolicies policies = reward.Policies;
         policies.coinsanimationSpeed = 0.01f;
@@ -188,14 +194,14 @@ public static class LevelMapScene
             policies.levelpoints.Add(HealthManagerAccordingLevel.CoinsFor(i));
         }
 
-        arrival.policies = policies;
-        arrival.card = reward.Root;
-        arrival.title = reward.Title;
-        arrival.subtitle = reward.Subtitle;
-        arrival.doubledBadge = reward.DoubledBadge;
+        arrival.Policies = policies;
+        arrival.Card = reward.Root;
+        arrival.Title = reward.Title;
+        arrival.Subtitle = reward.Subtitle;
+        arrival.DoubledBadge = reward.DoubledBadge;
 
-        scroller.blockers.AddRange(new[] { videoCard, reward.Root, levels.unlockAll! });
-        canvas.AddComponent(new LevelMapKeys { levels = levels, video = video, arrival = arrival });
+        scroller.Blockers.AddRange(new[] { videoCard, reward.Root, levels.unlockAll! });
+        canvas.AddComponent(new LevelMapKeys { Levels = levels, Video = video, Arrival = arrival });
 
         MainMenu loader = LoaderBuilder.Build(engine, BackTarget, shown: false, sound: sound, isLevelBack: true, caption: "BACK TO THE MODES");
         levels.loader = loader.SceneObject;
@@ -225,7 +231,7 @@ public static class LevelMapScene
     private static Button TopBar(SceneObject canvas, Levels levels, SceneObject sound, out SceneObject coinPill)
     {
         Button back = UiKit.Button(canvas, "Back", "BACK", UiKit.Slate, levels.Back, "arrow", 40f, keyHint: "Esc", iconRotation: 180f);
-        back.Layout().Place(Vector2.Zero, new Vector2(40f, 34f), new Vector2(250f, 88f));
+        back.RectTransform.Place(Vector2.Zero, new Vector2(40f, 34f), new Vector2(250f, 88f));
 
         Text title = UiKit.Label(canvas, "Map Title", "LEVEL MAP", 92f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
         title.OutlineWidth = 5f;
@@ -298,20 +304,20 @@ public static class LevelMapScene
 
         card.SceneObject.AddComponent(new LevelInfoPanel
         {
-            nodes = nodes,
-            title = title,
-            kindTitle = kind,
-            kindLine = line,
-            kindIcon = icon,
-            kindDisc = disc,
-            reward = reward,
-            state = state,
-            stateChip = stateChip,
-            stateLine = stateLine,
+            Nodes = nodes,
+            Title = title,
+            KindTitle = kind,
+            KindLine = line,
+            KindIcon = icon,
+            KindDisc = disc,
+            Reward = reward,
+            State = state,
+            StateChip = stateChip,
+            StateLine = stateLine,
         });
 
         Button offer = UiKit.Button(canvas, "Unlock Next Level", "UNLOCK NEXT LEVEL", RewardScreenBuilder.RewardGold, () => { }, "video", 40f);
-        offer.Layout().Place(Vector2.Zero, new Vector2(40f, 740f), new Vector2(560f, 110f));
+        offer.RectTransform.Place(Vector2.Zero, new Vector2(40f, 740f), new Vector2(560f, 110f));
         Text caption = UiKit.Label(canvas, "Unlock Caption", "", 26f, UiKit.MutedInk, align: TextAnchor.MiddleCenter);
         caption.RectTransform.Place(Vector2.Zero, new Vector2(40f, 856f), new Vector2(560f, 40f));
 
@@ -534,7 +540,7 @@ public static class LevelMapScene
         Text pitch = UiKit.Label(card, "Pitch", "Every level of the map, open at once.", 40f, UiKit.Ink);
         pitch.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(820f, 80f));
         Button close = UiKit.Button(card, "Close", "CLOSE", UiKit.Slate, levels.UnlockOfferButton, "cross", 40f);
-        close.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(320f, 90f));
+        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(320f, 90f));
         root.AddComponent(new ModalFocus { Slots = { new Selectable[] { close } } });
         UiKit.ClickSound(close, sound);
         return root;
@@ -556,9 +562,9 @@ public static class LevelMapScene
         countdown.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 555f), new Vector2(900f, 50f));
 
         Button skip = UiKit.Button(card, "Skip Video", "SKIP", UiKit.Slate, () => { }, "cross", 40f);
-        skip.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), new Vector2(360f, 96f));
+        skip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), new Vector2(360f, 96f));
         Button close = UiKit.Button(card, "Close Video", "COLLECT", UiKit.Go, () => { }, "check", 44f);
-        close.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), new Vector2(400f, 96f));
+        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), new Vector2(400f, 96f));
         close.SceneObject.SetActive(false);
         root.AddComponent(new ModalFocus { Slots = { new Selectable[] { close, skip } } });
         root.SetActive(false);

@@ -1,3 +1,6 @@
+using Torvanx.Shell;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Torvanx.Hud;
+using Torvanx.Shell;
+using Torvanx.Ui;
 
 namespace Torvanx.Scenes;
 

@@ -1,3 +1,7 @@
+using Torvanx.Frontend;
+using Torvanx.Shell;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>
@@ -41,15 +45,15 @@ public static class MainMenuScene
         Vector2 big = new(560f, 118f);
         Vector2 normal = new(520f, 96f);
         Button play = UiKit.Button(column, "Play", "PLAY", UiKit.Crimson, menu.Play, "play", 60f);
-        play.Layout().Place(new Vector2(0f, 0f), new Vector2(110f, 350f), big);
+        play.RectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 350f), big);
         Button modes = UiKit.Button(column, "Modes", "MODES", UiKit.Steel, menu.ModeSelecion, "star");
-        modes.Layout().Place(new Vector2(0f, 0f), new Vector2(110f, 494f), normal);
+        modes.RectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 494f), normal);
         Button wrestlers = UiKit.Button(column, "Wrestlers", "WRESTLERS", UiKit.Steel, menu.Car_Selecion, "punch");
-        wrestlers.Layout().Place(new Vector2(0f, 0f), new Vector2(110f, 604f), normal);
+        wrestlers.RectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 604f), normal);
         Button settings = UiKit.Button(column, "Settings", "SETTINGS", UiKit.Slate, menu.OnSetting, "settings");
-        settings.Layout().Place(new Vector2(0f, 0f), new Vector2(110f, 714f), normal);
+        settings.RectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 714f), normal);
         Button exit = UiKit.Button(column, "Exit", "EXIT", UiKit.Slate, menu.onClickExit, "exit");
-        exit.Layout().Place(new Vector2(0f, 0f), new Vector2(110f, 824f), normal);
+        exit.RectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 824f), normal);
         UiKit.Chain(play, modes, wrestlers, settings, exit);
 
         menu.coin = UiKit.CoinPill(canvas, new Vector2(1f, 0f), new Vector2(-60f, 50f));
@@ -57,11 +61,11 @@ public static class MainMenuScene
         // Store links along the bottom right.
         SceneObject links = UiKit.Group(canvas, "Links");
         Button rate = UiKit.Button(links, "Rate", "RATE", UiKit.Slate, menu.RateUs, "star", 32f);
-        rate.Layout().Place(new Vector2(1f, 1f), new Vector2(-620f, -50f), new Vector2(260f, 76f));
+        rate.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-620f, -50f), new Vector2(260f, 76f));
         Button share = UiKit.Button(links, "Share", "SHARE", UiKit.Slate, menu.Share, "arrow", 32f);
-        share.Layout().Place(new Vector2(1f, 1f), new Vector2(-340f, -50f), new Vector2(260f, 76f));
+        share.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-340f, -50f), new Vector2(260f, 76f));
         Button more = UiKit.Button(links, "More Games", "MORE", UiKit.Slate, menu.MoreGames, "play", 32f);
-        more.Layout().Place(new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(260f, 76f));
+        more.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(260f, 76f));
         UiKit.Row(rate, share, more);
         exit.Navigation.SelectOnDown = rate;
         rate.Navigation.SelectOnUp = exit;
@@ -79,8 +83,8 @@ public static class MainMenuScene
         menu.toast = UiKit.Toast(canvas, new Vector2(1f, 1f), new Vector2(-60f, -150f), new Vector2(1040f, 86f));
 
         // Above the store links; with a card open over them, along the top, clear of every card.
-        menu.toast.spots.Add((new Vector2(1f, 1f), new Vector2(-60f, -150f)));
-        menu.toast.spots.Add((new Vector2(0.5f, 0f), new Vector2(0f, 24f)));
+        menu.toast.Spots.Add((new Vector2(1f, 1f), new Vector2(-60f, -150f)));
+        menu.toast.Spots.Add((new Vector2(0.5f, 0f), new Vector2(0f, 24f)));
 
         var events = new SceneObject(engine, "EventSystem", null);
         events.AddComponent(new EventSystem { FirstSelectedObject = play.SceneObject });
@@ -111,13 +115,13 @@ public static class MainMenuScene
         // Each switch is two buttons: the one that shows "ON" turns it off, the one that shows "OFF" turns it on.
         Vector2 sw = new(260f, 90f);
         Button musicOff = UiKit.Button(card, "Music Is On", "ON", UiKit.Go, menu.MusicOff, "music", 44f);
-        musicOff.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 175f), sw);
+        musicOff.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 175f), sw);
         Button musicOn = UiKit.Button(card, "Music Is Off", "OFF", UiKit.Slate, menu.MusicOn, "music", 44f);
-        musicOn.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 175f), sw);
+        musicOn.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 175f), sw);
         Button soundOff = UiKit.Button(card, "Sound Is On", "ON", UiKit.Go, menu.SoundOff, "sound", 44f);
-        soundOff.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 295f), sw);
+        soundOff.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 295f), sw);
         Button soundOn = UiKit.Button(card, "Sound Is Off", "OFF", UiKit.Slate, menu.SoundOn, "sound", 44f);
-        soundOn.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 295f), sw);
+        soundOn.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 295f), sw);
         menu.musicOff = musicOff.SceneObject;
         menu.musicOn = musicOn.SceneObject;
         menu.soundOff = soundOff.SceneObject;
@@ -127,18 +131,18 @@ public static class MainMenuScene
         Vector2 wide = new(340f, 90f);
         var controls = root.AddComponent<ControlsSetting>();
         Button toKeyboard = UiKit.Button(card, "Controls Are On-Screen", "ON-SCREEN", UiKit.Steel, controls.ControlsKeyboard, "punch", 38f);
-        toKeyboard.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 415f), wide);
+        toKeyboard.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 415f), wide);
         Button toOnScreen = UiKit.Button(card, "Controls Are Keyboard", "KEYBOARD", UiKit.Steel, controls.ControlsOnScreen, "punch", 38f);
-        toOnScreen.Layout().Place(new Vector2(1f, 0f), new Vector2(-90f, 415f), wide);
+        toOnScreen.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 415f), wide);
         controls.OnScreenShown = toKeyboard.SceneObject;
         controls.KeyboardShown = toOnScreen.SceneObject;
         toOnScreen.SceneObject.SetActive(ControlsSetting.KeyboardChosen);
         toKeyboard.SceneObject.SetActive(!ControlsSetting.KeyboardChosen);
 
         Button privacy = UiKit.Button(card, "Privacy", "PRIVACY POLICY", UiKit.Slate, menu.Privacy, "lock", 36f);
-        privacy.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 570f), new Vector2(560f, 84f));
+        privacy.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 570f), new Vector2(560f, 84f));
         Button back = UiKit.Button(card, "Back", "BACK", UiKit.Crimson, menu.SettingBack, "arrow", 44f, iconRotation: 180f);
-        back.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 690f), new Vector2(420f, 96f));
+        back.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 690f), new Vector2(420f, 96f));
 
         foreach (Button m in new[] { musicOff, musicOn })
         {
@@ -186,9 +190,9 @@ public static class MainMenuScene
         Text question = UiKit.Label(card, "Question", "Do you really want to quit Torvanx?", 42f, UiKit.Ink);
         question.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(800f, 90f));
         Button yes = UiKit.Button(card, "Yes", "YES", UiKit.Crimson, menu.onClickYes, "check", 48f);
-        yes.Layout().Place(new Vector2(0.5f, 0f), new Vector2(-190f, 350f), new Vector2(330f, 100f));
+        yes.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-190f, 350f), new Vector2(330f, 100f));
         Button no = UiKit.Button(card, "No", "NO", UiKit.Steel, menu.onClickNo, "cross", 48f);
-        no.Layout().Place(new Vector2(0.5f, 0f), new Vector2(190f, 350f), new Vector2(330f, 100f));
+        no.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(190f, 350f), new Vector2(330f, 100f));
         UiKit.Row(yes, no);
 
         // "No" is the safe first choice.
@@ -204,11 +208,11 @@ public static class MainMenuScene
         Text pitch = UiKit.Label(card, "Pitch", "Every wrestler, every entrance, every level.", 40f, UiKit.Ink);
         pitch.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(820f, 80f));
         Button unlock = UiKit.Button(card, "Unlock", "UNLOCK", UiKit.Go, menu.UnlockEveryThing, "lock", 44f);
-        unlock.Layout().Place(new Vector2(0.5f, 0f), new Vector2(-190f, 330f), new Vector2(330f, 96f));
+        unlock.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-190f, 330f), new Vector2(330f, 96f));
         Button store = UiKit.Button(card, "Store", "STORE", UiKit.Steel, menu.Store, "coin", 44f);
-        store.Layout().Place(new Vector2(0.5f, 0f), new Vector2(190f, 330f), new Vector2(330f, 96f));
+        store.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(190f, 330f), new Vector2(330f, 96f));
         Button close = UiKit.Button(card, "Close", "CLOSE", UiKit.Slate, menu.UnlockOfferButton, "cross", 36f);
-        close.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(300f, 76f));
+        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(300f, 76f));
         UiKit.Row(unlock, store);
         root.AddComponent(new ModalFocus { Slots = { new[] { unlock }, new[] { store }, new[] { close } }, InitialSlot = 2 });
         foreach (Button b in new[] { unlock, store, close })

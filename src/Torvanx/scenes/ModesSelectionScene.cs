@@ -1,3 +1,7 @@
+using Torvanx.Frontend;
+using Torvanx.Shell;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>
@@ -38,14 +42,14 @@ public static class ModesSelectionScene
         bottom.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 300f));
 
         Button backButton = UiKit.Button(canvas, "Back", "BACK", UiKit.Slate, back.backButon, "arrow", 40f, iconRotation: 180f);
-        backButton.Layout().Place(new Vector2(0f, 0f), new Vector2(60f, 44f), new Vector2(260f, 92f));
+        backButton.RectTransform.Place(new Vector2(0f, 0f), new Vector2(60f, 44f), new Vector2(260f, 92f));
         Text title = UiKit.Label(canvas, "Title", "SELECT DIFFICULTY", 64f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
         title.RectTransform.Place(new Vector2(0f, 0f), new Vector2(356f, 40f), new Vector2(1000f, 84f));
         Text hint = UiKit.Label(canvas, "Controls Hint", "ARROWS / D-PAD  move     ENTER / (A)  choose     ESC / (B)  back to wrestlers", 26f,
             UiKit.MutedInk, align: TextAnchor.MiddleLeft);
         hint.RectTransform.Place(new Vector2(0f, 0f), new Vector2(360f, 124f), new Vector2(1100f, 36f));
         Button home = UiKit.Button(canvas, "Main Menu", "MENU", UiKit.Slate, modes.Back, "home", 40f);
-        home.Layout().Place(new Vector2(1f, 0f), new Vector2(-60f, 44f), new Vector2(260f, 92f));
+        home.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-60f, 44f), new Vector2(260f, 92f));
 
         SceneObject cards = UiKit.Group(canvas, "Mode Cards");
         var cardButtons = new Button[4];
@@ -78,7 +82,7 @@ public static class ModesSelectionScene
         cardButtons[3].SceneObject.SetActive(false);
 
         Button play = UiKit.Button(canvas, "Play", "PLAY", UiKit.Crimson, modes.Play, "play", 60f);
-        play.Layout().Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 118f));
+        play.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 118f));
 
         (SceneObject pop, Button close) = BuildPop(canvas, modes);
         modes.unlockAllPop = pop;
@@ -103,7 +107,7 @@ public static class ModesSelectionScene
         var events = new SceneObject(engine, "EventSystem", null);
         events.AddComponent(new EventSystem { FirstSelectedObject = cardButtons[0].SceneObject });
         events.AddComponent(new ControllerRefocus { Menu = cards });
-        events.AddComponent(new ModesBackKey { back = back });
+        events.AddComponent(new ModesBackKey { Back = back });
 
         foreach (Button b in new[] { backButton, home, cardButtons[0], cardButtons[1], cardButtons[2], play, close })
         {
@@ -189,7 +193,7 @@ public static class ModesSelectionScene
         body.Wrap = true;
         body.RectTransform.Place(new Vector2(0f, 0f), new Vector2(30f, 80f), new Vector2(540f, 90f));
         Button close = UiKit.Button(card.SceneObject, "Close Offer", string.Empty, UiKit.Slate, modes.UnlockOfferButton, "cross", 34f);
-        close.Layout().Place(new Vector2(1f, 0f), new Vector2(-18f, 16f), new Vector2(72f, 64f));
+        close.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-18f, 16f), new Vector2(72f, 64f));
         CharacterSelectionScene.CenterIcon(close, 34f);
 
         card.SceneObject.SetActive(false);

@@ -1,3 +1,7 @@
+using Torvanx.Frontend;
+using Torvanx.Hud;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>
@@ -30,7 +34,7 @@ public static class RewardScreenBuilder
         SceneObject root = UiKit.Group(canvas, "Reward Screen");
         var entrance = root.AddComponent(new Animator { UpdateMode = AnimatorUpdateMode.UnscaledTime, ApplyRootMotion = false });
         entrance.RuntimeAnimatorController = CardEntrance;
-        var curves = root.AddComponent(new UiCurves { animator = entrance });
+        var curves = root.AddComponent(new UiCurves { Animator = entrance });
 
         SceneObject dimObj = UiKit.Group(root, "Dim");
         var dimFade = dimObj.AddComponent(new CanvasGroup());
@@ -41,9 +45,9 @@ public static class RewardScreenBuilder
         var cardObj = new SceneObject(engine, "Reward Card", root.Transform);
         RectTransform cardRt = RectTransform.Of(cardObj).Center(Vector2.Zero, size);
         var cardFade = cardObj.AddComponent(new CanvasGroup());
-        curves.bindings.Add(new UiCurves.Binding { Parameter = "CardScale", Scale = cardRt });
-        curves.bindings.Add(new UiCurves.Binding { Parameter = "CardFade", Fade = cardFade });
-        curves.bindings.Add(new UiCurves.Binding { Parameter = "DimFade", Fade = dimFade });
+        curves.Bindings.Add(new UiCurves.Binding { Parameter = "CardScale", Scale = cardRt });
+        curves.Bindings.Add(new UiCurves.Binding { Parameter = "CardFade", Fade = cardFade });
+        curves.Bindings.Add(new UiCurves.Binding { Parameter = "DimFade", Fade = dimFade });
 
         Image shadow = UiKit.Panel(cardObj, "Card Shadow", new Rgba(0, 0, 0, 130), radius: 40f);
         shadow.RectTransform.Stretch(-14f, -4f, -14f, -30f);
@@ -88,12 +92,12 @@ public static class RewardScreenBuilder
         RectTransform.Of(glowObj).Stretch(-12f, -12f, -12f, -12f);
 
         Button collect = UiKit.Button(card.SceneObject, "Collect", "COLLECT", UiKit.Go, onCollect, "check", 56f, keyHint: "Enter");
-        collect.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(600f, 124f));
+        collect.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(600f, 124f));
         collect.DisabledColor = new Rgba(140, 140, 150, 230);
 
         // The fight's victory card offers the doubled reward; this card only counts what was claimed there.
         Button twice = UiKit.Button(card.SceneObject, "Double Coins", "x2 VIDEO", RewardGold, () => { }, "video", 40f);
-        twice.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 700f), new Vector2(420f, 84f));
+        twice.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 700f), new Vector2(420f, 84f));
         twice.SceneObject.SetActive(false);
 
         Text hint = UiKit.Label(card.SceneObject, "Keys Hint", "ENTER / (A)  collect      ESC / (B)  close", 26f, UiKit.MutedInk);
@@ -114,8 +118,8 @@ public static class RewardScreenBuilder
         burstObj.AddComponent(new Coin_Image_Event { Coin_Img_1 = bigCoin.SceneObject, Coin_Img_2 = star.SceneObject });
         burstObj.AddComponent(new UiCurves
         {
-            animator = burst,
-            bindings =
+            Animator = burst,
+            Bindings =
             {
                 new UiCurves.Binding { Parameter = "CoinPop", Scale = bigCoin.RectTransform },
                 new UiCurves.Binding { Parameter = "CoinRise", Lift = bigCoin.RectTransform, LiftBy = 70f },
@@ -149,11 +153,11 @@ public static class RewardScreenBuilder
 
         var fx = root.AddComponent(new RewardCountFx
         {
-            policies = policies,
-            stream = stream,
-            totalPlate = totalPlate.RectTransform,
-            doneGlow = doneGlow,
-            sound = sound,
+            Policies = policies,
+            Stream = stream,
+            TotalPlate = totalPlate.RectTransform,
+            DoneGlow = doneGlow,
+            Sound = sound,
         });
 
         root.AddComponent(new ModalFocus { Slots = { new Selectable[] { collect } }, InitialSlot = 0 });

@@ -1,4 +1,5 @@
 using Torvanx.Content;
+using Torvanx.Frontend;
 
 namespace Torvanx.Scenes;
 

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Torvanx.Content;
+using Torvanx.Frontend;
+using Torvanx.Services;
+using Torvanx.Ui;
 
 namespace Torvanx.Scenes;
 
@@ -12,55 +16,55 @@ namespace Torvanx.Scenes;
 public sealed class RosterDisplay : Behaviour
 {
     /// <summary>The screen shown.</summary>
-    public CharacterSelection? selection;
+    public CharacterSelection? Selection;
 
     /// <summary>"WRESTLER 3 / 10".</summary>
-    public Text? numberLabel;
+    public Text? NumberLabel;
 
     /// <summary>The wrestler's name.</summary>
-    public Text? nameLabel;
+    public Text? NameLabel;
 
     /// <summary>Height, "1.95 m".</summary>
-    public Text? heightLabel;
+    public Text? HeightLabel;
 
     /// <summary>Weight class.</summary>
-    public Text? buildLabel;
+    public Text? BuildLabel;
 
     /// <summary>The price row (coin and amount), shown while the wrestler is not owned.</summary>
-    public SceneObject? priceRow;
+    public SceneObject? PriceRow;
 
     /// <summary>The amount in the price row.</summary>
-    public Text? priceLabel;
+    public Text? PriceLabel;
 
     /// <summary>The "OWNED" badge.</summary>
-    public SceneObject? ownedBadge;
+    public SceneObject? OwnedBadge;
 
     /// <summary>The confirm button.</summary>
-    public Button? selectButton;
+    public Button? SelectButton;
 
     /// <summary>The buy button.</summary>
-    public Button? buyButton;
+    public Button? BuyButton;
 
     /// <summary>The rewarded-ad unlock button, shown while the wrestler is not owned.</summary>
-    public Button? adButton;
+    public Button? AdButton;
 
     /// <summary>Back to the main menu.</summary>
-    public Button? backButton;
+    public Button? BackButton;
 
     /// <summary>The ten roster chips, by roster index.</summary>
-    public Button?[] chips = new Button?[CharacterSelection.RosterSize];
+    public Button?[] Chips = new Button?[CharacterSelection.RosterSize];
 
     /// <summary>The not-enough-coins message: what is missing.</summary>
-    public Text? shortfallLabel;
+    public Text? ShortfallLabel;
 
     /// <summary>The not-enough-coins message: price and balance.</summary>
-    public Text? shortfallDetail;
+    public Text? ShortfallDetail;
 
     /// <summary>Short messages: a wrestler signed, no ad to watch.</summary>
-    public Toast? toast;
+    public Toast? Toast;
 
     /// <summary>The loader's caption, which names the wrestler going into the ring.</summary>
-    public Text? loaderCaption;
+    public Text? LoaderCaption;
 
     /// <summary>Colour of a price the balance covers.</summary>
     public static readonly Rgba Affordable = UiKit.Gold;
@@ -81,11 +85,11 @@ public sealed class RosterDisplay : Behaviour
     private bool _leavingShown;
 
     /// <summary>True while the loader is up: the screen takes no input then.</summary>
-    public bool Leaving => selection?.loadernext is { ActiveInHierarchy: true };
+    public bool Leaving => Selection?.loadernext is { ActiveInHierarchy: true };
 
     /// <summary>True while a card (not enough coins, the offer) is open over the screen.</summary>
     public bool CardOpen =>
-        selection is { } s && (s.NotEnoughCashPanel is { ActiveInHierarchy: true } || s.UnlockAllCharactersOffer is { ActiveInHierarchy: true });
+        Selection is { } s && (s.NotEnoughCashPanel is { ActiveInHierarchy: true } || s.UnlockAllCharactersOffer is { ActiveInHierarchy: true });
 
     /// <summary>The weight class a wrestler's bulk puts it in.</summary>
     public static string WeightClass(float bulk) => bulk switch
@@ -113,16 +117,16 @@ public sealed class RosterDisplay : Behaviour
     /// <summary>Shows the next (+1) or previous (−1) wrestler, wrapping round; a focused roster chip follows.</summary>
     public void Step(int delta)
     {
-        if (selection is null || Leaving || CardOpen)
+        if (Selection is null || Leaving || CardOpen)
         {
             return;
         }
 
         int n = CharacterSelection.RosterSize;
-        int next = ((selection.Counter + delta) % n + n) % n;
+        int next = ((Selection.Counter + delta) % n + n) % n;
         bool onStrip = ChipIndex(EventSystem.Current?.SelectedObject) >= 0;
-        selection._Counter(next);
-        if (onStrip && chips[next] is { } chip)
+        Selection._Counter(next);
+        if (onStrip && Chips[next] is { } chip)
         {
             EventSystem.Current?.SetSelectedGameObject(chip.SceneObject);
         }
@@ -136,12 +140,12 @@ public sealed class RosterDisplay : Behaviour
             AdsManager.Instance!.ShowInterstialAds();
         }
 
-        toast?.Show("No video to watch right now. Win fights to earn coins!");
+        Toast?.Show("No video to watch right now. Win fights to earn coins!");
     }
 
     public override void LateUpdate()
     {
-        CharacterSelection? s = selection;
+        CharacterSelection? s = Selection;
         if (s is null)
         {
             return;
@@ -155,16 +159,16 @@ public sealed class RosterDisplay : Behaviour
             Show(counter, price);
             if (bought)
             {
-                toast?.Show(_plainNames[counter] + " joins your roster!");
+                Toast?.Show(_plainNames[counter] + " joins your roster!");
                 Play(SoundBank.Get("coin"));
             }
         }
 
         int affordable = Prefs.GetInt("Coin") >= price ? 1 : 0;
-        if (affordable != _shownAffordable && priceLabel is not null)
+        if (affordable != _shownAffordable && PriceLabel is not null)
         {
             _shownAffordable = affordable;
-            priceLabel.Color = affordable == 1 ? Affordable : TooDear;
+            PriceLabel.Color = affordable == 1 ? Affordable : TooDear;
         }
 
         bool shortfall = s.NotEnoughCashPanel is { ActiveInHierarchy: true };
@@ -186,7 +190,7 @@ public sealed class RosterDisplay : Behaviour
         bool leaving = Leaving;
         if (leaving && !_leavingShown)
         {
-            Set(loaderCaption, _ready[counter]);
+            Set(LoaderCaption, _ready[counter]);
         }
 
         _leavingShown = leaving;
@@ -211,52 +215,52 @@ public sealed class RosterDisplay : Behaviour
     {
         _shownCounter = counter;
         _shownPrice = price;
-        Set(numberLabel, _numbers[counter]);
-        Set(nameLabel, _names[counter]);
-        Set(heightLabel, _heights[counter]);
-        Set(buildLabel, _builds[counter]);
+        Set(NumberLabel, _numbers[counter]);
+        Set(NameLabel, _names[counter]);
+        Set(HeightLabel, _heights[counter]);
+        Set(BuildLabel, _builds[counter]);
 
         bool owned = price == 0;
-        priceRow?.SetActive(!owned);
-        ownedBadge?.SetActive(owned);
-        if (!owned && priceLabel is not null)
+        PriceRow?.SetActive(!owned);
+        OwnedBadge?.SetActive(owned);
+        if (!owned && PriceLabel is not null)
         {
-            priceLabel.Content = price.ToString(CultureInfo.InvariantCulture);
+            PriceLabel.Content = price.ToString(CultureInfo.InvariantCulture);
         }
 
-        adButton?.SceneObject.SetActive(!owned);
+        AdButton?.SceneObject.SetActive(!owned);
         Link(owned);
     }
 
     // Up and down walk back, the action, the ad (while it shows) and the roster chip of the wrestler on show.
     private void Link(bool owned)
     {
-        Button? action = owned ? selectButton : buyButton;
-        Button? ad = owned ? null : adButton;
-        Button? chip = chips[_shownCounter];
+        Button? action = owned ? SelectButton : BuyButton;
+        Button? ad = owned ? null : AdButton;
+        Button? chip = Chips[_shownCounter];
         Selectable? belowAction = ad is not null ? ad : chip;
 
-        if (backButton is not null)
+        if (BackButton is not null)
         {
-            backButton.Navigation.SelectOnDown = action;
+            BackButton.Navigation.SelectOnDown = action;
         }
 
-        foreach (Button? twin in new[] { selectButton, buyButton })
+        foreach (Button? twin in new[] { SelectButton, BuyButton })
         {
             if (twin is not null)
             {
-                twin.Navigation.SelectOnUp = backButton;
+                twin.Navigation.SelectOnUp = BackButton;
                 twin.Navigation.SelectOnDown = belowAction;
             }
         }
 
-        if (adButton is not null)
+        if (AdButton is not null)
         {
-            adButton.Navigation.SelectOnUp = action;
-            adButton.Navigation.SelectOnDown = chip;
+            AdButton.Navigation.SelectOnUp = action;
+            AdButton.Navigation.SelectOnDown = chip;
         }
 
-        foreach (Button? c in chips)
+        foreach (Button? c in Chips)
         {
             if (c is not null)
             {
@@ -270,32 +274,32 @@ public sealed class RosterDisplay : Behaviour
         int coins = Math.Max(0, Prefs.GetInt("Coin"));
         if (price == 0)
         {
-            Set(shortfallLabel, _plainNames[counter] + " is already yours.");
-            Set(shortfallDetail, "Pick SELECT to take them into the ring.");
+            Set(ShortfallLabel, _plainNames[counter] + " is already yours.");
+            Set(ShortfallDetail, "Pick SELECT to take them into the ring.");
             return;
         }
 
         int missing = Math.Max(0, price - coins);
         string coins1 = missing == 1 ? "coin" : "coins";
-        Set(shortfallLabel, string.Create(CultureInfo.InvariantCulture, $"You need {missing} more {coins1} for {_plainNames[counter]}."));
-        Set(shortfallDetail, string.Create(CultureInfo.InvariantCulture, $"Price {price}  ·  you have {coins}.  Win fights to earn more!"));
+        Set(ShortfallLabel, string.Create(CultureInfo.InvariantCulture, $"You need {missing} more {coins1} for {_plainNames[counter]}."));
+        Set(ShortfallDetail, string.Create(CultureInfo.InvariantCulture, $"Price {price}  ·  you have {coins}.  Win fights to earn more!"));
     }
 
     private Button? ShowingAction()
     {
-        if (selectButton is { SceneObject.ActiveInHierarchy: true })
+        if (SelectButton is { SceneObject.ActiveInHierarchy: true })
         {
-            return selectButton;
+            return SelectButton;
         }
 
-        return buyButton is { SceneObject.ActiveInHierarchy: true } ? buyButton : null;
+        return BuyButton is { SceneObject.ActiveInHierarchy: true } ? BuyButton : null;
     }
 
     private int ChipIndex(SceneObject? obj)
     {
-        for (int i = 0; i < chips.Length; i++)
+        for (int i = 0; i < Chips.Length; i++)
         {
-            if (obj is not null && chips[i]?.SceneObject == obj)
+            if (obj is not null && Chips[i]?.SceneObject == obj)
             {
                 return i;
             }
@@ -306,7 +310,7 @@ public sealed class RosterDisplay : Behaviour
 
     private void Play(AudioClip? clip)
     {
-        if (selection?.sound?.GetComponent<AudioSource>() is { IsDestroyed: false } source)
+        if (Selection?.sound?.GetComponent<AudioSource>() is { IsDestroyed: false } source)
         {
             source.PlayOneShot(clip);
         }

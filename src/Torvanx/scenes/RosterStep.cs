@@ -7,17 +7,17 @@ namespace Torvanx.Scenes;
 public sealed class RosterStep : Behaviour, IMoveHandler
 {
     /// <summary>The screen stepped.</summary>
-    public RosterDisplay? display;
+    public RosterDisplay? Display;
 
     /// <inheritdoc />
     public bool OnMove(MoveDirection direction)
     {
-        if (display is null || direction is not (MoveDirection.Left or MoveDirection.Right))
+        if (Display is null || direction is not (MoveDirection.Left or MoveDirection.Right))
         {
             return false;
         }
 
-        display.Step(direction == MoveDirection.Left ? -1 : 1);
+        Display.Step(direction == MoveDirection.Left ? -1 : 1);
         return true;
     }
 }

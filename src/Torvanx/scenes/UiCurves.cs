@@ -33,22 +33,22 @@ public sealed class UiCurves : Behaviour
     }
 
     /// <summary>The animator whose parameters are read; the one on this object when unset.</summary>
-    public Animator? animator;
+    public Animator? Animator;
 
     /// <summary>The bindings.</summary>
-    public List<Binding> bindings = new();
+    public List<Binding> Bindings = new();
 
     public override void LateUpdate()
     {
-        Animator? a = animator ??= GetComponent<Animator>();
+        Animator? a = Animator ??= GetComponent<Animator>();
         if (a is null || !a.IsActiveAndEnabled)
         {
             return;
         }
 
-        for (int i = 0; i < bindings.Count; i++)
+        for (int i = 0; i < Bindings.Count; i++)
         {
-            Binding b = bindings[i];
+            Binding b = Bindings[i];
             if (!a.HasParameter(b.Parameter))
             {
                 continue;

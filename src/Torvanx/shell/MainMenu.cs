@@ -1,3 +1,5 @@
+using Torvanx.Services;
+
 namespace Torvanx.Shell;
 
 /// <summary>

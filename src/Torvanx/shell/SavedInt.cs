@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Torvanx.Content;
 
 namespace Torvanx.Shell;
 

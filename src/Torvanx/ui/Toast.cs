@@ -3,7 +3,7 @@ namespace Torvanx.Ui;
 /// <summary>
 /// A short message that slides in over a screen and fades away on its own ("Coming soon", "Link copied"), so a
 /// press that cannot do what it says still answers the player. It never catches the pointer, and it never hides a
-/// control the player can reach: each message takes the first of its <see cref="spots"/> that covers none (an open
+/// control the player can reach: each message takes the first of its <see cref="Spots"/> that covers none (an open
 /// card moves it out of the card's way).
 /// </summary>
 public sealed class Toast : Behaviour
@@ -20,7 +20,7 @@ public sealed class Toast : Behaviour
     public float HoldSeconds = 2.2f;
 
     /// <summary>Where a message may show, in the order tried (anchor and offset in the canvas); empty: where it was built.</summary>
-    public List<(Vector2 Anchor, Vector2 Offset)> spots = new();
+    public List<(Vector2 Anchor, Vector2 Offset)> Spots = new();
 
     private float _left;
     private float _total;
@@ -55,14 +55,14 @@ public sealed class Toast : Behaviour
 
     private void TakeFreeSpot()
     {
-        if (spots.Count == 0)
+        if (Spots.Count == 0)
         {
             return;
         }
 
         RectTransform rt = RectTransform.Of(SceneObject);
         Vector2 size = rt.SizeDelta;
-        foreach ((Vector2 anchor, Vector2 offset) in spots)
+        foreach ((Vector2 anchor, Vector2 offset) in Spots)
         {
             rt.Place(anchor, offset, size);
             if (!CoversAControl(rt.Rect))
@@ -72,7 +72,7 @@ public sealed class Toast : Behaviour
         }
 
         // Nowhere is free: the first spot, as built.
-        rt.Place(spots[0].Anchor, spots[0].Offset, size);
+        rt.Place(Spots[0].Anchor, Spots[0].Offset, size);
     }
 
     // True when the box lies over a control the player can reach now (one that nothing else covers).

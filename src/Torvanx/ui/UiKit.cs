@@ -1,3 +1,5 @@
+using Torvanx.Content;
+
 namespace Torvanx.Ui;
 
 /// <summary>
@@ -229,8 +231,6 @@ public static class UiKit
         RectTransform.Of(fillObj).Stretch(5f, 5f, 5f, 5f);
         return fill;
     }
-    /// <summary>The rect transform of a component's object (added when missing).</summary>
-    public static RectTransform Layout(this Component c) => RectTransform.Of(c.SceneObject);
 
     /// <summary>Links buttons top to bottom for the arrow keys and the d-pad (explicit, no wrap).</summary>
     public static void Chain(params Selectable[] items)

@@ -55,8 +55,8 @@ public sealed class LevelMapFlowTests : IDisposable
 
         // The reward screen shows the claim: 300 earned on a balance of 500, the buttons asleep until it has opened.
         Assert.True(Arrival.IsOpen);
-        Assert.Equal("LEVEL 1 CLEARED!", Arrival.title!.Content);
-        Assert.Equal("LEVEL 2 IS NOW OPEN", Arrival.subtitle!.Content);
+        Assert.Equal("LEVEL 1 CLEARED!", Arrival.Title!.Content);
+        Assert.Equal("LEVEL 2 IS NOW OPEN", Arrival.Subtitle!.Content);
         Assert.Equal("300", Policies.earnedcoinstxt!.Content);
         Assert.Equal("500", Policies.totalcoinstxt!.Content);
         Assert.Equal(0f, Time.TimeScale);
@@ -124,7 +124,7 @@ public sealed class LevelMapFlowTests : IDisposable
         _engine.RunFor(1.5);
 
         Assert.True(Arrival.IsOpen);
-        Assert.Equal("ANOTHER WIN ON THE BOARD", Arrival.subtitle!.Content);
+        Assert.Equal("ANOTHER WIN ON THE BOARD", Arrival.Subtitle!.Content);
         Assert.Equal(8, _engine.FindObjectOfType<LevelMapMarkers>()!.Current);
         RectTransform view = RectTransform.Of(Map.content!.Transform.Parent!.SceneObject);
         Assert.True(view.Rect.Contains(RectTransform.Of(Map.levels_E[1]).Rect.Center));

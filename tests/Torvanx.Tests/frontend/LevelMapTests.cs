@@ -92,8 +92,8 @@ public sealed class LevelMapTests : IDisposable
         // The current level is the one marked, selected and scrolled to; the easy list shows, the others do not.
         Assert.Equal(0, Markers.Current);
         Assert.Equal(Node(1), Selected);
-        Assert.Equal(Map.level_position[0].GetComponent<RectTransform>()!.AnchoredPosition, Map.content!.GetComponent<RectTransform>()!.AnchoredPosition);
-        Assert.True(RectTransform.Of(Map.content.Transform.Parent!.SceneObject).Rect.Contains(RectTransform.Of(Node(1)).Rect.Center));
+        Assert.Equal(RectTransform.Of(Map.level_position[0]).AnchoredPosition, RectTransform.Of(Map.content!).AnchoredPosition);
+        Assert.True(RectTransform.Of(Map.content!.Transform.Parent!.SceneObject).Rect.Contains(RectTransform.Of(Node(1)).Rect.Center));
         Assert.True(Map.Easy!.ActiveSelf && Map.E!.ActiveSelf);
         Assert.False(Map.Medium!.ActiveSelf || Map.M!.ActiveSelf || Map.Hard!.ActiveSelf || Map.H!.ActiveSelf || Map.unlockAll!.ActiveSelf);
         Assert.Equal(" 0", Map.Coins_Text!.Content);
@@ -130,7 +130,7 @@ public sealed class LevelMapTests : IDisposable
     {
         Prefs.SetInt("E_UnlockLevel", 25);
         OpenMap();
-        int scrolledTo = (int)Map.content!.GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        int scrolledTo = (int)RectTransform.Of(Map.content!).AnchoredPosition.Y;
 
         Map.Unlock_Levels_Rewarded();
         Assert.Equal(26, Prefs.GetInt("E_UnlockLevel"));
@@ -139,7 +139,7 @@ public sealed class LevelMapTests : IDisposable
 
         Assert.Equal(25, Prefs.GetInt("E_UnlockLevel"));
         Assert.Equal(2, _engine.LogLines.Count(l => l == "Unlocked Levels > 0 --> 24"));
-        Assert.Equal(scrolledTo, (int)Map.content.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+        Assert.Equal(scrolledTo, (int)RectTransform.Of(Map.content!).AnchoredPosition.Y);
         Assert.All(Map.levels_E, e => Assert.False(LockOf(e)!.ActiveSelf));
     }
 

@@ -302,7 +302,7 @@ public sealed class RosterTests : IDisposable
         Tap(Key.Enter);
         CharacterSelection roster = Roster;
         Assert.True(roster.loadernext!.ActiveInHierarchy);
-        Assert.Equal("REX CALDER IS READY", _engine.FindObjectOfType<RosterDisplay>()!.loaderCaption!.Content);
+        Assert.Equal("REX CALDER IS READY", _engine.FindObjectOfType<RosterDisplay>()!.LoaderCaption!.Content);
         Assert.Equal(1, _engine.Sdk.Analytics.Lines.Count(l => l.Contains("\"char_selection\"", StringComparison.Ordinal)));
         Assert.Contains(_engine.Sdk.Analytics.Lines, l => l.Contains("\"char_selection_char_no_0\"", StringComparison.Ordinal));
 

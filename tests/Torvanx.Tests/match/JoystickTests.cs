@@ -64,16 +64,16 @@ public sealed class JoystickTests : IDisposable
     [Fact]
     public void ReleasingCentresTheStickAndTheNextTouchPlacesItUnderTheFinger()
     {
-        Vector2 ringRest = _ring.GetComponent<RectTransform>()!.AnchoredPosition;
+        Vector2 ringRest = RectTransform.Of(_ring).AnchoredPosition;
         Down(400, 500);
         Drag(460, 500);
         _fx.Engine.Input.PointerUp(460, 500);
         _fx.Engine.Step();
         Assert.Equal(Vector3.Zero, Direction);
-        Assert.Equal(ringRest, _ring.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(ringRest, RectTransform.Of(_ring).AnchoredPosition);
 
         Down(600, 300);
-        Assert.Equal(new Vector2(600, 300), _ring.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(new Vector2(600, 300), RectTransform.Of(_ring).AnchoredPosition);
         Drag(600, 250);
         Assert.Equal(0.5f, Direction.Y, 3);
     }

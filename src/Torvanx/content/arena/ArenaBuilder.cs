@@ -23,33 +23,31 @@ public static class ArenaBuilder
         var arena = new Arena(root);
 
         // Everything that never moves is drawn in a few batches on the arena's root.
-        using (ShapeBatch.Open(root))
-        {
-            BuildFloor(root);
-            BuildRing(arena);
-            BuildBarriers(root);
-            BuildRampAndStage(arena);
-            BuildTrusses(root);
-            arena.Crowd = CrowdBuilder.Build(root, out CrowdRenderer crowd);
-            arena.CrowdRenderer = crowd;
-        }
+        var still = new ShapeBatch(root);
+        BuildFloor(root, still);
+        BuildRing(arena, still);
+        BuildBarriers(root, still);
+        BuildRampAndStage(arena, still);
+        BuildTrusses(root, still);
+        arena.Crowd = CrowdBuilder.Build(root, still, out CrowdRenderer crowd);
+        arena.CrowdRenderer = crowd;
 
         AddAnchors(arena);
         return arena;
     }
 
-    private static void BuildFloor(SceneObject root)
+    private static void BuildFloor(SceneObject root, ShapeBatch still)
     {
         var floor = ArenaShapes.Child(root, "Floor", Vector3.Zero);
-        ArenaShapes.Put(floor, ShapeKind.Plane, new Vector3(90f, 1f, 90f), Vector3.Zero, Rgba.Hex(0x2A2E38), texture: "floor");
+        ArenaShapes.Put(still, floor, ShapeKind.Plane, new Vector3(90f, 1f, 90f), Vector3.Zero, Rgba.Hex(0x2A2E38), texture: "floor");
 
         // Padded ringside mats inside the barriers.
         float b = ArenaLayout.HalfBarrier * 2f;
-        ArenaShapes.Put(floor, ShapeKind.Plane, new Vector3(b, 1f, b), new Vector3(0f, 0.006f, 0f), Rgba.Hex(0x1B2238));
+        ArenaShapes.Put(still, floor, ShapeKind.Plane, new Vector3(b, 1f, b), new Vector3(0f, 0.006f, 0f), Rgba.Hex(0x1B2238));
         ArenaColliders.Floor(floor, new Vector3(90f, 1f, 90f), new Vector3(0f, -0.5f, 0f));
     }
 
-    private static void BuildRing(Arena arena)
+    private static void BuildRing(Arena arena, ShapeBatch still)
     {
         SceneObject root = arena.Root;
         float top = ArenaLayout.MatTop;
@@ -57,33 +55,33 @@ public static class ArenaBuilder
 
         var ring = ArenaShapes.Child(root, "Ring", Vector3.Zero);
         arena.Ring = ring;
-        using ShapeBatch ringBatch = ShapeBatch.Open(ring);
+        var ringBatch = new ShapeBatch(ring);
 
         // The ring shakes on slams, so its parts are not merged into the static batch.
-        ArenaShapes.Put(ring, ShapeKind.Box, new Vector3(apron, top - 0.04f, apron), new Vector3(0f, (top - 0.04f) / 2f, 0f), Skirt, isStatic: false);
-        ArenaShapes.Put(ring, ShapeKind.Box, new Vector3(apron + 0.03f, 0.14f, apron + 0.03f), new Vector3(0f, top - 0.13f, 0f), SkirtTrim, isStatic: false);
-        ArenaShapes.Put(ring, ShapeKind.Box, new Vector3(apron + 0.03f, 0.05f, apron + 0.03f), new Vector3(0f, 0.03f, 0f), SkirtTrim.Scale(0.7f), isStatic: false);
-        ArenaShapes.Put(ring, ShapeKind.Box, new Vector3(apron, 0.04f, apron), new Vector3(0f, top - 0.02f, 0f), Apron, isStatic: false);
+        ArenaShapes.Put(ringBatch, ring, ShapeKind.Box, new Vector3(apron, top - 0.04f, apron), new Vector3(0f, (top - 0.04f) / 2f, 0f), Skirt, isStatic: false);
+        ArenaShapes.Put(ringBatch, ring, ShapeKind.Box, new Vector3(apron + 0.03f, 0.14f, apron + 0.03f), new Vector3(0f, top - 0.13f, 0f), SkirtTrim, isStatic: false);
+        ArenaShapes.Put(ringBatch, ring, ShapeKind.Box, new Vector3(apron + 0.03f, 0.05f, apron + 0.03f), new Vector3(0f, 0.03f, 0f), SkirtTrim.Scale(0.7f), isStatic: false);
+        ArenaShapes.Put(ringBatch, ring, ShapeKind.Box, new Vector3(apron, 0.04f, apron), new Vector3(0f, top - 0.02f, 0f), Apron, isStatic: false);
         float canvas = ArenaLayout.HalfRopes * 2f + 0.2f;
         // A thin slab carries the canvas texture so the logo reads the right way round from the fight camera's side.
-        ArenaShapes.Put(ring, ShapeKind.Box, new Vector3(canvas, 0.02f, canvas), new Vector3(0f, top - 0.006f, 0f), Rgba.White, texture: "mat-logo", isStatic: false);
+        ArenaShapes.Put(ringBatch, ring, ShapeKind.Box, new Vector3(canvas, 0.02f, canvas), new Vector3(0f, top - 0.006f, 0f), Rgba.White, texture: "mat-logo", isStatic: false);
 
         // The canvas carries the fighters.
         ArenaColliders.Floor(ring, new Vector3(apron, top, apron), new Vector3(0f, top / 2f, 0f));
 
-        BuildPosts(ring);
+        BuildPosts(ring, ringBatch);
         BuildRopes(arena);
         BuildRopeWalls(arena);
 
         // Steel steps at two opposite corners, climbing toward the ring.
         float d = ArenaLayout.HalfApron + 0.95f;
         var steps1 = ArenaShapes.Child(root, "StepsCorner1", new Vector3(d * 0.74f, 0f, d * 0.74f) + new Vector3(0.35f, 0f, 0.35f), 225f);
-        ArenaShapes.SteelSteps(steps1, isStatic: true);
+        ArenaShapes.SteelSteps(still, steps1, isStatic: true);
         var steps3 = ArenaShapes.Child(root, "StepsCorner3", new Vector3(-d * 0.74f, 0f, -d * 0.74f) - new Vector3(0.35f, 0f, 0.35f), 45f);
-        ArenaShapes.SteelSteps(steps3, isStatic: true);
+        ArenaShapes.SteelSteps(still, steps3, isStatic: true);
     }
 
-    private static void BuildPosts(SceneObject ring)
+    private static void BuildPosts(SceneObject ring, ShapeBatch ringBatch)
     {
         float p = ArenaLayout.PostOffset;
         float top = ArenaLayout.MatTop;
@@ -93,15 +91,15 @@ public static class ArenaBuilder
         for (int c = 0; c < 4; c++)
         {
             var post = ArenaShapes.Child(ring, $"Post{c + 1}", corners[c]);
-            ArenaShapes.Put(post, ShapeKind.Cylinder, new Vector3(0.075f, postTop, 0.075f), new Vector3(0f, postTop / 2f, 0f), Steel, isStatic: false);
-            ArenaShapes.Put(post, ShapeKind.Sphere, new Vector3(0.17f, 0.1f, 0.17f), new Vector3(0f, postTop, 0f), DarkSteel, isStatic: false);
+            ArenaShapes.Put(ringBatch, post, ShapeKind.Cylinder, new Vector3(0.075f, postTop, 0.075f), new Vector3(0f, postTop / 2f, 0f), Steel, isStatic: false);
+            ArenaShapes.Put(ringBatch, post, ShapeKind.Sphere, new Vector3(0.17f, 0.1f, 0.17f), new Vector3(0f, postTop, 0f), DarkSteel, isStatic: false);
 
             // Pads face the centre of the ring.
             Quaternion face = MathX.YawTowards(-corners[c]);
             Vector3 inward = Vector3.Normalize(-corners[c]) * 0.09f;
             foreach (float h in ArenaLayout.RopeHeights)
             {
-                ArenaShapes.Put(post, ShapeKind.Box, new Vector3(0.2f, 0.26f, 0.16f), new Vector3(inward.X, top + h, inward.Z), pads[c], face, isStatic: false);
+                ArenaShapes.Put(ringBatch, post, ShapeKind.Box, new Vector3(0.2f, 0.26f, 0.16f), new Vector3(inward.X, top + h, inward.Z), pads[c], face, isStatic: false);
             }
 
             ArenaColliders.Solid(post, new Vector3(0.22f, postTop, 0.22f), new Vector3(0f, postTop / 2f, 0f));
@@ -112,7 +110,7 @@ public static class ArenaBuilder
     {
         var ropes = ArenaShapes.Child(arena.Root, "Ropes", Vector3.Zero);
         arena.Ropes = ropes;
-        using ShapeBatch ropeBatch = ShapeBatch.Open(ropes);
+        var ropeBatch = new ShapeBatch(ropes);
         float r = ArenaLayout.HalfRopes;
         float len = ArenaLayout.PostOffset * 2f;
         Rgba[] colours = { Rgba.Hex(0x2A4FD8), Rgba.Hex(0xF0F0F4), Rgba.Hex(0xD8262E) };
@@ -120,10 +118,10 @@ public static class ArenaBuilder
         for (int i = 0; i < 3; i++)
         {
             float y = ArenaLayout.MatTop + ArenaLayout.RopeHeights[i];
-            ArenaShapes.Put(ropes, ShapeKind.Cylinder, size, new Vector3(0f, y, r), colours[i], ArenaShapes.AlongX, isStatic: false);
-            ArenaShapes.Put(ropes, ShapeKind.Cylinder, size, new Vector3(0f, y, -r), colours[i], ArenaShapes.AlongX, isStatic: false);
-            ArenaShapes.Put(ropes, ShapeKind.Cylinder, size, new Vector3(r, y, 0f), colours[i], ArenaShapes.AlongZ, isStatic: false);
-            ArenaShapes.Put(ropes, ShapeKind.Cylinder, size, new Vector3(-r, y, 0f), colours[i], ArenaShapes.AlongZ, isStatic: false);
+            ArenaShapes.Put(ropeBatch, ropes, ShapeKind.Cylinder, size, new Vector3(0f, y, r), colours[i], ArenaShapes.AlongX, isStatic: false);
+            ArenaShapes.Put(ropeBatch, ropes, ShapeKind.Cylinder, size, new Vector3(0f, y, -r), colours[i], ArenaShapes.AlongX, isStatic: false);
+            ArenaShapes.Put(ropeBatch, ropes, ShapeKind.Cylinder, size, new Vector3(r, y, 0f), colours[i], ArenaShapes.AlongZ, isStatic: false);
+            ArenaShapes.Put(ropeBatch, ropes, ShapeKind.Cylinder, size, new Vector3(-r, y, 0f), colours[i], ArenaShapes.AlongZ, isStatic: false);
         }
     }
 
@@ -143,21 +141,21 @@ public static class ArenaBuilder
         ArenaColliders.Solid(walls, new Vector3(Thick, Height, span), new Vector3(-r - Thick / 2f, y, 0f));
     }
 
-    private static void BuildBarriers(SceneObject root)
+    private static void BuildBarriers(SceneObject root, ShapeBatch still)
     {
         var barriers = ArenaShapes.Child(root, "Barriers", Vector3.Zero);
         float b = ArenaLayout.HalfBarrier;
         float gap = ArenaLayout.RampHalfWidth;
 
         // Three closed sides, and the stage side split around the ramp.
-        BarrierRun(barriers, new Vector3(-b, 0f, -b), new Vector3(b, 0f, -b));
-        BarrierRun(barriers, new Vector3(b, 0f, -b), new Vector3(b, 0f, b));
-        BarrierRun(barriers, new Vector3(-b, 0f, b), new Vector3(-b, 0f, -b));
-        BarrierRun(barriers, new Vector3(b, 0f, b), new Vector3(gap, 0f, b));
-        BarrierRun(barriers, new Vector3(-gap, 0f, b), new Vector3(-b, 0f, b));
+        BarrierRun(still, barriers, new Vector3(-b, 0f, -b), new Vector3(b, 0f, -b));
+        BarrierRun(still, barriers, new Vector3(b, 0f, -b), new Vector3(b, 0f, b));
+        BarrierRun(still, barriers, new Vector3(-b, 0f, b), new Vector3(-b, 0f, -b));
+        BarrierRun(still, barriers, new Vector3(b, 0f, b), new Vector3(gap, 0f, b));
+        BarrierRun(still, barriers, new Vector3(-gap, 0f, b), new Vector3(-b, 0f, b));
     }
 
-    private static void BarrierRun(SceneObject barriers, Vector3 from, Vector3 to)
+    private static void BarrierRun(ShapeBatch still, SceneObject barriers, Vector3 from, Vector3 to)
     {
         const float Height = 1.1f;
         Vector3 mid = (from + to) / 2f;
@@ -169,13 +167,13 @@ public static class ArenaBuilder
         run.Transform.LocalRotation = yaw;
 
         // Local +Z runs along the barrier.
-        ArenaShapes.Box(run, new Vector3(0.05f, Height - 0.12f, length), new Vector3(0f, Height / 2f + 0.04f, 0f), Steel.Scale(0.85f));
-        ArenaShapes.Put(run, ShapeKind.Cylinder, new Vector3(0.045f, length, 0.045f), new Vector3(0f, Height, 0f), Steel, ArenaShapes.AlongZ);
-        ArenaShapes.Box(run, new Vector3(0.5f, 0.06f, length), new Vector3(0f, 0.03f, 0f), DarkSteel);
+        ArenaShapes.Box(still, run, new Vector3(0.05f, Height - 0.12f, length), new Vector3(0f, Height / 2f + 0.04f, 0f), Steel.Scale(0.85f));
+        ArenaShapes.Put(still, run, ShapeKind.Cylinder, new Vector3(0.045f, length, 0.045f), new Vector3(0f, Height, 0f), Steel, ArenaShapes.AlongZ);
+        ArenaShapes.Box(still, run, new Vector3(0.5f, 0.06f, length), new Vector3(0f, 0.03f, 0f), DarkSteel);
         ArenaColliders.Solid(run, new Vector3(0.2f, Height, length), new Vector3(0f, Height / 2f, 0f));
     }
 
-    private static void BuildRampAndStage(Arena arena)
+    private static void BuildRampAndStage(Arena arena, ShapeBatch still)
     {
         SceneObject root = arena.Root;
         var ramp = ArenaShapes.Child(root, "Ramp", Vector3.Zero);
@@ -189,8 +187,8 @@ public static class ArenaBuilder
         const float Thick = 0.3f;
         Vector3 surfaceMid = new(0f, rise / 2f, (z0 + z1) / 2f);
         Vector3 down = Vector3.Transform(-Vector3.UnitY, tilt) * (Thick / 2f);
-        ArenaShapes.Put(ramp, ShapeKind.Box, new Vector3(w, Thick, length), surfaceMid + down, Rgba.Hex(0x1E2230), tilt);
-        ArenaShapes.Put(ramp, ShapeKind.Box, new Vector3(w - 0.5f, 0.02f, length), surfaceMid + new Vector3(0f, 0.01f, 0f), Rgba.Hex(0x3A2A5A), tilt);
+        ArenaShapes.Put(still, ramp, ShapeKind.Box, new Vector3(w, Thick, length), surfaceMid + down, Rgba.Hex(0x1E2230), tilt);
+        ArenaShapes.Put(still, ramp, ShapeKind.Box, new Vector3(w - 0.5f, 0.02f, length), surfaceMid + new Vector3(0f, 0.01f, 0f), Rgba.Hex(0x3A2A5A), tilt);
 
         // Light strips along both edges of the walkway, one instanced draw.
         var strip = ramp.AddComponent(new InstancedShapeRenderer { Shape = ShapeKind.Box, Size = new Vector3(0.12f, 0.06f, 0.5f) });
@@ -206,16 +204,16 @@ public static class ArenaBuilder
             }
         }
 
-        BuildStage(arena);
+        BuildStage(arena, still);
     }
 
-    private static void BuildStage(Arena arena)
+    private static void BuildStage(Arena arena, ShapeBatch still)
     {
         float z = ArenaLayout.StageZ;
         float top = ArenaLayout.StageTop;
         var stage = ArenaShapes.Child(arena.Root, "Stage", new Vector3(0f, 0f, z));
-        ArenaShapes.Box(stage, new Vector3(13f, top, 5f), new Vector3(0f, top / 2f, 0f), Rgba.Hex(0x181B24));
-        ArenaShapes.Box(stage, new Vector3(13.05f, 0.05f, 5.05f), new Vector3(0f, top, 0f), Rgba.Hex(0x2C3146));
+        ArenaShapes.Box(still, stage, new Vector3(13f, top, 5f), new Vector3(0f, top / 2f, 0f), Rgba.Hex(0x181B24));
+        ArenaShapes.Box(still, stage, new Vector3(13.05f, 0.05f, 5.05f), new Vector3(0f, top, 0f), Rgba.Hex(0x2C3146));
         ArenaShapes.Glow(stage, ShapeKind.Box, new Vector3(13.1f, 0.05f, 0.05f), new Vector3(0f, top - 0.03f, -2.53f), Rgba.Hex(0xFF4FA0));
         ArenaColliders.Solid(stage, new Vector3(13f, top, 5f), new Vector3(0f, top / 2f, 0f));
 
@@ -232,25 +230,25 @@ public static class ArenaBuilder
         foreach (float side in new[] { -1f, 1f })
         {
             var pylon = ArenaShapes.Child(stage, side < 0f ? "PylonMinusX" : "PylonPlusX", new Vector3(side * 6.1f, top, 1.8f));
-            ArenaShapes.Box(pylon, new Vector3(0.8f, 6.4f, 0.8f), new Vector3(0f, 3.2f, 0f), Rgba.Hex(0x1A1E2A));
+            ArenaShapes.Box(still, pylon, new Vector3(0.8f, 6.4f, 0.8f), new Vector3(0f, 3.2f, 0f), Rgba.Hex(0x1A1E2A));
             ArenaShapes.Glow(pylon, ShapeKind.Box, new Vector3(0.1f, 6.0f, 0.05f), new Vector3(0f, 3.1f, -0.42f), Rgba.Hex(0x5FD8FF));
             ArenaShapes.Glow(pylon, ShapeKind.Sphere, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 6.6f, 0f), Lamp);
         }
     }
 
-    private static void BuildTrusses(SceneObject root)
+    private static void BuildTrusses(SceneObject root, ShapeBatch still)
     {
         var truss = ArenaShapes.Child(root, "Trusses", new Vector3(0f, ArenaLayout.TrussHeight, 0f));
         const float Half = 5.2f;
         var beam = Rgba.Hex(0x50565F);
-        ArenaShapes.Box(truss, new Vector3(Half * 2f + 0.4f, 0.4f, 0.4f), new Vector3(0f, 0f, Half), beam);
-        ArenaShapes.Box(truss, new Vector3(Half * 2f + 0.4f, 0.4f, 0.4f), new Vector3(0f, 0f, -Half), beam);
-        ArenaShapes.Box(truss, new Vector3(0.4f, 0.4f, Half * 2f), new Vector3(Half, 0f, 0f), beam);
-        ArenaShapes.Box(truss, new Vector3(0.4f, 0.4f, Half * 2f), new Vector3(-Half, 0f, 0f), beam);
+        ArenaShapes.Box(still, truss, new Vector3(Half * 2f + 0.4f, 0.4f, 0.4f), new Vector3(0f, 0f, Half), beam);
+        ArenaShapes.Box(still, truss, new Vector3(Half * 2f + 0.4f, 0.4f, 0.4f), new Vector3(0f, 0f, -Half), beam);
+        ArenaShapes.Box(still, truss, new Vector3(0.4f, 0.4f, Half * 2f), new Vector3(Half, 0f, 0f), beam);
+        ArenaShapes.Box(still, truss, new Vector3(0.4f, 0.4f, Half * 2f), new Vector3(-Half, 0f, 0f), beam);
 
         // Ramp truss toward the stage.
-        ArenaShapes.Box(truss, new Vector3(0.35f, 0.35f, 11f), new Vector3(2.2f, 0.3f, 11f), beam);
-        ArenaShapes.Box(truss, new Vector3(0.35f, 0.35f, 11f), new Vector3(-2.2f, 0.3f, 11f), beam);
+        ArenaShapes.Box(still, truss, new Vector3(0.35f, 0.35f, 11f), new Vector3(2.2f, 0.3f, 11f), beam);
+        ArenaShapes.Box(still, truss, new Vector3(0.35f, 0.35f, 11f), new Vector3(-2.2f, 0.3f, 11f), beam);
 
         // Lamps: dark housings with glowing faces, aimed at the ring.
         var housings = truss.AddComponent(new InstancedShapeRenderer { Shape = ShapeKind.Cylinder, Size = new Vector3(0.2f, 0.35f, 0.2f) });

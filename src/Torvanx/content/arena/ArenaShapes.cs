@@ -4,10 +4,12 @@ namespace Torvanx.Content;
 public static class ArenaShapes
 {
     /// <summary>
-    /// Adds a primitive to <paramref name="obj"/> at <paramref name="offset"/> in its local space. Inside an open
-    /// <see cref="ShapeBatch"/> a lit, untextured, opaque shape joins the batch instead and null is returned.
+    /// Adds a primitive to <paramref name="obj"/> at <paramref name="offset"/> in its local space. With a
+    /// <paramref name="batch"/> that holds the object, a lit, untextured, opaque shape joins the batch instead and
+    /// null is returned.
     /// </summary>
     public static ShapeRenderer? Put(
+        ShapeBatch? batch,
         SceneObject obj,
         ShapeKind kind,
         Vector3 size,
@@ -18,7 +20,7 @@ public static class ArenaShapes
         string? texture = null,
         bool isStatic = true)
     {
-        if (ShapeBatch.TryAdd(obj, kind, size, offset, rotation ?? Quaternion.Identity, color, lit, texture))
+        if (batch is not null && batch.TryAdd(obj, kind, size, offset, rotation ?? Quaternion.Identity, color, lit, texture))
         {
             return null;
         }
@@ -52,8 +54,8 @@ public static class ArenaShapes
     }
 
     /// <summary>A box.</summary>
-    public static ShapeRenderer? Box(SceneObject obj, Vector3 size, Vector3 offset, Rgba color, bool isStatic = true) =>
-        Put(obj, ShapeKind.Box, size, offset, color, null, true, null, isStatic);
+    public static ShapeRenderer? Box(ShapeBatch? batch, SceneObject obj, Vector3 size, Vector3 offset, Rgba color, bool isStatic = true) =>
+        Put(batch, obj, ShapeKind.Box, size, offset, color, null, true, null, isStatic);
 
     /// <summary>A flat-colour glowing shape (lamps, screens, light strips).</summary>
     public static ShapeRenderer Glow(SceneObject obj, ShapeKind kind, Vector3 size, Vector3 offset, Rgba color, Quaternion? rotation = null) =>
@@ -81,18 +83,18 @@ public static class ArenaShapes
     /// Steel steps: three treads rising toward local +Z, one metre wide, the top tread one metre high, feet at
     /// the object's origin.
     /// </summary>
-    public static void SteelSteps(SceneObject obj, bool isStatic)
+    public static void SteelSteps(ShapeBatch? batch, SceneObject obj, bool isStatic)
     {
         var steel = Rgba.Hex(0x7D8694);
         var dark = Rgba.Hex(0x3A404A);
         for (int i = 0; i < 3; i++)
         {
             float h = 0.34f * (i + 1);
-            Put(obj, ShapeKind.Box, new Vector3(1.0f, h, 0.36f), new Vector3(0f, h / 2f, 0.18f + 0.36f * i), i % 2 == 0 ? steel : steel.Scale(0.9f), null, true, null, isStatic);
+            Put(batch, obj, ShapeKind.Box, new Vector3(1.0f, h, 0.36f), new Vector3(0f, h / 2f, 0.18f + 0.36f * i), i % 2 == 0 ? steel : steel.Scale(0.9f), null, true, null, isStatic);
         }
 
         // Side plates hold the treads together.
-        Put(obj, ShapeKind.Box, new Vector3(0.04f, 0.5f, 1.0f), new Vector3(0.52f, 0.25f, 0.54f), dark, null, true, null, isStatic);
-        Put(obj, ShapeKind.Box, new Vector3(0.04f, 0.5f, 1.0f), new Vector3(-0.52f, 0.25f, 0.54f), dark, null, true, null, isStatic);
+        Put(batch, obj, ShapeKind.Box, new Vector3(0.04f, 0.5f, 1.0f), new Vector3(0.52f, 0.25f, 0.54f), dark, null, true, null, isStatic);
+        Put(batch, obj, ShapeKind.Box, new Vector3(0.04f, 0.5f, 1.0f), new Vector3(-0.52f, 0.25f, 0.54f), dark, null, true, null, isStatic);
     }
 }

@@ -32,8 +32,11 @@ public static class CrowdBuilder
     /// <summary>A block of stands: its front edge runs from A to B, the tiers rise away from the ring.</summary>
     private readonly record struct Block(Vector3 A, Vector3 B, bool FrontRow);
 
-    /// <summary>Builds the stands and the crowd under <paramref name="parent"/>; returns the crowd's root.</summary>
-    public static SceneObject Build(SceneObject parent, out CrowdRenderer renderer)
+    /// <summary>
+    /// Builds the stands and the crowd under <paramref name="parent"/>, the stands' blocks drawn in
+    /// <paramref name="batch"/>; returns the crowd's root.
+    /// </summary>
+    public static SceneObject Build(SceneObject parent, ShapeBatch? batch, out CrowdRenderer renderer)
     {
         // The crowd has its own generator so the look of the arena never shifts the game's random draws.
         var random = new Random(20_11);
@@ -49,7 +52,7 @@ public static class CrowdBuilder
             new(new Vector3(s - 0.3f, 0f, s), new Vector3(2.4f, 0f, s), false),
         };
 
-        BuildStands(parent, blocks);
+        BuildStands(parent, batch, blocks);
 
         var crowd = new SceneObject(parent.Engine, "Crowd", parent.Transform);
         renderer = crowd.AddComponent<CrowdRenderer>();
@@ -73,7 +76,7 @@ public static class CrowdBuilder
         return crowd;
     }
 
-    private static void BuildStands(SceneObject parent, Block[] blocks)
+    private static void BuildStands(SceneObject parent, ShapeBatch? batch, Block[] blocks)
     {
         var stands = new SceneObject(parent.Engine, "Stands", parent.Transform);
         for (int bi = 0; bi < blocks.Length; bi++)
@@ -100,7 +103,7 @@ public static class CrowdBuilder
                 float bottom = t == 0 ? 0f : TierTop(t - 1);
                 float z = (t + 0.5f) * ArenaLayout.TierDepth;
                 var colour = t % 2 == 0 ? Rgba.Hex(0x23273A) : Rgba.Hex(0x1C2030);
-                ArenaShapes.Box(block, new Vector3(length, top - bottom, ArenaLayout.TierDepth), new Vector3(0f, (top + bottom) / 2f, z), colour);
+                ArenaShapes.Box(batch, block, new Vector3(length, top - bottom, ArenaLayout.TierDepth), new Vector3(0f, (top + bottom) / 2f, z), colour);
                 if (t == 0)
                 {
                     ArenaShapes.Glow(block, ShapeKind.Box, new Vector3(length, 0.03f, 0.03f), new Vector3(0f, top - 0.02f, z - ArenaLayout.TierDepth / 2f - 0.01f), Rgba.Hex(0x3D5BD8).Scale(0.8f));
@@ -111,7 +114,7 @@ public static class CrowdBuilder
             if (b.FrontRow)
             {
                 float wallZ = ArenaLayout.Tiers * ArenaLayout.TierDepth + 0.2f;
-                ArenaShapes.Box(block, new Vector3(length, 5f, 0.4f), new Vector3(0f, 2.5f, wallZ), Rgba.Hex(0x121420));
+                ArenaShapes.Box(batch, block, new Vector3(length, 5f, 0.4f), new Vector3(0f, 2.5f, wallZ), Rgba.Hex(0x121420));
             }
         }
     }

@@ -3,18 +3,17 @@ namespace Torvanx.Content;
 /// <summary>
 /// Gathers the lit, untextured, opaque primitives built under one root into a few instanced renderers on that
 /// root (one per primitive and size, one draw per colour), so the arena's hundreds of boxes and cylinders cost a
-/// handful of draws. The shapes must keep their place relative to the root after building; the root itself may
-/// move (the ring shakes with everything batched on it).
+/// handful of draws. Builders hand the batch to <see cref="ArenaShapes.Put"/>; a shape it cannot take (outside
+/// its root, glowing, textured, see-through or flat) gets a renderer of its own. The shapes must keep their place
+/// relative to the root after building; the root itself may move (the ring shakes with everything batched on it).
 /// </summary>
-public sealed class ShapeBatch : IDisposable
+public sealed class ShapeBatch
 {
-    [ThreadStatic]
-    private static List<ShapeBatch>? _open;
-
     private readonly Dictionary<(ShapeKind Kind, Vector3 Size), InstancedShapeRenderer> _renderers = new();
     private readonly Matrix4x4 _rootInverse;
 
-    private ShapeBatch(SceneObject root)
+    /// <summary>A batch for shapes built under <paramref name="root"/>, placed as the root stands now.</summary>
+    public ShapeBatch(SceneObject root)
     {
         Root = root;
         Matrix4x4.Invert(root.Transform.LocalToWorld, out _rootInverse);
@@ -26,37 +25,17 @@ public sealed class ShapeBatch : IDisposable
     /// <summary>Number of shapes gathered.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Opens a batch for shapes built under <paramref name="root"/> until it is disposed.</summary>
-    public static ShapeBatch Open(SceneObject root)
+    /// <summary>Adds the shape when the batch can draw it and its root holds <paramref name="obj"/>; false otherwise.</summary>
+    internal bool TryAdd(SceneObject obj, ShapeKind kind, Vector3 size, Vector3 offset, Quaternion rotation, Rgba color, bool lit, string? texture)
     {
-        var batch = new ShapeBatch(root);
-        (_open ??= new List<ShapeBatch>()).Add(batch);
-        return batch;
-    }
-
-    /// <summary>Adds the shape to the innermost open batch whose root holds <paramref name="obj"/>; false when none takes it.</summary>
-    internal static bool TryAdd(SceneObject obj, ShapeKind kind, Vector3 size, Vector3 offset, Quaternion rotation, Rgba color, bool lit, string? texture)
-    {
-        if (_open is null || _open.Count == 0 || !lit || texture is not null || color.A < 255 || kind == ShapeKind.Plane)
+        if (!lit || texture is not null || color.A < 255 || kind == ShapeKind.Plane || !Holds(obj))
         {
             return false;
         }
 
-        for (int i = _open.Count - 1; i >= 0; i--)
-        {
-            ShapeBatch b = _open[i];
-            if (b.Holds(obj))
-            {
-                b.Add(obj, kind, size, offset, rotation, color);
-                return true;
-            }
-        }
-
-        return false;
+        Add(obj, kind, size, offset, rotation, color);
+        return true;
     }
-
-    /// <inheritdoc />
-    public void Dispose() => _open?.Remove(this);
 
     private bool Holds(SceneObject obj)
     {

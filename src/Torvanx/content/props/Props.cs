@@ -61,7 +61,7 @@ public static class Props
     public static Prefab Stair { get; } = new("Stair", (e, parent) =>
     {
         var o = new SceneObject(e, "Stair", parent);
-        ArenaShapes.SteelSteps(o, isStatic: false);
+        ArenaShapes.SteelSteps(null, o, isStatic: false);
         return o;
     });
 

@@ -1,3 +1,6 @@
+using Torvanx.Content;
+using Torvanx.Match;
+
 namespace Torvanx.Scenes;
 
 /// <summary>

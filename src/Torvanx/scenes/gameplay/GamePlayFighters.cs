@@ -1,3 +1,7 @@
+using Torvanx.Combat;
+using Torvanx.Content;
+using Torvanx.Match;
+
 namespace Torvanx.Scenes;
 
 /// <summary>

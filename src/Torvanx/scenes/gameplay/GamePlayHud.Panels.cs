@@ -1,3 +1,8 @@
+using Torvanx.Content;
+using Torvanx.Hud;
+using Torvanx.Shell;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 // The fight HUD's part that the UI drives: the coin balance, the pause button, the level banner, the referee's
@@ -51,7 +56,7 @@ public static partial class GamePlayHud
         focus.Panels.Add(new PanelFocus.Entry(failRoot, failChoices));
 
         canvas.AddComponent(new HudKeys { Ui = ui });
-        canvas.AddComponent(new ClaimHandOver { ui = ui });
+        canvas.AddComponent(new ClaimHandOver { UI = ui });
         if (ui.sound is not null)
         {
             foreach (Selectable s in pauseChoices.Concat(failChoices).Concat(winChoices).Append(pause))
@@ -125,7 +130,7 @@ public static partial class GamePlayHud
     private static Button PauseButton(SceneObject strip, UI ui)
     {
         Button pause = UiKit.Button(strip, "Pause Button", "PAUSE", UiKit.Slate, ui.OnPause, "pause", 36f, keyHint: "Esc");
-        pause.Layout().Place(new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(200f, 84f));
+        pause.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(200f, 84f));
         KeyChip(strip, "ESC", new Vector2(1f, 0f), new Vector2(-104f, 126f));
         return pause;
     }
@@ -159,13 +164,13 @@ public static partial class GamePlayHud
 
         Vector2 size = new(560f, 100f);
         Button resume = UiKit.Button(card, "Resume", "RESUME", UiKit.Go, ui.onResume, "play", 48f, keyHint: "Esc");
-        resume.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 270f), size);
+        resume.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 270f), size);
         Button restart = UiKit.Button(card, "Restart", "RESTART", UiKit.Steel, ui.onRestart, "restart", 44f);
-        restart.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 390f), size);
+        restart.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 390f), size);
         Button modes = UiKit.Button(card, "Modes", "MODES", UiKit.Steel, ui.Modes, "star", 44f);
-        modes.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 510f), size);
+        modes.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 510f), size);
         Button home = UiKit.Button(card, "Home", "HOME", UiKit.Slate, ui.onHome, "home", 44f);
-        home.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), size);
+        home.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), size);
         UiKit.Chain(resume, restart, modes, home);
         Hint(card, "ESC / START  resume      ARROWS / D-PAD  move      ENTER / (A)  choose", 770f);
         choices = new Selectable[] { resume, restart, modes, home };
@@ -181,11 +186,11 @@ public static partial class GamePlayHud
         ui.Upper_Text_Failed = BalanceRow(card, 230f);
 
         Button retry = UiKit.Button(card, "Retry", "RETRY", UiKit.Crimson, ui.onRestart, "restart", 50f, keyHint: "Enter");
-        retry.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(580f, 110f));
+        retry.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(580f, 110f));
         Button modes = UiKit.Button(card, "Modes", "MODES", UiKit.Steel, ui.Modes, "star", 40f);
-        modes.Layout().Place(new Vector2(0.5f, 0f), new Vector2(-150f, 490f), new Vector2(280f, 92f));
+        modes.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-150f, 490f), new Vector2(280f, 92f));
         Button home = UiKit.Button(card, "Home", "HOME", UiKit.Slate, ui.onHome, "home", 40f);
-        home.Layout().Place(new Vector2(0.5f, 0f), new Vector2(150f, 490f), new Vector2(280f, 92f));
+        home.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(150f, 490f), new Vector2(280f, 92f));
         UiKit.Row(modes, home);
         Link(retry, down: modes);
         modes.Navigation.SelectOnUp = retry;
@@ -222,12 +227,12 @@ public static partial class GamePlayHud
         teaserCaption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(360f, 50f));
 
         Button claim = UiKit.Button(card, "Claim", "CLAIM", UiKit.Go, ui.Claim_button_Pressed, "check", 54f, keyHint: "Enter");
-        claim.Layout().Place(new Vector2(0f, 0f), new Vector2(70f, 480f), new Vector2(620f, 116f));
+        claim.RectTransform.Place(new Vector2(0f, 0f), new Vector2(70f, 480f), new Vector2(620f, 116f));
         ui.claim_button = claim.SceneObject;
         KeyChip(claim.SceneObject, "ENTER", new Vector2(1f, 0.5f), new Vector2(-24f, 0f));
 
         Button twice = UiKit.Button(card, "Double Reward", "x2 REWARD", VictoryGold, doubleReward, "coin", 42f);
-        twice.Layout().Place(new Vector2(0f, 0f), new Vector2(70f, 620f), new Vector2(620f, 96f));
+        twice.RectTransform.Place(new Vector2(0f, 0f), new Vector2(70f, 620f), new Vector2(620f, 96f));
         ui.Double_Reward = twice;
         UiKit.Chain(claim, twice);
         Hint(card, "ENTER / SPACE / (A)  claim      ARROWS / D-PAD  move", 740f);
@@ -242,7 +247,7 @@ public static partial class GamePlayHud
         Text ask = UiKit.Label(card, "Rate Line", "Tell us how the fight felt.", 42f, UiKit.Ink);
         ask.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(900f, 60f));
 
-        var flow = root.AddComponent(new RateCard { ui = ui, line = ask, question = ask.Content });
+        var flow = root.AddComponent(new RateCard { UI = ui, Line = ask, Question = ask.Content });
         var stars = new RateStar[5];
         ui.fillStar.Clear();
         for (int i = 0; i < 5; i++)
@@ -252,8 +257,8 @@ public static partial class GamePlayHud
             var empty = starObj.AddComponent(new Image { Sprite = GameIcons.Sprite("star"), Color = Rgba.Hex(0x4A5270), RaycastTarget = true });
             stars[i] = starObj.AddComponent(new RateStar
             {
-                card = flow,
-                stars = i + 1,
+                Card = flow,
+                Stars = i + 1,
                 TargetGraphic = empty,
                 HighlightedColor = Rgba.Hex(0xFFE9A8),
                 SelectedColor = Rgba.Hex(0xFFE9A8),
@@ -265,17 +270,17 @@ public static partial class GamePlayHud
             ui.fillStar.Add(lit.SceneObject);
         }
 
-        flow.stars.AddRange(stars);
+        flow.Stars.AddRange(stars);
         UiKit.Row(stars);
         Button later = UiKit.Button(card, "Later", "LATER", UiKit.Slate, flow.Later, "cross", 40f);
-        later.Layout().Place(new Vector2(0.5f, 0f), new Vector2(-200f, 430f), new Vector2(340f, 90f));
+        later.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-200f, 430f), new Vector2(340f, 90f));
         Button rate = UiKit.Button(card, "Rate", "RATE", UiKit.Go, flow.SendPicked, "check", 40f, keyHint: "Enter");
-        rate.Layout().Place(new Vector2(0.5f, 0f), new Vector2(200f, 430f), new Vector2(340f, 90f));
+        rate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200f, 430f), new Vector2(340f, 90f));
 
         // Until a star is picked there is nothing to send: the button reads as off.
         rate.DisabledColor = new Rgba(120, 120, 120, 130);
-        flow.later = later;
-        flow.rate = rate;
+        flow.LaterButton = later;
+        flow.RateButton = rate;
         UiKit.Row(later, rate);
         foreach (RateStar s in stars)
         {
@@ -297,7 +302,7 @@ public static partial class GamePlayHud
         t.Wrap = true;
         t.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(760f, 130f));
         Button ok = UiKit.Button(card, "Close", button, UiKit.Go, close, "check", 44f);
-        ok.Layout().Place(new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(360f, 96f));
+        ok.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(360f, 96f));
         focus.Add(new PanelFocus.Entry(root, new Selectable[] { ok }));
         return root;
     }

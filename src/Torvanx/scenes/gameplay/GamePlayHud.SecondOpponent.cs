@@ -1,3 +1,6 @@
+using Torvanx.Hud;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 // The second opponent's row of a one-against-two match, under the first opponent's, and the markers that say which

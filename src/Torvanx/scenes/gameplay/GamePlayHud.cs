@@ -1,3 +1,7 @@
+using Torvanx.Hud;
+using Torvanx.Match;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>
@@ -52,7 +56,7 @@ public static partial class GamePlayHud
         controls.AddComponent<EndingControlsFade>();
         LeftAndroidController joystick = Joystick(controls);
         var buttons = new Dictionary<string, FightButton>();
-        var feed = canvas.AddComponent(new FightControls { joystick = joystick });
+        var feed = canvas.AddComponent(new FightControls { Joystick = joystick });
         AddButton(controls, buttons, feed, FightKeys.Punch, new Vector2(-190f, -220f), 200f, UiKit.Crimson);
         AddButton(controls, buttons, feed, FightKeys.Kick, new Vector2(-430f, -160f), 172f, Rgba.Hex(0xE8731C));
         AddButton(controls, buttons, feed, FightKeys.Block, new Vector2(-170f, -470f), 150f, UiKit.Steel);
@@ -68,11 +72,11 @@ public static partial class GamePlayHud
         SceneObject tag = buttons[FightKeys.Tag].SceneObject;
         tag.AddComponent(new ScaleTween { From = Vector3.One, To = new Vector3(1.12f, 1.12f, 1f), Duration = 0.6f, Style = TweenStyle.PingPong, Ease = Ease.InOutSine });
         SceneObject partnerHint = UiKit.Icon(controls, "Partner Hint", "arrow", UiKit.Gold).SceneObject;
-        partnerHint.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-590f, -600f), new Vector2(64f, 64f));
+        RectTransform.Of(partnerHint).Place(new Vector2(1f, 1f), new Vector2(-590f, -600f), new Vector2(64f, 64f));
         partnerHint.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0f, 0f, 360f), Duration = 2f, Style = TweenStyle.Loop });
         partnerHint.SetActive(false);
         SceneObject secondHint = UiKit.Label(controls, "Second Opponent Hint", "THE PARTNER IS COMING IN!", 40f, UiKit.Gold, bold: true).SceneObject;
-        secondHint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(900f, 60f));
+        RectTransform.Of(secondHint).Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(900f, 60f));
         secondHint.SetActive(false);
 
         SceneObject dummy = UiKit.Group(canvas, "Mobile Controls Dummy");
@@ -329,6 +333,6 @@ public static partial class GamePlayHud
             Note = note.SceneObject,
         });
         buttons[name] = button;
-        feed.bindings.Add(new FightControls.Binding(button, name));
+        feed.Bindings.Add(new FightControls.Binding(button, name));
     }
 }

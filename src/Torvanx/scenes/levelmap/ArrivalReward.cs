@@ -1,4 +1,6 @@
 using System.Globalization;
+using Torvanx.Frontend;
+using Torvanx.Hud;
 
 namespace Torvanx.Scenes;
 
@@ -24,30 +26,30 @@ public sealed class ArrivalReward : Behaviour
     private static readonly string[] Opened = Per(n => "LEVEL " + Num(n + 1) + " IS NOW OPEN");
 
     /// <summary>The reward screen.</summary>
-    public LevelCompletePolicies? policies;
+    public LevelCompletePolicies? Policies;
 
     /// <summary>The reward screen's root, shown to open it.</summary>
-    public SceneObject? card;
+    public SceneObject? Card;
 
-    public Text? title;
-    public Text? subtitle;
+    public Text? Title;
+    public Text? Subtitle;
 
     /// <summary>Shown on the earned coins when the claim was doubled.</summary>
-    public SceneObject? doubledBadge;
+    public SceneObject? DoubledBadge;
 
     /// <summary>The map's own balance, hidden while the screen counts its copy up.</summary>
-    public SceneObject? coinPill;
+    public SceneObject? CoinPill;
 
     /// <summary>The "won" badge of each level, shown on the level just won.</summary>
-    public List<SceneObject> wonBadges = new();
+    public List<SceneObject> WonBadges = new();
 
     /// <summary>The level entries, level 1 first: the one after the level won is selected under the screen.</summary>
-    public List<SceneObject> levelEntries = new();
+    public List<SceneObject> LevelEntries = new();
 
     private bool _doubled;
 
     /// <summary>True while the reward screen is up.</summary>
-    public bool IsOpen => card is { ActiveSelf: true };
+    public bool IsOpen => Card is { ActiveSelf: true };
 
     /// <summary>True when the claim shown was doubled by the video.</summary>
     public bool Doubled => _doubled;
@@ -55,7 +57,7 @@ public sealed class ArrivalReward : Behaviour
     public override void Start()
     {
         int claimed = Prefs.GetInt(ClaimedKey);
-        if (claimed < 1 || claimed > Levels.LevelCount || policies is null || card is null)
+        if (claimed < 1 || claimed > Levels.LevelCount || Policies is null || Card is null)
         {
             return;
         }
@@ -63,7 +65,7 @@ public sealed class ArrivalReward : Behaviour
         // Shown once: a return to the map later opens on the map itself.
         Prefs.SetInt(ClaimedKey, 0);
         int index = claimed - 1;
-        int points = policies.levelpoints.Count > index ? policies.levelpoints[index] : 0;
+        int points = Policies.levelpoints.Count > index ? Policies.levelpoints[index] : 0;
         int balance = Prefs.GetInt("Coin");
         int before = Math.Clamp(Prefs.GetInt(CoinsKey), 0, Math.Max(0, balance));
         _doubled = points > 0 && balance - before >= 2 * points;
@@ -76,52 +78,52 @@ public sealed class ArrivalReward : Behaviour
         }
 
         Prefs.SetInt(CoinsKey, before);
-        policies.current_level_no = index;
-        if (title is not null)
+        Policies.current_level_no = index;
+        if (Title is not null)
         {
-            title.Content = Titles[index];
+            Title.Content = Titles[index];
         }
 
-        if (subtitle is not null)
+        if (Subtitle is not null)
         {
             bool openedNext = claimed < Levels.LevelCount && Prefs.GetInt("E_UnlockLevel") == claimed + 1;
-            subtitle.Content = openedNext ? Opened[index] : _doubled ? "DOUBLE REWARD" : "ANOTHER WIN ON THE BOARD";
+            Subtitle.Content = openedNext ? Opened[index] : _doubled ? "DOUBLE REWARD" : "ANOTHER WIN ON THE BOARD";
         }
 
-        if (index < wonBadges.Count)
+        if (index < WonBadges.Count)
         {
-            wonBadges[index].SetActive(true);
+            WonBadges[index].SetActive(true);
         }
 
         // Under the screen the map shows the level won and, selected, the one to play next (the level map brings a
         // selected level to the middle), so closing the screen leaves the player one key from the next fight.
         int open = Math.Clamp(Prefs.GetInt("E_UnlockLevel"), 1, Levels.LevelCount);
         int next = Math.Min(index + 1, open - 1);
-        if (next >= 0 && next < levelEntries.Count)
+        if (next >= 0 && next < LevelEntries.Count)
         {
-            EventSystem.Current?.SetSelectedGameObject(levelEntries[next]);
+            EventSystem.Current?.SetSelectedGameObject(LevelEntries[next]);
         }
 
-        doubledBadge?.SetActive(_doubled);
-        coinPill?.SetActive(false);
-        card.SetActive(true);
+        DoubledBadge?.SetActive(_doubled);
+        CoinPill?.SetActive(false);
+        Card.SetActive(true);
     }
 
     /// <summary>The collect button: counts the reward over, doubled when the claim was.</summary>
     public void Collect()
     {
-        if (policies is null || !IsOpen)
+        if (Policies is null || !IsOpen)
         {
             return;
         }
 
         if (_doubled)
         {
-            policies.onrewardComplete();
+            Policies.onrewardComplete();
         }
         else
         {
-            policies.claim_btn_pressed();
+            Policies.claim_btn_pressed();
         }
     }
 
@@ -133,8 +135,8 @@ public sealed class ArrivalReward : Behaviour
             return;
         }
 
-        card!.SetActive(false);
-        coinPill?.SetActive(true);
+        Card!.SetActive(false);
+        CoinPill?.SetActive(true);
         Time.TimeScale = 1f;
     }
 

@@ -1,3 +1,7 @@
+using Torvanx.Content;
+using Torvanx.Frontend;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>
@@ -12,17 +16,17 @@ public sealed class LevelInfoPanel : Behaviour
     private static readonly Rgba[] StateColors = { Rgba.Hex(0x4A5270), Rgba.Hex(0x23B45A), UiKit.Gold };
 
     /// <summary>The level entries, level 1 first.</summary>
-    public List<Button> nodes = new();
+    public List<Button> Nodes = new();
 
-    public Text? title;
-    public Text? kindTitle;
-    public Text? kindLine;
-    public Image? kindIcon;
-    public Image? kindDisc;
-    public Text? reward;
-    public Text? state;
-    public Image? stateChip;
-    public Text? stateLine;
+    public Text? Title;
+    public Text? KindTitle;
+    public Text? KindLine;
+    public Image? KindIcon;
+    public Image? KindDisc;
+    public Text? Reward;
+    public Text? State;
+    public Image? StateChip;
+    public Text? StateLine;
 
     private int _shownLevel = -1;
     private int _shownState = -1;
@@ -32,19 +36,19 @@ public sealed class LevelInfoPanel : Behaviour
 
     public override void Update()
     {
-        if (nodes.Count == 0)
+        if (Nodes.Count == 0)
         {
             return;
         }
 
-        int current = Math.Clamp(Prefs.GetInt("E_UnlockLevel"), 1, nodes.Count) - 1;
+        int current = Math.Clamp(Prefs.GetInt("E_UnlockLevel"), 1, Nodes.Count) - 1;
         int level = Aimed();
         if (level < 0)
         {
             level = current;
         }
 
-        int st = Levels.LockOf(nodes[level].SceneObject) is { ActiveSelf: true } ? 0 : level == current ? 2 : 1;
+        int st = Levels.LockOf(Nodes[level].SceneObject) is { ActiveSelf: true } ? 0 : level == current ? 2 : 1;
         if (level == _shownLevel && st == _shownState)
         {
             return;
@@ -53,31 +57,31 @@ public sealed class LevelInfoPanel : Behaviour
         _shownLevel = level;
         _shownState = st;
         MatchKind kind = MatchKind.Of(level);
-        Set(title, MatchKind.LevelTitles[level]);
-        Set(kindTitle, kind.Title);
-        Set(kindLine, kind.Line);
-        Set(reward, MatchKind.Rewards[level]);
-        Set(state, States[st]);
-        Set(stateLine, st == 0 ? MatchKind.LockedLines[level] : StateLines[st]);
-        if (kindIcon is not null)
+        Set(Title, MatchKind.LevelTitles[level]);
+        Set(KindTitle, kind.Title);
+        Set(KindLine, kind.Line);
+        Set(Reward, MatchKind.Rewards[level]);
+        Set(State, States[st]);
+        Set(StateLine, st == 0 ? MatchKind.LockedLines[level] : StateLines[st]);
+        if (KindIcon is not null)
         {
-            kindIcon.Sprite = IconFor(kind);
+            KindIcon.Sprite = IconFor(kind);
         }
 
-        if (kindDisc is not null)
+        if (KindDisc is not null)
         {
-            kindDisc.Color = kind.Color.Scale(1.1f);
-            kindDisc.GradientColor = kind.Color.Scale(0.55f);
+            KindDisc.Color = kind.Color.Scale(1.1f);
+            KindDisc.GradientColor = kind.Color.Scale(0.55f);
         }
 
-        if (stateChip is not null)
+        if (StateChip is not null)
         {
-            stateChip.Color = StateColors[st];
+            StateChip.Color = StateColors[st];
         }
 
-        if (state is not null)
+        if (State is not null)
         {
-            state.Color = st == 2 ? Rgba.Hex(0x2A1A00) : UiKit.Ink;
+            State.Color = st == 2 ? Rgba.Hex(0x2A1A00) : UiKit.Ink;
         }
     }
 
@@ -116,9 +120,9 @@ public sealed class LevelInfoPanel : Behaviour
     {
         for (Transform? t = obj?.Transform; t is not null; t = t.Parent)
         {
-            for (int i = 0; i < nodes.Count; i++)
+            for (int i = 0; i < Nodes.Count; i++)
             {
-                if (nodes[i].SceneObject == t.SceneObject)
+                if (Nodes[i].SceneObject == t.SceneObject)
                 {
                     return i;
                 }

@@ -1,3 +1,5 @@
+using Torvanx.Frontend;
+
 namespace Torvanx.Scenes;
 
 /// <summary>
@@ -6,32 +8,32 @@ namespace Torvanx.Scenes;
 /// </summary>
 public sealed class LevelMapKeys : Behaviour
 {
-    public Levels? levels;
-    public UnlockVideoOffer? video;
-    public ArrivalReward? arrival;
+    public Levels? Levels;
+    public UnlockVideoOffer? Video;
+    public ArrivalReward? Arrival;
 
     public override void Update()
     {
-        if (levels is null || !(Input.BackKeyDown || Engine.Input.GetPadDown(PadButton.East)))
+        if (Levels is null || !(Input.BackKeyDown || Engine.Input.GetPadDown(PadButton.East)))
         {
             return;
         }
 
-        if (video is { IsShowing: true })
+        if (Video is { IsShowing: true })
         {
-            video.CloseVideo();
+            Video.CloseVideo();
         }
-        else if (arrival is { IsOpen: true })
+        else if (Arrival is { IsOpen: true })
         {
-            arrival.Close();
+            Arrival.Close();
         }
-        else if (levels.unlockAll is { ActiveSelf: true })
+        else if (Levels.unlockAll is { ActiveSelf: true })
         {
-            levels.UnlockOfferButton();
+            Levels.UnlockOfferButton();
         }
-        else if (!levels.IsLeaving)
+        else if (!Levels.IsLeaving)
         {
-            levels.Back();
+            Levels.Back();
         }
     }
 }

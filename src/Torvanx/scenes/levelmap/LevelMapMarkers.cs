@@ -1,3 +1,5 @@
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>
@@ -8,31 +10,31 @@ namespace Torvanx.Scenes;
 public sealed class LevelMapMarkers : Behaviour
 {
     /// <summary>The level entries, level 1 first.</summary>
-    public List<RectTransform> nodes = new();
+    public List<RectTransform> Nodes = new();
 
     /// <summary>The pin shown over the current level.</summary>
-    public RectTransform? pin;
+    public RectTransform? Pin;
 
     /// <summary>The halo behind the current level.</summary>
-    public RectTransform? halo;
+    public RectTransform? Halo;
 
     /// <summary>The halo's picture (its glow breathes).</summary>
-    public Image? haloImage;
+    public Image? HaloImage;
 
-    /// <summary>The trail's dots, segment by segment from level 1 up, <see cref="dotsPerSegment"/> each.</summary>
-    public List<Image> dots = new();
+    /// <summary>The trail's dots, segment by segment from level 1 up, <see cref="DotsPerSegment"/> each.</summary>
+    public List<Image> Dots = new();
 
     /// <summary>Dots between two levels.</summary>
-    public int dotsPerSegment = 1;
+    public int DotsPerSegment = 1;
 
     /// <summary>Colour of the trail already walked.</summary>
-    public Rgba openColor = UiKit.Gold;
+    public Rgba OpenColor = UiKit.Gold;
 
     /// <summary>Colour of the trail ahead.</summary>
-    public Rgba lockedColor = new(90, 98, 122, 200);
+    public Rgba LockedColor = new(90, 98, 122, 200);
 
     /// <summary>Reference units the pin floats above its level's middle.</summary>
-    public float pinHeight = 150f;
+    public float PinHeight = 150f;
 
     private int _shownOpen = -1;
     private Vector2 _pinRest;
@@ -42,53 +44,53 @@ public sealed class LevelMapMarkers : Behaviour
 
     public override void Update()
     {
-        int open = Math.Clamp(Prefs.GetInt("E_UnlockLevel"), 1, Math.Max(1, nodes.Count));
-        if (open != _shownOpen && nodes.Count > 0)
+        int open = Math.Clamp(Prefs.GetInt("E_UnlockLevel"), 1, Math.Max(1, Nodes.Count));
+        if (open != _shownOpen && Nodes.Count > 0)
         {
             _shownOpen = open;
             Place(open - 1);
         }
 
         float t = Time.UnscaledTime;
-        if (pin is not null)
+        if (Pin is not null)
         {
-            pin.AnchoredPosition = _pinRest - new Vector2(0f, MathF.Abs(MathF.Sin(t * 3.2f)) * 18f);
+            Pin.AnchoredPosition = _pinRest - new Vector2(0f, MathF.Abs(MathF.Sin(t * 3.2f)) * 18f);
         }
 
-        if (halo is not null)
+        if (Halo is not null)
         {
-            halo.FeedbackScale = 1f + 0.07f * MathF.Sin(t * 4f);
+            Halo.FeedbackScale = 1f + 0.07f * MathF.Sin(t * 4f);
         }
 
-        if (haloImage is not null)
+        if (HaloImage is not null)
         {
-            haloImage.Color = haloImage.Color.WithAlpha((byte)(120 + 60 * MathF.Sin(t * 4f)));
+            HaloImage.Color = HaloImage.Color.WithAlpha((byte)(120 + 60 * MathF.Sin(t * 4f)));
         }
     }
 
     private void Place(int current)
     {
-        RectTransform node = nodes[current];
-        if (pin is not null)
+        RectTransform node = Nodes[current];
+        if (Pin is not null)
         {
-            pin.AnchorMin = node.AnchorMin;
-            pin.AnchorMax = node.AnchorMax;
-            _pinRest = node.AnchoredPosition - new Vector2(0f, pinHeight);
-            pin.AnchoredPosition = _pinRest;
+            Pin.AnchorMin = node.AnchorMin;
+            Pin.AnchorMax = node.AnchorMax;
+            _pinRest = node.AnchoredPosition - new Vector2(0f, PinHeight);
+            Pin.AnchoredPosition = _pinRest;
         }
 
-        if (halo is not null)
+        if (Halo is not null)
         {
-            halo.AnchorMin = node.AnchorMin;
-            halo.AnchorMax = node.AnchorMax;
-            halo.AnchoredPosition = node.AnchoredPosition;
+            Halo.AnchorMin = node.AnchorMin;
+            Halo.AnchorMax = node.AnchorMax;
+            Halo.AnchoredPosition = node.AnchoredPosition;
         }
 
-        for (int i = 0; i < dots.Count; i++)
+        for (int i = 0; i < Dots.Count; i++)
         {
             // Segment s leads from level s + 1 up to level s + 2: walked once that level is open.
-            int segment = i / Math.Max(1, dotsPerSegment);
-            dots[i].Color = segment + 1 <= current ? openColor : lockedColor;
+            int segment = i / Math.Max(1, DotsPerSegment);
+            Dots[i].Color = segment + 1 <= current ? OpenColor : LockedColor;
         }
     }
 }

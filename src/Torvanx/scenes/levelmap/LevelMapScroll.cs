@@ -12,34 +12,34 @@ public sealed class LevelMapScroll : Behaviour
     private const int PageLevels = 4;
 
     /// <summary>The scroll view.</summary>
-    public ScrollRect? scroll;
+    public ScrollRect? Scroll;
 
     /// <summary>The scroll view's visible window.</summary>
-    public RectTransform? viewport;
+    public RectTransform? Viewport;
 
     /// <summary>The scrolled content.</summary>
-    public RectTransform? content;
+    public RectTransform? Content;
 
     /// <summary>The level entries, level 1 first.</summary>
-    public List<Button> nodes = new();
+    public List<Button> Nodes = new();
 
     /// <summary>The scroll anchors, one per level, kept so that each centres its level.</summary>
-    public List<RectTransform> anchors = new();
+    public List<RectTransform> Anchors = new();
 
     /// <summary>Height of the content in reference units.</summary>
-    public float contentHeight;
+    public float ContentHeight;
 
     /// <summary>Each level's middle, in reference units from the top of the content.</summary>
-    public List<float> nodeY = new();
+    public List<float> NodeY = new();
 
     /// <summary>Controls beside the trail that the left arrow leads to, top first (the first shown one is used).</summary>
-    public List<Selectable> sideControls = new();
+    public List<Selectable> SideControls = new();
 
     /// <summary>While any of these is shown, the map takes no keys (a card is open over it).</summary>
-    public List<SceneObject> blockers = new();
+    public List<SceneObject> Blockers = new();
 
     /// <summary>Reference units per second the right stick scrolls at full tilt.</summary>
-    public float stickSpeed = 1800f;
+    public float StickSpeed = 1800f;
 
     private SceneObject? _lastSelected;
     private int _lastNode = -1;
@@ -59,7 +59,7 @@ public sealed class LevelMapScroll : Behaviour
     {
         FitAnchors();
         EventSystem? events = EventSystem.Current;
-        if (events is null || content is null)
+        if (events is null || Content is null)
         {
             return;
         }
@@ -77,7 +77,7 @@ public sealed class LevelMapScroll : Behaviour
             if (at >= 0)
             {
                 _lastNode = at;
-                PointSideControlsAt(nodes[at]);
+                PointSideControlsAt(Nodes[at]);
 
                 // The pointer picks what it shows already; the keys and the pad bring the level to the middle.
                 InputDriver input = Engine.Input;
@@ -89,14 +89,14 @@ public sealed class LevelMapScroll : Behaviour
         }
 
         // The wheel or a drag takes over from a glide.
-        if (scroll is not null && (scroll.IsDragging || Engine.Input.Wheel != 0f))
+        if (Scroll is not null && (Scroll.IsDragging || Engine.Input.Wheel != 0f))
         {
             _gliding = false;
         }
 
         if (_gliding)
         {
-            Vector2 p = content.AnchoredPosition;
+            Vector2 p = Content.AnchoredPosition;
             float k = 1f - MathF.Exp(-Time.UnscaledDeltaTime * 11f);
             float y = p.Y + (_target - p.Y) * k;
             if (MathF.Abs(_target - y) < 0.5f)
@@ -105,20 +105,20 @@ public sealed class LevelMapScroll : Behaviour
                 _gliding = false;
             }
 
-            content.AnchoredPosition = new Vector2(p.X, y);
+            Content.AnchoredPosition = new Vector2(p.X, y);
         }
     }
 
     /// <summary>Starts the view gliding so that level <paramref name="index"/> (0-based) sits in the middle.</summary>
     public void GlideTo(int index)
     {
-        if (index < 0 || index >= nodeY.Count || content is null)
+        if (index < 0 || index >= NodeY.Count || Content is null)
         {
             return;
         }
 
         _target = CentreOffset(index);
-        _gliding = MathF.Abs(_target - content.AnchoredPosition.Y) > 0.5f;
+        _gliding = MathF.Abs(_target - Content.AnchoredPosition.Y) > 0.5f;
     }
 
     private void HandleKeys(EventSystem events)
@@ -145,26 +145,26 @@ public sealed class LevelMapScroll : Behaviour
         }
         else if (input.GetKeyDown(Key.End))
         {
-            to = nodes.Count - 1;
+            to = Nodes.Count - 1;
         }
 
-        if (to != -1 && nodes.Count > 0)
+        if (to != -1 && Nodes.Count > 0)
         {
-            to = Math.Clamp(to, 0, nodes.Count - 1);
-            events.SetSelectedGameObject(nodes[to].SceneObject);
+            to = Math.Clamp(to, 0, Nodes.Count - 1);
+            events.SetSelectedGameObject(Nodes[to].SceneObject);
         }
 
         float stick = input.PadRightStick.Y;
-        if (MathF.Abs(stick) > 0.25f && scroll is not null)
+        if (MathF.Abs(stick) > 0.25f && Scroll is not null)
         {
             _gliding = false;
-            scroll.MoveContent(new Vector2(0f, stick * stickSpeed * Time.UnscaledDeltaTime));
+            Scroll.MoveContent(new Vector2(0f, stick * StickSpeed * Time.UnscaledDeltaTime));
         }
     }
 
     private bool Blocked()
     {
-        foreach (SceneObject b in blockers)
+        foreach (SceneObject b in Blockers)
         {
             if (!b.IsDestroyed && b.ActiveInHierarchy)
             {
@@ -180,7 +180,7 @@ public sealed class LevelMapScroll : Behaviour
     private void PointSideControlsAt(Button node)
     {
         Selectable? side = null;
-        foreach (Selectable s in sideControls)
+        foreach (Selectable s in SideControls)
         {
             if (!s.IsDestroyed && s.SceneObject.ActiveInHierarchy)
             {
@@ -189,12 +189,12 @@ public sealed class LevelMapScroll : Behaviour
             }
         }
 
-        foreach (Button n in nodes)
+        foreach (Button n in Nodes)
         {
             n.Navigation.SelectOnLeft = side;
         }
 
-        foreach (Selectable s in sideControls)
+        foreach (Selectable s in SideControls)
         {
             s.Navigation.SelectOnRight = node;
         }
@@ -207,9 +207,9 @@ public sealed class LevelMapScroll : Behaviour
             return -1;
         }
 
-        for (int i = 0; i < nodes.Count; i++)
+        for (int i = 0; i < Nodes.Count; i++)
         {
-            if (nodes[i].SceneObject == obj)
+            if (Nodes[i].SceneObject == obj)
             {
                 return i;
             }
@@ -218,7 +218,7 @@ public sealed class LevelMapScroll : Behaviour
         return -1;
     }
 
-    private float ViewHeight => viewport?.LayoutSize.Y ?? 0f;
+    private float ViewHeight => Viewport?.LayoutSize.Y ?? 0f;
 
     /// <summary>
     /// Where the content's top must be, from the top of a view <paramref name="view"/> units tall, to put a point
@@ -230,7 +230,7 @@ public sealed class LevelMapScroll : Behaviour
         return Math.Clamp(want, MathF.Min(0f, view - contentHeight), 0f);
     }
 
-    private float CentreOffset(int index) => CentreOffset(ViewHeight, nodeY[index], contentHeight);
+    private float CentreOffset(int index) => CentreOffset(ViewHeight, NodeY[index], ContentHeight);
 
     private void FitAnchors()
     {
@@ -242,15 +242,15 @@ public sealed class LevelMapScroll : Behaviour
 
         bool resized = _viewHeight >= 0f;
         _viewHeight = view;
-        for (int i = 0; i < anchors.Count && i < nodeY.Count; i++)
+        for (int i = 0; i < Anchors.Count && i < NodeY.Count; i++)
         {
-            anchors[i].AnchoredPosition = new Vector2(0f, CentreOffset(i));
+            Anchors[i].AnchoredPosition = new Vector2(0f, CentreOffset(i));
         }
 
         // A window made taller or shorter keeps the level the player is on in the middle.
-        if (resized && _lastNode >= 0 && content is not null)
+        if (resized && _lastNode >= 0 && Content is not null)
         {
-            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, CentreOffset(_lastNode));
+            Content.AnchoredPosition = new Vector2(Content.AnchoredPosition.X, CentreOffset(_lastNode));
             _gliding = false;
         }
     }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Torvanx.Frontend;
+using Torvanx.Match;
 
 namespace Torvanx.Scenes;
 

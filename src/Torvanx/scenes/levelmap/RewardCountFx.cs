@@ -1,3 +1,7 @@
+using Torvanx.Content;
+using Torvanx.Hud;
+using Torvanx.Ui;
+
 namespace Torvanx.Scenes;
 
 /// <summary>
@@ -8,22 +12,22 @@ namespace Torvanx.Scenes;
 public sealed class RewardCountFx : Behaviour
 {
     /// <summary>The reward screen watched.</summary>
-    public LevelCompletePolicies? policies;
+    public LevelCompletePolicies? Policies;
 
     /// <summary>The coin stream, shown while the count runs.</summary>
-    public SceneObject? stream;
+    public SceneObject? Stream;
 
     /// <summary>The plate of the total, which jumps at each step.</summary>
-    public RectTransform? totalPlate;
+    public RectTransform? TotalPlate;
 
     /// <summary>The glow around the total once the count is done.</summary>
-    public Image? doneGlow;
+    public Image? DoneGlow;
 
     /// <summary>The scene's sound-effects object.</summary>
-    public SceneObject? sound;
+    public SceneObject? Sound;
 
     /// <summary>Plays every this many steps.</summary>
-    public int tickEvery = 4;
+    public int TickEvery = 4;
 
     private static readonly AudioClip CoinClip = SoundBank.Get("coin");
 
@@ -34,23 +38,23 @@ public sealed class RewardCountFx : Behaviour
 
     public override void Update()
     {
-        if (policies is null)
+        if (Policies is null)
         {
             return;
         }
 
-        bool counting = policies.levelcoins > 0 && policies.backwardcoins > 0;
-        bool done = policies.levelcoins > 0 && policies.backwardcoins <= 0;
-        if (stream is not null && stream.ActiveSelf != counting)
+        bool counting = Policies.levelcoins > 0 && Policies.backwardcoins > 0;
+        bool done = Policies.levelcoins > 0 && Policies.backwardcoins <= 0;
+        if (Stream is not null && Stream.ActiveSelf != counting)
         {
-            stream.SetActive(counting);
+            Stream.SetActive(counting);
         }
 
-        if (policies.levelcoins != _seenCoins)
+        if (Policies.levelcoins != _seenCoins)
         {
-            _seenCoins = policies.levelcoins;
+            _seenCoins = Policies.levelcoins;
             _jump = 1f;
-            if (_steps++ % Math.Max(1, tickEvery) == 0 || done)
+            if (_steps++ % Math.Max(1, TickEvery) == 0 || done)
             {
                 Tick();
             }
@@ -58,22 +62,22 @@ public sealed class RewardCountFx : Behaviour
 
         float dt = Time.UnscaledDeltaTime;
         _jump = MathF.Max(0f, _jump - dt * 8f);
-        if (totalPlate is not null)
+        if (TotalPlate is not null)
         {
-            totalPlate.FeedbackScale = 1f + 0.06f * _jump;
+            TotalPlate.FeedbackScale = 1f + 0.06f * _jump;
         }
 
         _glow = done ? MathF.Min(1f, _glow + dt * 3f) : 0f;
-        if (doneGlow is not null)
+        if (DoneGlow is not null)
         {
-            doneGlow.Enabled = _glow > 0f;
-            doneGlow.OutlineColor = UiKit.Gold.WithAlpha((byte)(_glow * (200f + 55f * MathF.Sin(Time.UnscaledTime * 6f))));
+            DoneGlow.Enabled = _glow > 0f;
+            DoneGlow.OutlineColor = UiKit.Gold.WithAlpha((byte)(_glow * (200f + 55f * MathF.Sin(Time.UnscaledTime * 6f))));
         }
     }
 
     private void Tick()
     {
-        if (sound?.GetComponent<AudioSource>() is { IsDestroyed: false } source)
+        if (Sound?.GetComponent<AudioSource>() is { IsDestroyed: false } source)
         {
             source.PlayOneShot(CoinClip, 0.5f);
         }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Torvanx.Frontend;
+using Torvanx.Ui;
 
 namespace Torvanx.Scenes;
 
@@ -13,31 +15,31 @@ public sealed class UnlockVideoOffer : Behaviour
     private static readonly string[] Seconds = Enumerable.Range(0, 61).Select(s => "REWARD IN " + s.ToString(CultureInfo.InvariantCulture) + " s").ToArray();
 
     /// <summary>The map that opens the level.</summary>
-    public Levels? levels;
+    public Levels? Levels;
 
     /// <summary>The trail's scroll, to bring the new level to the middle.</summary>
-    public LevelMapScroll? scroll;
+    public LevelMapScroll? Scroll;
 
     /// <summary>Short messages.</summary>
-    public Toast? toast;
+    public Toast? Toast;
 
     /// <summary>The offer's caption under the button ("opens level 5").</summary>
-    public Text? caption;
+    public Text? Caption;
 
     /// <summary>The card shown while the video plays.</summary>
-    public SceneObject? videoCard;
+    public SceneObject? VideoCard;
 
     /// <summary>The countdown's bar.</summary>
-    public Image? bar;
+    public Image? Bar;
 
     /// <summary>The countdown's words.</summary>
-    public Text? countdown;
+    public Text? Countdown;
 
     /// <summary>Closes the video early: nothing is granted.</summary>
-    public Button? skip;
+    public Button? Skip;
 
     /// <summary>Closes the video once it has run to the end.</summary>
-    public Button? close;
+    public Button? Close;
 
     private static readonly string[] Captions = BuildCaptions();
 
@@ -53,7 +55,7 @@ public sealed class UnlockVideoOffer : Behaviour
 
     public override void Start()
     {
-        videoCard?.SetActive(false);
+        VideoCard?.SetActive(false);
         Load();
     }
 
@@ -66,20 +68,20 @@ public sealed class UnlockVideoOffer : Behaviour
     /// <summary>The offer button: shows the video when one is ready.</summary>
     public void Offer()
     {
-        if (_showing || levels is null || levels.IsLeaving)
+        if (_showing || Levels is null || Levels.IsLeaving)
         {
             return;
         }
 
         if (Prefs.GetInt("E_UnlockLevel") >= Levels.LevelCount)
         {
-            toast?.Show("Every level is already open");
+            Toast?.Show("Every level is already open");
             return;
         }
 
         if (_ad is null || !_ad.IsLoaded())
         {
-            toast?.Show(Device.Reachability == NetworkReachability.NotReachable
+            Toast?.Show(Device.Reachability == NetworkReachability.NotReachable
                 ? "No video without a connection: try again online"
                 : "No video ready yet: try again in a moment");
             Load();
@@ -99,17 +101,17 @@ public sealed class UnlockVideoOffer : Behaviour
     {
         int open = Prefs.GetInt("E_UnlockLevel");
         int capIndex = Math.Clamp(open, 0, Captions.Length - 1);
-        if (caption is not null && capIndex != _shownCaption)
+        if (Caption is not null && capIndex != _shownCaption)
         {
             _shownCaption = capIndex;
-            caption.Content = Captions[capIndex];
+            Caption.Content = Captions[capIndex];
         }
 
         HouseAd house = Engine.Sdk.HouseAd;
         bool on = _showing && house.IsShowing && house.Kind == HouseAdKind.Rewarded;
-        if (videoCard is not null && videoCard.ActiveSelf != on)
+        if (VideoCard is not null && VideoCard.ActiveSelf != on)
         {
-            videoCard.SetActive(on);
+            VideoCard.SetActive(on);
         }
 
         if (!on)
@@ -118,20 +120,20 @@ public sealed class UnlockVideoOffer : Behaviour
         }
 
         float left = house.SecondsLeft;
-        if (bar is not null)
+        if (Bar is not null)
         {
-            bar.FillAmount = 1f - left / _length;
+            Bar.FillAmount = 1f - left / _length;
         }
 
         int s = Math.Clamp((int)MathF.Ceiling(left), 0, Seconds.Length - 1);
-        if (countdown is not null && s != _shownSeconds)
+        if (Countdown is not null && s != _shownSeconds)
         {
             _shownSeconds = s;
-            countdown.Content = s > 0 ? Seconds[s] : "LEVEL OPENED";
+            Countdown.Content = s > 0 ? Seconds[s] : "LEVEL OPENED";
         }
 
-        skip?.SceneObject.SetActive(!house.CanClose);
-        close?.SceneObject.SetActive(house.CanClose);
+        Skip?.SceneObject.SetActive(!house.CanClose);
+        Close?.SceneObject.SetActive(house.CanClose);
     }
 
     private void Load()
@@ -151,7 +153,7 @@ public sealed class UnlockVideoOffer : Behaviour
         ad.OnAdFailedToShow += error =>
         {
             _showing = false;
-            toast?.Show("The video could not play: try again");
+            Toast?.Show("The video could not play: try again");
             Log.Info("Rewarded video for a level failed to show: " + error.Message);
             Load();
         };
@@ -162,14 +164,14 @@ public sealed class UnlockVideoOffer : Behaviour
 
     private void Earned()
     {
-        if (IsDestroyed || levels is null || levels.IsDestroyed)
+        if (IsDestroyed || Levels is null || Levels.IsDestroyed)
         {
             return;
         }
 
         _earned = true;
-        levels.Unlock_Levels_Rewarded();
-        levels.Refresh();
+        Levels.Unlock_Levels_Rewarded();
+        Levels.Refresh();
     }
 
     private void Closed()
@@ -180,22 +182,22 @@ public sealed class UnlockVideoOffer : Behaviour
         }
 
         _showing = false;
-        videoCard?.SetActive(false);
-        if (_earned && levels is { IsDestroyed: false } map)
+        VideoCard?.SetActive(false);
+        if (_earned && Levels is { IsDestroyed: false } map)
         {
             // The new level becomes the one to press, once the card has handed the focus back.
             int opened = Math.Clamp(Prefs.GetInt("E_UnlockLevel"), 1, Math.Max(1, map.levels_E.Count)) - 1;
             if (opened < map.levels_E.Count)
             {
                 EventSystem.Current?.SetSelectedGameObject(map.levels_E[opened]);
-                scroll?.GlideTo(opened);
+                Scroll?.GlideTo(opened);
             }
 
-            toast?.Show(MatchKind.LevelTitles[Math.Min(opened, Levels.LevelCount - 1)] + " IS OPEN: good luck!");
+            Toast?.Show(MatchKind.LevelTitles[Math.Min(opened, Levels.LevelCount - 1)] + " IS OPEN: good luck!");
         }
         else
         {
-            toast?.Show("Video closed early: no level opened");
+            Toast?.Show("Video closed early: no level opened");
         }
 
         Load();

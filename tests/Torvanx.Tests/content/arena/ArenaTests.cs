@@ -220,4 +220,41 @@ public sealed class ArenaTests : IDisposable
         _engine.RunFor(1.0);
         Assert.True(renderers[1].TextureOffset.X > 0.05f);
     }
+
+    [Fact]
+    public void TheRingsPartsBatchOnTheRingAndTheRopesOnTheirOwnSoASlamShakesThemWhileTheRestStaysPut()
+    {
+        Torvanx.Content.Arena arena = LoadArena();
+        var own = new List<ShapeRenderer>();
+        arena.Root.GetComponentsInChildren(own);
+        // Every plain lit shape went into a batch; only the big screen keeps its frame as a renderer of its own.
+        Assert.DoesNotContain(own, r => r.Lit && r.Texture is null && r.Color.A == 255 && r.Shape != ShapeKind.Plane
+            && r.SceneObject != arena.BigScreen);
+
+        var ring = new List<InstancedShapeRenderer>();
+        arena.Ring.GetComponents(ring);
+        int On(ShapeKind kind) => ring.Where(r => r.Shape == kind).Sum(r => r.Instances.Count);
+        // The skirt, its two trims and the apron, and three pads on each post; the corner steps, built beside the
+        // ring, went into the arena's still batch instead.
+        Assert.Equal(4 + 12, On(ShapeKind.Box));
+        Assert.Equal(4, On(ShapeKind.Cylinder));
+        Assert.Equal(4, On(ShapeKind.Sphere));
+
+        InstancedShapeRenderer ropes = Assert.Single(arena.Ropes.Components.OfType<InstancedShapeRenderer>());
+        Assert.Equal(12, ropes.Instances.Count);
+        Assert.Equal(3, ropes.Palette.Count);
+        Assert.DoesNotContain(arena.Root.Components.OfType<InstancedShapeRenderer>(), r => r.Shape == ropes.Shape && r.Size == ropes.Size);
+    }
+
+    [Fact]
+    public void APropBuiltOnItsOwnKeepsItsShapesSoItMovesWhenThrown()
+    {
+        SceneObject stair = null!;
+        LoadArena(_ => stair = SceneObject.Instantiate(Props.Stair));
+
+        var shapes = new List<ShapeRenderer>();
+        stair.GetComponents(shapes);
+        Assert.Equal(5, shapes.Count);
+        Assert.All(shapes, s => Assert.False(s.Static));
+    }
 }
