@@ -164,6 +164,7 @@ public static class LevelMapScene
             scroll = scroller,
             toast = toast,
             caption = offerCaption,
+            offerLook = offer.SceneObject.AddComponent(new CanvasGroup()),
             videoCard = videoCard,
             bar = videoBar,
             countdown = countdown,

@@ -189,6 +189,7 @@ public sealed class LevelMapTests : IDisposable
         Assert.False(_engine.FindObjectOfType<UnlockVideoOffer>()!.IsShowing);
         Assert.Equal("Every level is already open", _engine.FindObjectOfType<Toast>()!.Message);
         Assert.Equal(25, Prefs.GetInt("E_UnlockLevel"));
+        Assert.True(_engine.Control("Unlock Next Level").GetComponent<CanvasGroup>()!.Alpha < 0.5f, "the offer should look spent");
     }
 
     [Fact]

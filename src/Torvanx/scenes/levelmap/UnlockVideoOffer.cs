@@ -24,6 +24,9 @@ public sealed class UnlockVideoOffer : Behaviour
     /// <summary>The offer's caption under the button ("opens level 5").</summary>
     public Text? caption;
 
+    /// <summary>The offer button's look: faded once every level is open (pressed, it still says why nothing comes).</summary>
+    public CanvasGroup? offerLook;
+
     /// <summary>The card shown while the video plays.</summary>
     public SceneObject? videoCard;
 
@@ -103,6 +106,10 @@ public sealed class UnlockVideoOffer : Behaviour
         {
             _shownCaption = capIndex;
             caption.Content = Captions[capIndex];
+            if (offerLook is not null)
+            {
+                offerLook.Alpha = capIndex >= Levels.LevelCount ? 0.45f : 1f;
+            }
         }
 
         HouseAd house = Engine.Sdk.HouseAd;
