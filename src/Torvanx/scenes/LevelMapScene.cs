@@ -170,6 +170,7 @@ public static class LevelMapScene
             Scroll = scroller,
             Toast = toast,
             Caption = offerCaption,
+            OfferLook = offer.SceneObject.AddComponent(new CanvasGroup()),
             VideoCard = videoCard,
             Bar = videoBar,
             Countdown = countdown,
@@ -347,18 +348,27 @@ public static class LevelMapScene
             rt.SizeDelta = new Vector2(0f, bottom - top);
             rt.AnchoredPosition = new Vector2(0f, top);
 
-            Image edge = UiKit.Panel(band.SceneObject, "Edge", color.WithAlpha(170), color.WithAlpha(0));
+            // The heading sits at the foot of the band, on the side away from the chapter's first level, which stands
+            // just above it.
+            bool right = NodeX(first) < 0.5f;
+            float side = right ? 1f : 0f;
+            float inset = right ? -30f : 30f;
+            TextAnchor align = right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+
+            Image edge = right
+                ? UiKit.Panel(band.SceneObject, "Edge", color.WithAlpha(0), color.WithAlpha(170))
+                : UiKit.Panel(band.SceneObject, "Edge", color.WithAlpha(170), color.WithAlpha(0));
             edge.GradientDirection = GradientDirection.Horizontal;
-            edge.RectTransform.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(900f, 4f));
+            edge.RectTransform.Place(new Vector2(side, 1f), Vector2.Zero, new Vector2(900f, 4f));
 
             // A large faint picture of the chapter's match, behind the trail.
             Image mark = UiKit.Icon(band.SceneObject, "Chapter Mark", ChapterIcons[c], color.Scale(1.2f).WithAlpha(12));
             mark.RectTransform.Place(new Vector2(c % 2 == 0 ? 0f : 1f, 0.5f), new Vector2(c % 2 == 0 ? 30f : -30f, 0f), new Vector2(440f, 440f));
 
-            Text name = UiKit.Label(band.SceneObject, "Chapter Title", title, 30f, color.Scale(1.3f), bold: true, align: TextAnchor.MiddleLeft);
-            name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -76f), new Vector2(600f, 40f));
-            Text what = UiKit.Label(band.SceneObject, "Chapter Kind", kind, 46f, UiKit.Ink.WithAlpha(190), bold: true, align: TextAnchor.MiddleLeft);
-            what.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -22f), new Vector2(700f, 56f));
+            Text name = UiKit.Label(band.SceneObject, "Chapter Title", title, 30f, color.Scale(1.3f), bold: true, align: align);
+            name.RectTransform.Place(new Vector2(side, 1f), new Vector2(inset, -76f), new Vector2(600f, 40f));
+            Text what = UiKit.Label(band.SceneObject, "Chapter Kind", kind, 46f, UiKit.Ink.WithAlpha(190), bold: true, align: align);
+            what.RectTransform.Place(new Vector2(side, 1f), new Vector2(inset, -22f), new Vector2(600f, 56f));
         }
     }
 

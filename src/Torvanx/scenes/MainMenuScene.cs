@@ -75,6 +75,9 @@ public static class MainMenuScene
         Text hint = UiKit.Label(canvas, "Controls Hint", "ARROWS / D-PAD  move     ENTER / (A)  select     ESC  back", 26f, UiKit.MutedInk, align: TextAnchor.MiddleLeft);
         hint.RectTransform.Place(new Vector2(0f, 1f), new Vector2(112f, -44f), new Vector2(1000f, 40f));
 
+        // The arena circles behind the line: a dark rim keeps it readable over a lit fan or the big screen.
+        hint.OutlineWidth = 2f;
+
         BuildSettings(canvas, menu);
         BuildExit(canvas, menu);
         BuildOffer(canvas, menu);

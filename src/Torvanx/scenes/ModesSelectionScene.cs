@@ -48,6 +48,9 @@ public static class ModesSelectionScene
         Text hint = UiKit.Label(canvas, "Controls Hint", "ARROWS / D-PAD  move     ENTER / (A)  choose     ESC / (B)  back to wrestlers", 26f,
             UiKit.MutedInk, align: TextAnchor.MiddleLeft);
         hint.RectTransform.Place(new Vector2(0f, 0f), new Vector2(360f, 124f), new Vector2(1100f, 36f));
+
+        // The arena behind the line moves: a dark rim keeps it readable over the big screen.
+        hint.OutlineWidth = 2f;
         Button home = UiKit.Button(canvas, "Main Menu", "MENU", UiKit.Slate, modes.Back, "home", 40f);
         home.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-60f, 44f), new Vector2(260f, 92f));
 

@@ -189,6 +189,7 @@ public sealed class LevelMapTests : IDisposable
         Assert.False(_engine.FindObjectOfType<UnlockVideoOffer>()!.IsShowing);
         Assert.Equal("Every level is already open", _engine.FindObjectOfType<Toast>()!.Message);
         Assert.Equal(25, Prefs.GetInt("E_UnlockLevel"));
+        Assert.True(_engine.Control("Unlock Next Level").GetComponent<CanvasGroup>()!.Alpha < 0.5f, "the offer should look spent");
     }
 
     [Fact]
@@ -346,6 +347,37 @@ public sealed class LevelMapTests : IDisposable
         _engine.RunFor(1);
         Assert.Equal(Node(25), Selected);
         Assert.True(view.Rect.Contains(RectTransform.Of(Node(25)).Rect.Center));
+    }
+
+    [Fact]
+    public void TheNextFightPinAndTheChapterHeadingsCoverNoLevel()
+    {
+        static Rect RectOf(SceneObject o, string part) => RectTransform.Of(o.Transform.FindDeep(part)!.SceneObject).Rect;
+        static bool Overlap(Rect a, Rect b) => a.Intersect(b).Width > 0f;
+
+        // Wherever the trail turns, the pin over the current level leaves the next level and its "win level" tag
+        // readable, and still points at its own level.
+        for (int open = 1; open < Levels.LevelCount; open++)
+        {
+            Prefs.SetInt("E_UnlockLevel", open);
+            OpenMap();
+            Rect plate = RectOf(Map.content!, "Pin Plate");
+            Rect here = RectTransform.Of(Node(open)).Rect;
+            SceneObject next = Node(open + 1);
+            Assert.True(FirstLockedMark(next).ActiveSelf);
+            Assert.False(Overlap(plate, RectTransform.Of(next).Rect), $"the pin over level {open} covers level {open + 1}");
+            Assert.False(Overlap(plate, RectOf(next, "Next Chip")), $"the pin over level {open} covers the tag of level {open + 1}");
+            Assert.InRange(plate.Center.X, here.X, here.XMax);
+        }
+
+        // Each chapter's name, at the foot of its band, sits clear of the chapter's first level just above it.
+        foreach ((int chapter, int first) in new[] { (1, 1), (2, 6), (3, 11), (4, 16) })
+        {
+            SceneObject band = Map.content!.Transform.FindDeep("Chapter " + chapter)!.SceneObject;
+            Rect node = RectTransform.Of(Node(first)).Rect;
+            Assert.False(Overlap(RectOf(band, "Chapter Title"), node), $"level {first} covers the title of chapter {chapter}");
+            Assert.False(Overlap(RectOf(band, "Chapter Kind"), node), $"level {first} covers the name of chapter {chapter}");
+        }
     }
 
     [Fact]

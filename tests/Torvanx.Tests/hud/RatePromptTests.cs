@@ -1,3 +1,4 @@
+using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Shell;
@@ -211,5 +212,27 @@ public sealed class RatePromptTests : IDisposable
         E.RunFor(0.3);
 
         Assert.Same(expected is int i ? ui.MockUpImages[i] : before, ui.MockUp.Sprite);
+    }
+
+    // The first teaser row (the first wrestler owned, 1500 coins) holds for most players from then on, so its picture
+    // is the one seen most: the next wrestler, whom 1500 coins sign, not the one just bought.
+    [Theory]
+    [InlineData(0, 500)]
+    [InlineData(1, 1500)]
+    public void EarlyOnTheTeaserShowsTheNextWrestlerToSignNotOneOwned(int owned, int coins)
+    {
+        for (int w = 1; w < CharacterSelection.RosterSize; w++)
+        {
+            Prefs.SetInt(CharacterSelection.PriceKeys[w], w <= owned ? 0 : CharacterSelection.Prices[w]);
+        }
+
+        Prefs.SetInt("Coin", coins);
+        UI ui = _f.Open();
+        ui.onLevelComplete();
+        E.RunFor(0.3);
+
+        int shown = int.Parse(ui.MockUp!.Sprite!.Key!["portrait:".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(owned + 1, shown);
+        Assert.False(CharacterSelection.Owns(shown));
     }
 }

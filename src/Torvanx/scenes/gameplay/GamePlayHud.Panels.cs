@@ -71,6 +71,7 @@ public static partial class GamePlayHud
         return strip;
     }
 
+
     private static void FillAssets(Engine engine, UI ui)
     {
         if (ui.GetComponent<AudioSource>() is null)
@@ -86,8 +87,9 @@ public static partial class GamePlayHud
         ui.popUp ??= SoundBank.Get("pop_up");
         if (ui.MockUpImages.Count == 0)
         {
-            // The teasers follow the roster order of the wrestlers they show.
-            for (int i = 1; i <= 7; i++)
+            // Each teaser is picked when a wrestler is owned and the balance has grown past him: it shows the next one up
+            // the roster, whom that balance can sign.
+            for (int i = 2; i <= 8; i++)
             {
                 ui.MockUpImages.Add(WrestlerPortraits.Player(i));
             }
@@ -221,7 +223,8 @@ public static partial class GamePlayHud
         Image frame = UiKit.Panel(card, "Teaser Frame", Rgba.Hex(0x2A3350), Rgba.Hex(0x0F1320), 24f, 4f, UiKit.Gold.WithAlpha(220));
         frame.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-70f, 150f), new Vector2(380f, 420f));
         var teaserObj = new SceneObject(canvas.Engine, "Teaser", frame.SceneObject.Transform);
-        ui.MockUp = teaserObj.AddComponent(new Image { Sprite = ui.MockUpImages.Count > 0 ? ui.MockUpImages[0] : null, RaycastTarget = false });
+        // Until a wrestler is signed, the first one for sale.
+        ui.MockUp = teaserObj.AddComponent(new Image { Sprite = WrestlerPortraits.Player(1), RaycastTarget = false });
         RectTransform.Of(teaserObj).Stretch(14f, 14f, 14f, 70f);
         Text teaserCaption = UiKit.Label(frame.SceneObject, "Teaser Caption", "WRESTLER SPOTLIGHT", 30f, UiKit.Gold, bold: true);
         teaserCaption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(360f, 50f));

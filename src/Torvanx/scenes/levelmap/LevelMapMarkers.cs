@@ -36,6 +36,12 @@ public sealed class LevelMapMarkers : Behaviour
     /// <summary>Reference units the pin floats above its level's middle.</summary>
     public float PinHeight = 150f;
 
+    /// <summary>Reference units kept between the pin and the level above, whose lock and "win level" tag reach down.</summary>
+    public float PinClearance = 14f;
+
+    /// <summary>Reference units the pin's arrow keeps inside its level's edge when the pin leans aside.</summary>
+    public float pinArrowInset = 22f;
+
     private int _shownOpen = -1;
     private Vector2 _pinRest;
 
@@ -54,7 +60,7 @@ public sealed class LevelMapMarkers : Behaviour
         float t = Time.UnscaledTime;
         if (Pin is not null)
         {
-            Pin.AnchoredPosition = _pinRest - new Vector2(0f, MathF.Abs(MathF.Sin(t * 3.2f)) * 18f);
+            Pin.AnchoredPosition = _pinRest + new Vector2(PinLean(Current), -MathF.Abs(MathF.Sin(t * 3.2f)) * 18f);
         }
 
         if (Halo is not null)
@@ -66,6 +72,29 @@ public sealed class LevelMapMarkers : Behaviour
         {
             HaloImage.Color = HaloImage.Color.WithAlpha((byte)(120 + 60 * MathF.Sin(t * 4f)));
         }
+    }
+
+    // Where the trail turns, the next level sits almost straight above the current one and the pin would cover its
+    // lock and its "win level" tag: the pin then leans away from it, as far as its arrow still points at its level.
+    // Measured every frame, as the map's width follows the window's.
+    private float PinLean(int current)
+    {
+        if (Pin is null || current < 0 || current + 1 >= Nodes.Count)
+        {
+            return 0f;
+        }
+
+        Rect here = Nodes[current].Rect;
+        Rect next = Nodes[current + 1].Rect;
+        float dx = next.Center.X - here.Center.X;
+        float overlap = Pin.SizeDelta.X / 2f + next.Width / 2f + PinClearance - MathF.Abs(dx);
+        if (overlap <= 0f)
+        {
+            return 0f;
+        }
+
+        float lean = MathF.Min(overlap, MathF.Max(0f, here.Width / 2f - pinArrowInset));
+        return dx > 0f ? -lean : lean;
     }
 
     private void Place(int current)

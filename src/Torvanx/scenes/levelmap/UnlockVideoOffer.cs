@@ -26,6 +26,9 @@ public sealed class UnlockVideoOffer : Behaviour
     /// <summary>The offer's caption under the button ("opens level 5").</summary>
     public Text? Caption;
 
+    /// <summary>The offer button's look: faded once every level is open (pressed, it still says why nothing comes).</summary>
+    public CanvasGroup? OfferLook;
+
     /// <summary>The card shown while the video plays.</summary>
     public SceneObject? VideoCard;
 
@@ -105,6 +108,10 @@ public sealed class UnlockVideoOffer : Behaviour
         {
             _shownCaption = capIndex;
             Caption.Content = Captions[capIndex];
+            if (OfferLook is not null)
+            {
+                OfferLook.Alpha = capIndex >= Levels.LevelCount ? 0.45f : 1f;
+            }
         }
 
         HouseAd house = Engine.Sdk.HouseAd;
