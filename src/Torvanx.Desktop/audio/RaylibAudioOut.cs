@@ -217,40 +217,6 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         Raylib.CloseAudioDevice();
     }
 
-    /// <summary>
-    /// The clip as a 16-bit mono RIFF/WAVE file image (what the loop streams decode), samples clamped to [-1, 1].
-    /// </summary>
-    public static byte[] ToWav(AudioClip clip)
-    {
-        int n = clip.Samples.Length;
-        var bytes = new byte[44 + (n * 2)];
-        var w = new BinaryWriter(new MemoryStream(bytes));
-        w.Write("RIFF"u8);
-        w.Write(36 + (n * 2));
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(AudioClip.SampleRate);
-        w.Write(AudioClip.SampleRate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(n * 2);
-        foreach (float s in clip.Samples)
-        {
-            w.Write(ToPcm16(s));
-        }
-
-        return bytes;
-    }
-
-    private static short ToPcm16(float s)
-    {
-        float c = float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
-        return (short)MathF.Round(c * 32767f);
-    }
-
     // raylib's pan runs from 1 (left) to 0 (right), 0.5 centred.
     private static float RaylibPan(float pan) => Math.Clamp(0.5f - (pan * 0.5f), 0f, 1f);
 
@@ -334,7 +300,7 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
             short* pcm = (short*)Raylib.MemAlloc((uint)(n * sizeof(short)));
             for (int i = 0; i < n; i++)
             {
-                pcm[i] = ToPcm16(clip.Samples[i]);
+                pcm[i] = WavFile.ToPcm16(clip.Samples[i]);
             }
 
             var wave = new Wave { SampleCount = (uint)n, SampleRate = AudioClip.SampleRate, SampleSize = 16, Channels = 1, Data = pcm };
@@ -346,7 +312,7 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
             }
 
             // The loop streams read the file image in place for as long as they play, so it lives in unmanaged memory.
-            byte[] wav = ToWav(clip);
+            byte[] wav = WavFile.Encode(clip);
             h.WavBytes = wav.Length;
             h.Wav = (nint)NativeMemory.Alloc((nuint)wav.Length);
             Marshal.Copy(wav, 0, h.Wav, wav.Length);
