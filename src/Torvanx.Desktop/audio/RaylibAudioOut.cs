@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Torvanx.Platform;
@@ -8,8 +11,10 @@ namespace Torvanx.Desktop;
 /// The game's sound through Raylib. Create it once the window is open, hand it to <see cref="Engine.AudioOut"/>,
 /// call <see cref="Update"/> every frame and <see cref="Dispose"/> at exit. Each clip is uploaded once (its
 /// handle is kept in <see cref="AudioClip.HostHandle"/>); one-shots play through a small pool of aliases per clip
-/// so the same punch can overlap itself; loops stream from the clip's samples so they repeat without a gap. With
-/// no sound device it says so once and stays silent.
+/// so the same punch can overlap itself; loops stream from the clip's samples so they repeat without a gap. The
+/// mix passes a <see cref="MasterLimiter"/> on its way out, so what plays at once never clips. The log says which
+/// loops played (how long, at what volumes) and, at the end, how often each one-shot played. With no sound device
+/// it says so once and stays silent.
 /// </summary>
 public sealed unsafe class RaylibAudioOut : IAudioOut
 {
@@ -19,6 +24,8 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<ClipHandle> _handles = new();
     private readonly List<int> _finished = new();
+    private readonly Dictionary<string, int> _oneShots = new();
+    private static MasterLimiter? s_limiter;
     private readonly bool _silent;
     private int _nextVoice = 1;
     private bool _disposed;
@@ -39,7 +46,11 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         if (_silent)
         {
             Log.Warning("No sound device: the game runs silently.");
+            return;
         }
+
+        s_limiter = new MasterLimiter(AudioClip.SampleRate);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
 
     /// <inheritdoc />
@@ -67,7 +78,8 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
             }
 
             m.Looping = true;
-            v = new Voice { IsMusic = true, Music = m };
+            v = new Voice { IsMusic = true, Music = m, Name = clip.Name, Started = Stopwatch.GetTimestamp(), Quietest = volume, Loudest = volume };
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Audio: looping '{clip.Name}' at volume {volume:0.00}."));
             Apply(v, volume, pitch, pan);
             Raylib.PlayMusicStream(m);
         }
@@ -89,6 +101,8 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         if (_voices.TryGetValue(voice, out Voice? v))
         {
             Apply(v, volume, pitch, pan);
+            v.Quietest = Math.Min(v.Quietest, volume);
+            v.Loudest = Math.Max(v.Loudest, volume);
         }
     }
 
@@ -144,6 +158,7 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         }
 
         ClipHandle h = HandleOf(clip);
+        _oneShots[clip.Name] = _oneShots.GetValueOrDefault(clip.Name) + 1;
         Sound s = h.NextAlias();
         Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
         Raylib.SetSoundPitch(s, Math.Clamp(pitch, 0.05f, 3f));
@@ -208,6 +223,12 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         }
 
         _voices.Clear();
+        if (_oneShots.Count > 0)
+        {
+            Log.Info("Audio: one-shots played: " + string.Join(", ", _oneShots.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"{kv.Key} ×{kv.Value}")) + ".");
+        }
+
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         foreach (ClipHandle h in _handles)
         {
             h.Unload();
@@ -242,10 +263,19 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         }
     }
 
+    // Runs on the audio device's own thread, once for every block of mixed frames (stereo, 32-bit float).
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        s_limiter?.Process(new Span<float>(buffer, (int)frames * 2), 2);
+    }
+
     private static void Release(Voice v)
     {
         if (v.IsMusic)
         {
+            double seconds = Stopwatch.GetElapsedTime(v.Started).TotalSeconds;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Audio: '{v.Name}' looped for {seconds:0.0} s at volume {v.Quietest:0.00} to {v.Loudest:0.00}."));
             Raylib.StopMusicStream(v.Music);
             Raylib.UnloadMusicStream(v.Music);
         }
@@ -272,6 +302,10 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
     private sealed class Voice
     {
         public bool IsMusic;
+        public string Name = string.Empty;
+        public long Started;
+        public float Quietest;
+        public float Loudest;
         public Music Music;
         public Sound Sound;
         public bool Paused;

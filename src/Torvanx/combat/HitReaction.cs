@@ -96,6 +96,7 @@ public class HitReaction : Behaviour
         if (targetStats.Block)
         {
             PlayOne(BlockSFXlow, 1f);
+            CrowdNoise.Current?.Blocked();
             if (!Online)
             {
                 target.GetComponent<HitReaction>()?.TakeStamina(Damage);
@@ -153,6 +154,8 @@ public class HitReaction : Behaviour
             rig?.ShakeCamera(0.02f, 0.6f);
             PlayOne(HitSFXlow, 0.7f);
         }
+
+        CrowdNoise.Current?.Blow(Damage > 5f);
 
         if (Global_Script is { } director && director.LocalPlayer == SceneObject && (director.OfflineReward || director.OnlineReward))
         {
@@ -248,6 +251,9 @@ public class HitReaction : Behaviour
         {
             U_S.Alive = false;
         }
+
+        // The fighter is down on the mat.
+        CrowdNoise.Current?.KnockDown();
 
         if (SlowmotionKO && !appliedSlowmo)
         {

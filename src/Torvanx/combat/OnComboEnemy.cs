@@ -94,6 +94,8 @@ public class OnComboEnemy : Behaviour
         {
             AudioSource.PlayClipAtPoint(clip, Transform.Position, 1f);
         }
+
+        CrowdNoise.Current?.Slam();
     }
 
     public void PlayerLocate()

@@ -73,6 +73,7 @@ public static class GamePlayScene
 
         var ui = new SceneObject(engine, "UI", null).AddComponent<UI>();
         ui.music = Music(engine);
+        Crowd(engine, centre);
         GamePlayHud.BuildPanels(canvas, ui);
         hud.Feed.cards = canvas.GetComponent<PanelFocus>();
         new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
@@ -269,6 +270,15 @@ public static class GamePlayScene
         var music = new SceneObject(engine, "Fight Music", null);
         music.AddComponent(new AudioSource { Clip = MusicTracks.Get(tracks[level % tracks.Count]), Loop = true, Volume = 0.5f });
         return music;
+    }
+
+    // The crowd's murmur under the fight and its cheers, heard from the stands around the ring.
+    private static CrowdNoise Crowd(Engine engine, Vector3 centre)
+    {
+        var crowd = new SceneObject(engine, "Crowd Noise", null);
+        crowd.Transform.Position = centre;
+        crowd.AddComponent(new AudioSource { Clip = SoundBank.Get("crowd_loop"), Loop = true, PlayOnAwake = true, Volume = 0.2f, Enabled = false });
+        return crowd.AddComponent(new CrowdNoise { cheer = SoundBank.Get("crowd_cheer"), ooh = SoundBank.Get("crowd_ooh") });
     }
 
     private static SceneObject BumpPoint(Engine engine, SceneObject parent, string name, float side)

@@ -159,6 +159,48 @@ public static class Synth
     }
 
     /// <summary>
+    /// The buffer up to where it has died away: the last sample above <paramref name="floorDb"/> (relative to the
+    /// peak) and a little after, so a one-shot ends in its own decay rather than being cut off while it still rings.
+    /// </summary>
+    public static float[] TrimTail(float[] buffer, float floorDb = -60f)
+    {
+        float peak = 0f;
+        foreach (float s in buffer)
+        {
+            peak = Math.Max(peak, Math.Abs(s));
+        }
+
+        float floor = peak * MathF.Pow(10f, floorDb / 20f);
+        int last = buffer.Length - 1;
+        while (last > 0 && Math.Abs(buffer[last]) <= floor)
+        {
+            last--;
+        }
+
+        int length = Math.Min(buffer.Length, last + 1 + Samples(0.02));
+        return length == buffer.Length ? buffer : buffer[..length];
+    }
+
+    /// <summary>Takes the average off a loop, so it carries no offset (and its seam does not move).</summary>
+    public static void RemoveOffset(float[] buffer)
+    {
+        double sum = 0;
+        foreach (float s in buffer)
+        {
+            sum += s;
+        }
+
+        float mean = buffer.Length == 0 ? 0f : (float)(sum / buffer.Length);
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] -= mean;
+        }
+    }
+
+    /// <summary>A soft saturation that keeps quiet samples as they are and rounds loud ones off towards ±1/<paramref name="drive"/>.</summary>
+    public static float Saturate(float x, float drive) => drive <= 0f ? x : MathF.Tanh(x * drive) / drive;
+
+    /// <summary>
     /// A feedback echo. With <paramref name="wrap"/>, the buffer is treated as a loop: the echo runs over it twice
     /// and keeps the second pass, so the repeats of the end continue into the start.
     /// </summary>

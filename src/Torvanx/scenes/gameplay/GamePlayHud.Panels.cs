@@ -78,6 +78,7 @@ public static partial class GamePlayHud
         }
 
         ui.popUp ??= SoundBank.Get("pop_up");
+        ui.coinSound ??= SoundBank.Get("coin");
         if (ui.MockUpImages.Count == 0)
         {
             // The teasers follow the roster order of the wrestlers they show.

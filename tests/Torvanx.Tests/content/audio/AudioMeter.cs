@@ -20,10 +20,11 @@ public static class AudioMeter
     /// <param name="HighPassMomentaryMax">Loudest 400 ms through <see cref="SmallSpeaker"/>.</param>
     /// <param name="OnsetMs">First sample within 40 dB of the peak, milliseconds.</param>
     /// <param name="PeakMs">Where the peak is, milliseconds.</param>
+    /// <param name="LoudestMs">Where its loudest 10 ms start, milliseconds.</param>
     /// <param name="LowShare">Share of the energy below 150 Hz.</param>
     public readonly record struct Figures(
         double PeakDb, double RmsDb, double Lufs, double MomentaryMax, double HighPassLufs, double HighPassMomentaryMax,
-        double OnsetMs, double PeakMs, double LowShare);
+        double OnsetMs, double PeakMs, double LoudestMs, double LowShare);
 
     /// <summary>Every figure of <paramref name="x"/>.</summary>
     public static Figures Measure(float[] x)
@@ -32,7 +33,7 @@ public static class AudioMeter
         (double peak, int at) = Peak(x);
         return new Figures(
             Db(peak), Db(Rms(x)), Integrated(x), MomentaryMax(x), Integrated(hp), MomentaryMax(hp),
-            OnsetMs(x), at * 1000.0 / Rate, LowShare(x, 150.0));
+            OnsetMs(x), at * 1000.0 / Rate, LoudestMs(x), LowShare(x, 150.0));
     }
 
     /// <summary>Largest absolute sample and its index.</summary>
@@ -83,6 +84,30 @@ public static class AudioMeter
         return double.NaN;
     }
 
+    /// <summary>Where the loudest stretch of <paramref name="windowMs"/> milliseconds starts, milliseconds.</summary>
+    public static double LoudestMs(float[] x, double windowMs = 10)
+    {
+        int w = Math.Max(1, (int)(windowMs * Rate / 1000));
+        double sum = 0, best = -1;
+        int at = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            sum += x[i] * (double)x[i];
+            if (i >= w)
+            {
+                sum -= x[i - w] * (double)x[i - w];
+            }
+
+            if (i >= w - 1 && sum > best)
+            {
+                best = sum;
+                at = i - w + 1;
+            }
+        }
+
+        return at * 1000.0 / Rate;
+    }
+
     /// <summary>Samples over full scale.</summary>
     public static int Overs(float[] x) => x.Count(v => Math.Abs(v) > 1f);
 
@@ -109,7 +134,12 @@ public static class AudioMeter
     }
 
     /// <summary>Share of the buffer's energy below <paramref name="hz"/>, from its spectrum.</summary>
-    public static double LowShare(float[] x, double hz)
+    public static double LowShare(float[] x, double hz) => Spectrum(x, hz).Below;
+
+    /// <summary>The spectral centroid (the energy's centre of mass), Hz.</summary>
+    public static double Centroid(float[] x) => Spectrum(x, 0).Centroid;
+
+    private static (double Below, double Centroid) Spectrum(float[] x, double hz)
     {
         int n = 1;
         while (n < x.Length)
@@ -125,19 +155,20 @@ public static class AudioMeter
         }
 
         Fft(re, im);
-        double all = 0, low = 0;
+        double all = 0, low = 0, moment = 0;
         int edge = (int)(hz * n / Rate);
         for (int k = 1; k < n / 2; k++)
         {
             double e = (re[k] * re[k]) + (im[k] * im[k]);
             all += e;
+            moment += e * k * Rate / (double)n;
             if (k <= edge)
             {
                 low += e;
             }
         }
 
-        return all <= 0 ? 0 : low / all;
+        return all <= 0 ? (0, 0) : (low / all, moment / all);
     }
 
     /// <summary>What a laptop's speakers leave of a sound: a 200 Hz high-pass of 24 dB an octave (two biquads).</summary>
