@@ -62,7 +62,7 @@ public static partial class SoundBank
         }
 
         Far(buf, wrap: true);
-        Synth.Reverb(buf, 0.8f, 0.5f, 0.22f, true);
+        Synth.Reverb(buf, 0.8f, 0.5f, 0.22f, true, dense: true);
         Synth.RemoveOffset(buf);
         return Finish(buf, 0.6f, loop: true);
     }
@@ -97,7 +97,7 @@ public static partial class SoundBank
         }
 
         Far(buf, wrap: false);
-        Synth.Reverb(buf, 0.8f, 0.5f, 0.35f, false);
+        Synth.Reverb(buf, 0.8f, 0.5f, 0.35f, false, dense: true);
         return Finish(Synth.TrimTail(buf), 0.8f);
     }
 
@@ -119,7 +119,7 @@ public static partial class SoundBank
 
         MixVoices(buf, voices, wrap: false);
         Far(buf, wrap: false);
-        Synth.Reverb(buf, 0.8f, 0.5f, 0.35f, false);
+        Synth.Reverb(buf, 0.8f, 0.5f, 0.35f, false, dense: true);
         return Finish(Synth.TrimTail(buf), 0.8f);
     }
 

@@ -90,7 +90,7 @@ public static partial class SoundBank
     private static float[] HardHit() => Impact(21, new Blow(
         Seconds: 1.4f,
         Crack: 0.2f, CrackHz: 2200f, CrackDecay: 0.006f,
-        Slap: 2.0f, SlapHz: 850f, SlapDecay: 0.15f,
+        Slap: 2.0f, SlapHz: 850f, SlapDecay: 0.2f,
         Body: 1.0f, BodyHz: 250f, BodyDecay: 0.2f,
         Thud: 0.25f, ThudHz: 45f, ThudDecay: 0.12f,
         Drive: 4f, Room: 0.25f, Peak: 0.34f));

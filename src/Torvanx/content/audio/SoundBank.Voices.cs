@@ -43,10 +43,10 @@ public static partial class SoundBank
         float[] buf = line switch
         {
             // Hit on the head: a short, pushed-out "uh!".
-            VoiceLine.Grunt => Say(seed, new Speech(0.3f, 128f, 1.2f, 0.78f, 0.2f, Vowel.Uh, Vowel.O, 0.12f, 0.035f, 0.12f, 0.12f, 0.55f)),
+            VoiceLine.Grunt => Say(seed, new Speech(0.3f, 125f, 1.3f, 0.78f, 0.4f, Vowel.Uh, Vowel.O, 0.12f, 0.035f, 0.12f, 0.12f, 0.55f)),
 
             // Winded by a body blow: a low "ohh" that sags and creaks as the air runs out.
-            VoiceLine.Groan => Say(seed, new Speech(0.62f, 118f, 1.12f, 0.72f, 0.12f, Vowel.O, Vowel.U, 0.22f, 0.06f, 0.16f, 0.25f, 0.35f)),
+            VoiceLine.Groan => Say(seed, new Speech(0.62f, 118f, 1.22f, 0.72f, 0.15f, Vowel.O, Vowel.U, 0.22f, 0.06f, 0.16f, 0.25f, 0.35f)),
 
             // A strong blow or a fall: a ragged "aagh".
             VoiceLine.Yell => Say(seed, new Speech(0.5f, 175f, 1.35f, 0.7f, 0.25f, Vowel.A, Vowel.Uh, 0.14f, 0.03f, 0.15f, 0.22f, 0.8f)),
@@ -54,8 +54,8 @@ public static partial class SoundBank
             // The hammer: a scream that leaps up, strains and breaks off downwards.
             VoiceLine.Scream => Say(seed, new Speech(0.85f, 310f, 1.65f, 0.85f, 0.3f, Vowel.A, Vowel.Ae, 0.12f, 0.04f, 0.18f, 0.3f, 1f, 0.95f, 0.025f)),
 
-            // Getting up: a strained "hnngh" through the teeth, rising with the effort.
-            VoiceLine.Effort => Say(seed, new Speech(0.38f, 120f, 1.3f, 1.15f, 0.75f, Vowel.Uh, Vowel.U, 0.28f, 0.07f, 0.14f, 0.3f, 0.45f)),
+            // Getting up: a strained "hnngh" through the teeth, rising with the effort and dropping as it gives.
+            VoiceLine.Effort => Say(seed, new Speech(0.4f, 120f, 1.3f, 0.9f, 0.55f, Vowel.Uh, Vowel.U, 0.28f, 0.07f, 0.14f, 0.3f, 0.45f)),
             _ => FightCall(seed),
         };
 
@@ -64,7 +64,7 @@ public static partial class SoundBank
             // A little of the arena around the voice.
             var room = new float[buf.Length + Synth.Samples(1.5)];
             Synth.MixInto(room, buf, 0, 1f, false);
-            Synth.Reverb(room, 0.5f, 0.5f, 0.12f, false);
+            Synth.Reverb(room, 0.5f, 0.5f, 0.12f, false, dense: true);
             buf = room;
         }
 
@@ -72,7 +72,7 @@ public static partial class SoundBank
         {
             VoiceLine.Fight => 0.88f,
             VoiceLine.Scream => 0.6f,
-            VoiceLine.Grunt => 0.42f,
+            VoiceLine.Grunt => 0.38f,
             VoiceLine.Effort => 0.42f,
             VoiceLine.Groan => 0.36f,
             _ => 0.3f,
@@ -102,7 +102,7 @@ public static partial class SoundBank
             buf[tAt + i] += hp.Process(noise.Next(), SvfMode.HighPass) * Synth.Perc(t, 0.001f, 0.008f) * 0.5f;
         }
 
-        Synth.Reverb(buf, 0.8f, 0.4f, 0.4f, false);
+        Synth.Reverb(buf, 0.8f, 0.4f, 0.4f, false, dense: true);
         return buf;
     }
 
@@ -180,7 +180,7 @@ public static partial class SoundBank
 
             // Breath: a puff before the voice sets in, then a little air under it all the way.
             float n = noise.Next();
-            float puff = Smooth(t / Math.Max(s.Onset * 0.6f, 0.005f)) * (1f - Smooth((tv + 0.005f) / 0.06f));
+            float puff = Smooth(t / Math.Max(s.Onset * 0.6f, 0.005f)) * (1f - Smooth((tv + 0.005f) / 0.035f));
             float air = aspiration.Process(n, SvfMode.BandPass) * (((puff * 0.7f) + (s.Breath * voicing)) * 1.5f);
             float src = throat + air;
             buf[i] = (f1.Process(src, SvfMode.BandPass) * 1.0f) + (f2.Process(src, SvfMode.BandPass) * 0.7f)

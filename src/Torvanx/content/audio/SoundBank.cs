@@ -15,7 +15,7 @@ public static partial class SoundBank
         ["punch_2"] = () => Punch(2, 0.9f),
         ["punch_3"] = () => Punch(3, 1.15f),
         ["kick_1"] = () => KickHit(4, 1.0f),
-        ["kick_2"] = () => KickHit(5, 0.9f),
+        ["kick_2"] = () => KickHit(5, 1.08f),
         ["block_1"] = () => Block(6, 1.0f),
         ["block_2"] = () => Block(7, 0.8f),
         ["hard_hit"] = HardHit,
@@ -82,13 +82,17 @@ public static partial class SoundBank
 
     private static float[] Finish(float[] buf, float peak, bool loop = false)
     {
-        Synth.Normalize(buf, peak);
-        if (!loop)
+        if (loop)
         {
-            Synth.FadeEdges(buf);
+            Synth.Normalize(buf, peak);
+            return buf;
         }
 
-        return buf;
+        // A one-shot ends where it has died away, never while it still rings.
+        float[] trimmed = Synth.TrimTail(buf);
+        Synth.Normalize(trimmed, peak);
+        Synth.FadeEdges(trimmed);
+        return trimmed;
     }
 
     // The ring bell: three quick strikes of a bright bell, ringing out. The bell is one body: each strike of the
@@ -129,19 +133,20 @@ public static partial class SoundBank
             buf[i] = sum + (tick.Process(noise.Next(), SvfMode.BandPass) * click * 0.8f);
         }
 
-        Synth.Reverb(buf, 0.7f, 0.3f, 0.3f, false);
+        Synth.Reverb(buf, 0.7f, 0.3f, 0.3f, false, dense: true);
         return Finish(Synth.TrimTail(buf), 0.85f);
     }
 
     // Air moving: band-passed noise sweeping from one pitch to another.
     private static float[] Whoosh(int seed, float seconds, float from, float to)
     {
-        var buf = new float[Synth.Samples(seconds)];
+        int length = Synth.Samples(seconds);
+        var buf = new float[length + Synth.Samples(0.05)];
         var noise = new Noise(seed);
         var bp = new Svf(from, 2f);
-        for (int i = 0; i < buf.Length; i++)
+        for (int i = 0; i < length; i++)
         {
-            float u = i / (float)buf.Length;
+            float u = i / (float)length;
             if ((i & 31) == 0)
             {
                 bp.Set(from * MathF.Pow(to / from, u), 2f);
@@ -166,7 +171,7 @@ public static partial class SoundBank
     // Picking up a weapon: a metallic clank.
     private static float[] Pick()
     {
-        var buf = new float[Synth.Samples(0.45)];
+        var buf = new float[Synth.Samples(0.7)];
         float[] partials = { 1f, 2.3f, 3.9f, 5.6f };
         for (int i = 0; i < buf.Length; i++)
         {
@@ -186,7 +191,7 @@ public static partial class SoundBank
     // Interface blips.
     private static float[] Blip(float freq, float seconds, float peak)
     {
-        var buf = new float[Synth.Samples(seconds)];
+        var buf = new float[Synth.Samples(seconds * 2.5)];
         for (int i = 0; i < buf.Length; i++)
         {
             float t = i / (float)Synth.Rate;
@@ -198,12 +203,12 @@ public static partial class SoundBank
 
     private static float[] PopUp()
     {
-        var buf = new float[Synth.Samples(0.18)];
+        var buf = new float[Synth.Samples(0.4)];
         double p = 0;
         for (int i = 0; i < buf.Length; i++)
         {
             float t = i / (float)Synth.Rate;
-            p += (500f + (1400f * t / 0.18f)) / Synth.Rate;
+            p += (500f + (1400f * Math.Min(1f, t / 0.18f))) / Synth.Rate;
             buf[i] = Synth.Sine(p) * Synth.Perc(t, 0.003f, 0.05f);
         }
 
@@ -213,7 +218,7 @@ public static partial class SoundBank
     // A coin: two bright square notes, a fourth apart.
     private static float[] Coin()
     {
-        var buf = new float[Synth.Samples(0.45)];
+        var buf = new float[Synth.Samples(0.95)];
         float[] notes = { Synth.Midi(83), Synth.Midi(88) };
         double p = 0;
         for (int i = 0; i < buf.Length; i++)
@@ -231,7 +236,7 @@ public static partial class SoundBank
 
     private static float[] Beep(float freq, float seconds)
     {
-        var buf = new float[Synth.Samples(seconds)];
+        var buf = new float[Synth.Samples(seconds + 0.05)];
         for (int i = 0; i < buf.Length; i++)
         {
             float t = i / (float)Synth.Rate;
@@ -245,7 +250,7 @@ public static partial class SoundBank
     // The result: a rising major fanfare for a win, a falling minor line for a loss.
     private static float[] Jingle(bool win)
     {
-        var buf = new float[Synth.Samples(win ? 2.7 : 2.9)];
+        var buf = new float[Synth.Samples(win ? 5.2 : 5.4)];
         int[] notes = win ? new[] { 60, 64, 67, 72, 76, 79 } : new[] { 67, 63, 60, 55 };
         double noteLen = win ? 0.14 : 0.3;
         for (int k = 0; k < notes.Length; k++)
@@ -262,7 +267,7 @@ public static partial class SoundBank
             }
         }
 
-        Synth.Reverb(buf, 0.7f, 0.4f, 0.3f, false);
+        Synth.Reverb(buf, 0.7f, 0.4f, 0.3f, false, dense: true);
         return Finish(buf, 0.85f);
     }
 }

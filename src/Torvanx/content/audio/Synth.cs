@@ -233,12 +233,15 @@ public static class Synth
 
     /// <summary>
     /// A small room reverb (parallel damped combs into series all-passes). <paramref name="wrap"/> treats the buffer
-    /// as a loop, as <see cref="Echo"/> does.
+    /// as a loop, as <see cref="Echo"/> does. <paramref name="dense"/> runs twice the combs and all-passes: a
+    /// smoother tail with no ring of its own, for sounds heard alone (a voice, a bell); the music's busy mix does
+    /// without it.
     /// </summary>
-    public static void Reverb(float[] buffer, float roomSize, float damping, float wet, bool wrap)
+    public static void Reverb(float[] buffer, float roomSize, float damping, float wet, bool wrap, bool dense = false)
     {
-        int[] combs = { 1116, 1188, 1277, 1356 };
-        int[] allpasses = { 556, 441 };
+        int[] combs = dense ? new[] { 1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617 } : new[] { 1116, 1188, 1277, 1356 };
+        int[] allpasses = dense ? new[] { 556, 441, 341, 225 } : new[] { 556, 441 };
+        float inputGain = 0.8f / combs.Length;
         int n = buffer.Length;
         var dry = (float[])buffer.Clone();
         var combLines = new float[combs.Length][];
@@ -262,7 +265,7 @@ public static class Synth
         {
             for (int i = 0; i < n; i++)
             {
-                float input = dry[i] * 0.2f;
+                float input = dry[i] * inputGain;
                 float acc = 0f;
                 for (int c = 0; c < combs.Length; c++)
                 {

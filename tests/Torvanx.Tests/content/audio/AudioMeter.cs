@@ -108,6 +108,91 @@ public static class AudioMeter
         return at * 1000.0 / Rate;
     }
 
+    /// <summary>Amplitude of the <paramref name="hz"/> component between two times (a Hann-windowed Goertzel filter).</summary>
+    public static double ToneLevel(float[] x, double hz, double fromMs, double toMs)
+    {
+        int a = Math.Max(0, (int)(fromMs * Rate / 1000));
+        int b = Math.Min(x.Length, (int)(toMs * Rate / 1000));
+        int n = b - a;
+        double w = 2 * Math.PI * hz / Rate;
+        double coeff = 2 * Math.Cos(w);
+        double s1 = 0, s2 = 0, windowSum = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double hann = 0.5 - (0.5 * Math.Cos(2 * Math.PI * i / Math.Max(1, n - 1)));
+            windowSum += hann;
+            double s0 = (x[a + i] * hann) + (coeff * s1) - s2;
+            s2 = s1;
+            s1 = s0;
+        }
+
+        double power = (s1 * s1) + (s2 * s2) - (coeff * s1 * s2);
+        return windowSum <= 0 ? 0 : 2 * Math.Sqrt(Math.Max(0, power)) / windowSum;
+    }
+
+    /// <summary>
+    /// The pitch of a voice every 10 ms, by the difference method (YIN) over a 40 ms window between 70 and 700 Hz,
+    /// with how clearly it repeats (1 for a pure period, near 0 for noise).
+    /// </summary>
+    public static List<(double Ms, double Hz, double Clarity)> PitchTrack(float[] x)
+    {
+        int window = Rate * 40 / 1000;
+        int hop = Rate / 100;
+        int shortest = Rate / 700;
+        int longest = Rate / 70;
+        var track = new List<(double, double, double)>();
+        var d = new double[longest + 2];
+        for (int start = 0; start + window + longest + 1 < x.Length; start += hop)
+        {
+            // The mean-normalised difference of the window against itself shifted by each lag.
+            double running = 0;
+            d[0] = 1;
+            for (int lag = 1; lag <= longest + 1; lag++)
+            {
+                double sum = 0;
+                for (int i = 0; i < window; i++)
+                {
+                    double diff = x[start + i] - (double)x[start + i + lag];
+                    sum += diff * diff;
+                }
+
+                running += sum;
+                d[lag] = running > 0 ? sum * lag / running : 1;
+            }
+
+            // The first lag that dips well under the rest (the period, not a multiple of it), or else the deepest.
+            int period = shortest;
+            for (int lag = shortest; lag <= longest; lag++)
+            {
+                if (d[lag] < d[period])
+                {
+                    period = lag;
+                }
+            }
+
+            for (int lag = shortest; lag <= longest; lag++)
+            {
+                if (d[lag] < 0.2)
+                {
+                    while (lag + 1 <= longest && d[lag + 1] < d[lag])
+                    {
+                        lag++;
+                    }
+
+                    period = lag;
+                    break;
+                }
+            }
+
+            // Between whole samples: the bottom of the parabola through the dip and its neighbours.
+            double bend = d[period - 1] - (2 * d[period]) + d[period + 1];
+            double exact = period + (bend > 0 ? 0.5 * (d[period - 1] - d[period + 1]) / bend : 0);
+            track.Add((start * 1000.0 / Rate, Rate / exact, Math.Clamp(1 - d[period], 0, 1)));
+        }
+
+        return track;
+    }
+
     /// <summary>Samples over full scale.</summary>
     public static int Overs(float[] x) => x.Count(v => Math.Abs(v) > 1f);
 

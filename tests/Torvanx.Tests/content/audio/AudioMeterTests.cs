@@ -27,4 +27,19 @@ public sealed class AudioMeterTests
         Assert.InRange(l.Lufs, -9.5, -9.03);
         Assert.Equal(-9.03, l.MomentaryMax, 1);
     }
+
+    [Fact]
+    public void ToneLevelAndPitchFindWhatIsThere()
+    {
+        // A 440 Hz tone of 0.5 that jumps to 660 Hz after half a second.
+        float[] x = Tone(440, 0.5, 0.5f).Concat(Tone(660, 0.5, 0.5f)).ToArray();
+
+        Assert.Equal(0.5, AudioMeter.ToneLevel(x, 440, 100, 400), 2);
+        Assert.True(AudioMeter.ToneLevel(x, 440, 600, 900) < 0.01);
+
+        var track = AudioMeter.PitchTrack(x);
+        Assert.Equal(440, track.First(p => p.Ms is > 100 and < 400).Hz, 0);
+        Assert.InRange(track.First(p => p.Ms is > 600 and < 900).Hz, 655, 665);
+        Assert.True(track.Where(p => p.Ms < 400).All(p => p.Clarity > 0.95));
+    }
 }

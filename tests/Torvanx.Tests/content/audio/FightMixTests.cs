@@ -21,6 +21,24 @@ public sealed class FightMixTests
     }
 
     [Theory]
+    [InlineData("punch_1")]
+    [InlineData("punch_2")]
+    [InlineData("punch_3")]
+    [InlineData("kick_1")]
+    [InlineData("kick_2")]
+    [InlineData("hard_hit")]
+    [InlineData("slam")]
+    [InlineData("chair_hit")]
+    public void ABlowIsHeardOnASmallSpeaker(string name)
+    {
+        AudioMeter.Figures f = AudioMeter.Measure(SoundBank.Get(name).Samples);
+
+        // Through what a laptop's speakers leave (nothing under 200 Hz), a blow is still a blow.
+        Assert.True(f.HighPassMomentaryMax >= -20, $"{name} at {f.HighPassMomentaryMax:0.0} LUFS on a small speaker");
+        Assert.True(f.LowShare < 0.8, $"{name} has {f.LowShare * 100:0} % of its energy under 150 Hz");
+    }
+
+    [Theory]
     [MemberData(nameof(Blows))]
     public void AHardHitAndItsBlowTogetherStayUnderFullScale(string blow)
     {
