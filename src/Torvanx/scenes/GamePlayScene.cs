@@ -16,6 +16,9 @@ public static class GamePlayScene
     {
         ForgetEarlierInstances(engine);
 
+        // Every sound of the fight (and its music) is made at once, side by side, before the pieces ask for them.
+        SoundBank.Prepare(SoundBank.Names.Where(n => n is not ("click" or "hover")).Append(ArenaTrack()));
+
         ArenaLighting.Build(engine, null);
         Arena arena = ArenaBuilder.Build(engine, null);
         Vector3 centre = arena.RingCentre.Position;
@@ -265,11 +268,16 @@ public static class GamePlayScene
 
     private static SceneObject Music(Engine engine)
     {
+        var music = new SceneObject(engine, "Fight Music", null);
+        music.AddComponent(new AudioSource { Clip = MusicTracks.Get(ArenaTrack()), Loop = true, Volume = 0.5f });
+        return music;
+    }
+
+    private static string ArenaTrack()
+    {
         int level = Math.Max(0, Prefs.GetInt("E_LevelNumber"));
         IReadOnlyList<string> tracks = MusicTracks.ArenaTrackNames;
-        var music = new SceneObject(engine, "Fight Music", null);
-        music.AddComponent(new AudioSource { Clip = MusicTracks.Get(tracks[level % tracks.Count]), Loop = true, Volume = 0.5f });
-        return music;
+        return tracks[level % tracks.Count];
     }
 
     // The crowd's murmur under the fight and its cheers, heard from the stands around the ring.

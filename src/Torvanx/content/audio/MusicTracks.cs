@@ -61,11 +61,14 @@ public static class MusicTracks
         return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, Render(recipe)))).Value;
     }
 
-    /// <summary>The menu tracks, in order.</summary>
-    public static AudioClip[] Menu() => MenuTrackNames.Select(Get).ToArray();
+    /// <summary>True once the track of that name has been made.</summary>
+    public static bool IsMade(string name) => Cache.TryGetValue(name, out Lazy<AudioClip>? made) && made.IsValueCreated;
 
-    /// <summary>The fight tracks, in order.</summary>
-    public static AudioClip[] Arena() => ArenaTrackNames.Select(Get).ToArray();
+    /// <summary>The menu tracks, in order (made side by side).</summary>
+    public static AudioClip[] Menu() => MenuTrackNames.AsParallel().AsOrdered().Select(Get).ToArray();
+
+    /// <summary>The fight tracks, in order (made side by side).</summary>
+    public static AudioClip[] Arena() => ArenaTrackNames.AsParallel().AsOrdered().Select(Get).ToArray();
 
     /// <summary>Length of a track's loop in seconds, without building it.</summary>
     public static double LoopSeconds(string name) => Recipes[name].Bars * 4 * 60.0 / Recipes[name].Bpm;
@@ -178,34 +181,109 @@ public static class MusicTracks
         int n = Synth.Samples(bar * s.Bars);
         bool driving = s.Style == TrackStyle.Driving;
 
-        var pads = new float[n];
-        var bass = new float[n];
-        var lead = new float[n];
-        var drums = new float[n];
-
         int At(double seconds) => (int)Math.Round(seconds * Synth.Rate) % n;
 
-        foreach (ScoreNote note in Compose(s).Notes)
+        // The notes are played side by side, a few voices of an instrument into each buffer, and the buffers summed
+        // in a fixed order: the same track whatever the threads did.
+        IReadOnlyList<ScoreNote> notes = Compose(s).Notes;
+        const int Chunks = 4;
+        var jobs = new List<(ScorePart Part, int Chunk)>();
+        foreach (ScorePart part in new[] { ScorePart.Pad, ScorePart.Arpeggio, ScorePart.Bass, ScorePart.Lead })
         {
-            float f = Synth.Midi(note.Pitch);
-            switch (note.Part)
+            for (int c = 0; c < (part is ScorePart.Pad or ScorePart.Arpeggio ? Chunks : 1); c++)
             {
-                case ScorePart.Pad:
-                    Instruments.Pad(pads, At(note.Start), f, (float)note.Length, driving ? 0.05f : 0.075f, driving ? 0.7f : 0.35f);
-                    break;
-                case ScorePart.Bass:
-                    Instruments.Bass(bass, At(note.Start), f, (float)note.Length, driving ? 0.32f : 0.36f, driving ? 0.6f : 0.2f);
-                    break;
-                case ScorePart.Arpeggio:
-                    Instruments.Pluck(pads, At(note.Start), f, driving ? 0.045f : 0.04f);
-                    break;
-                default:
-                    Instruments.Lead(lead, At(note.Start), f, (float)note.Length, driving ? 0.16f : 0.14f, driving ? 0.6f : 0.2f);
-                    break;
+                jobs.Add((part, c));
             }
         }
 
-        // Drums.
+        var played = new float[jobs.Count][];
+        var drums = new float[n];
+        Parallel.For(0, jobs.Count + 1, j =>
+        {
+            if (j == jobs.Count)
+            {
+                Drums(drums, s, At);
+                return;
+            }
+
+            (ScorePart part, int chunk) = jobs[j];
+            bool split = part is ScorePart.Pad or ScorePart.Arpeggio;
+            var buf = new float[n];
+            int k = 0;
+            foreach (ScoreNote note in notes)
+            {
+                if (note.Part != part || (split && k++ % Chunks != chunk))
+                {
+                    continue;
+                }
+
+                float f = Synth.Midi(note.Pitch);
+                switch (part)
+                {
+                    case ScorePart.Pad:
+                        Instruments.Pad(buf, At(note.Start), f, (float)note.Length, driving ? 0.05f : 0.075f, driving ? 0.7f : 0.35f);
+                        break;
+                    case ScorePart.Bass:
+                        Instruments.Bass(buf, At(note.Start), f, (float)note.Length, driving ? 0.32f : 0.36f, driving ? 0.6f : 0.2f);
+                        break;
+                    case ScorePart.Arpeggio:
+                        Instruments.Pluck(buf, At(note.Start), f, driving ? 0.045f : 0.04f);
+                        break;
+                    default:
+                        Instruments.Lead(buf, At(note.Start), f, (float)note.Length, driving ? 0.16f : 0.14f, driving ? 0.6f : 0.2f);
+                        break;
+                }
+            }
+
+            played[j] = buf;
+        });
+
+        var pads = new float[n];
+        var bass = new float[n];
+        var lead = new float[n];
+        for (int j = 0; j < jobs.Count; j++)
+        {
+            float[] into = jobs[j].Part switch
+            {
+                ScorePart.Bass => bass,
+                ScorePart.Lead => lead,
+                _ => pads,
+            };
+            for (int i = 0; i < n; i++)
+            {
+                into[i] += played[j][i];
+            }
+        }
+
+        // Space: the lead echoes on the beat, pads and lead share a room; everything wraps around the loop.
+        Synth.Echo(lead, (float)(beat * 0.75), 0.3f, 0.35f, true);
+        var room = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            room[i] = pads[i] + lead[i];
+        }
+
+        Synth.Reverb(room, driving ? 0.55f : 0.8f, 0.35f, driving ? 0.25f : 0.45f, true);
+        var mix = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            mix[i] = room[i] + bass[i] + drums[i];
+        }
+
+        Synth.RemoveOffset(mix);
+        Synth.Normalize(mix, 1.1f);
+        Synth.SoftClip(mix);
+        Synth.RemoveOffset(mix);
+        Synth.Normalize(mix, 0.85f);
+        return mix;
+    }
+
+    // The kit: kick, snare (or a clap for the menus), hats and a crash every eight bars, wrapped round the loop.
+    private static void Drums(float[] drums, TrackRecipe s, Func<double, int> At)
+    {
+        double beat = 60.0 / s.Bpm;
+        double bar = beat * 4;
+        bool driving = s.Style == TrackStyle.Driving;
         float[] kick = Instruments.Kick(driving ? 160f : 120f, driving ? 48f : 52f, driving ? 0.12f : 0.1f, s.Seed);
         float[] snare = driving ? Instruments.Snare(190f, 1f, 0.09f, s.Seed + 1) : Instruments.Clap(s.Seed + 1);
         float[] hat = Instruments.Hat(driving ? 0.025f : 0.02f, 7000f, s.Seed + 2);
@@ -243,27 +321,6 @@ public static class MusicTracks
             }
         }
 
-        // Space: the lead echoes on the beat, pads and lead share a room; everything wraps around the loop.
-        Synth.Echo(lead, (float)(beat * 0.75), 0.3f, 0.35f, true);
-        var room = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            room[i] = pads[i] + lead[i];
-        }
-
-        Synth.Reverb(room, driving ? 0.55f : 0.8f, 0.35f, driving ? 0.25f : 0.45f, true);
-        var mix = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            mix[i] = room[i] + bass[i] + drums[i];
-        }
-
-        Synth.RemoveOffset(mix);
-        Synth.Normalize(mix, 1.1f);
-        Synth.SoftClip(mix);
-        Synth.RemoveOffset(mix);
-        Synth.Normalize(mix, 0.85f);
-        return mix;
     }
 
     private static Phrase MakePhrase(ref Noise rng)

@@ -149,16 +149,21 @@ public static partial class SoundBank
         var mid = new Svf(900f, 1.1f);
         float seconds = buf.Length / (float)Synth.Rate;
         int passes = wrap ? 2 : 1;
+        float breathe = 0f;
         for (int pass = 0; pass < passes; pass++)
         {
             for (int i = 0; i < raw.Length; i++)
             {
-                float t = i / (float)Synth.Rate;
                 float v = (low.Process(raw[i], SvfMode.LowPass) * 0.8f) + (mid.Process(raw[i], SvfMode.BandPass) * 0.4f);
                 if (pass == passes - 1)
                 {
-                    // Over a loop the breathing is whole cycles, so the end meets the start.
-                    float breathe = swell?.Invoke(t) ?? (0.8f + (0.12f * MathF.Sin(2f * MathF.PI * 2f * t / seconds)) + (0.08f * MathF.Sin((2f * MathF.PI * 5f * t / seconds) + 1.3f)));
+                    if ((i & 31) == 0)
+                    {
+                        // Over a loop the breathing is whole cycles, so the end meets the start.
+                        float t = i / (float)Synth.Rate;
+                        breathe = swell?.Invoke(t) ?? (0.8f + (0.12f * MathF.Sin(2f * MathF.PI * 2f * t / seconds)) + (0.08f * MathF.Sin((2f * MathF.PI * 5f * t / seconds) + 1.3f)));
+                    }
+
                     buf[i] += v * breathe * level;
                 }
             }

@@ -142,13 +142,19 @@ public static partial class SoundBank
         float cycleGain = 1f;
         bool odd = false;
         float vibratoPhase = noise.Unit();
+        float rise = MathF.Log2(s.Rise);
+        float fall = MathF.Log2(s.Fall);
+        double step = s.F0 / (double)Synth.Rate;
+        float voiceGain = 0f;
+        float airGain = 0f;
         for (int i = 0; i < buf.Length; i++)
         {
-            float t = i / (float)Synth.Rate;
-            float tv = t - s.Onset;
-            float u = Math.Clamp(tv / s.Seconds, 0f, 1f);
+            // What changes slowly (pitch, vowel, loudness) is worked out every 32 samples, under a millisecond.
             if ((i & 31) == 0)
             {
+                float t = i / (float)Synth.Rate;
+                float tv = t - s.Onset;
+                float u = Math.Clamp(tv / s.Seconds, 0f, 1f);
                 jitter = (jitter * 0.9f) + (noise.Next() * 0.004f);
                 float g = Smooth((u - 0.1f) / 0.6f);
                 float size = s.Size;
@@ -156,15 +162,22 @@ public static partial class SoundBank
                 f2.Set((a2 + ((b2 - a2) * g)) * size, 7f);
                 f3.Set((a3 + ((b3 - a3) * g)) * size, 9f);
                 f4.Set((a4 + ((b4 - a4) * g)) * size, 10f);
+
+                // The pitch contour, in octaves, with a vibrato that comes in once the voice has settled.
+                float contour = u < s.PeakAt
+                    ? rise * Smooth(u / Math.Max(s.PeakAt, 1e-3f))
+                    : rise + ((fall - rise) * Smooth((u - s.PeakAt) / Math.Max(1f - s.PeakAt, 1e-3f)));
+                float vibrato = s.Vibrato * MathF.Sin(2f * MathF.PI * ((5.4f * t) + vibratoPhase)) * Math.Clamp((tv - 0.12f) * 5f, 0f, 1f);
+                step = s.F0 * MathF.Pow(2f, contour) * (1f + jitter + vibrato) / Synth.Rate;
+
+                float voicing = Smooth((tv + 0.01f) / 0.045f) * Release(u);
+                voiceGain = voicing * (0.8f + (0.4f * Smooth(u / Math.Max(s.PeakAt, 0.05f))));
+
+                // Breath: a puff before the voice sets in, then a little air under it all the way.
+                float puff = Smooth(t / Math.Max(s.Onset * 0.6f, 0.005f)) * (1f - Smooth((tv + 0.005f) / 0.035f));
+                airGain = ((puff * 0.7f) + (s.Breath * voicing)) * 1.5f;
             }
 
-            // The pitch contour, in octaves, with a vibrato that comes in once the voice has settled.
-            float contour = u < s.PeakAt
-                ? MathF.Log2(s.Rise) * Smooth(u / Math.Max(s.PeakAt, 1e-3f))
-                : MathF.Log2(s.Rise) + ((MathF.Log2(s.Fall) - MathF.Log2(s.Rise)) * Smooth((u - s.PeakAt) / Math.Max(1f - s.PeakAt, 1e-3f)));
-            float vibrato = s.Vibrato * MathF.Sin(2f * MathF.PI * ((5.4f * t) + vibratoPhase)) * Math.Clamp((tv - 0.12f) * 5f, 0f, 1f);
-            float freq = s.F0 * MathF.Pow(2f, contour) * (1f + jitter + vibrato);
-            double step = freq / Synth.Rate;
             p += step;
             if (p >= 1.0)
             {
@@ -174,15 +187,8 @@ public static partial class SoundBank
                 cycleGain = (1f + (noise.Next() * s.Shimmer)) * (odd ? 1f - s.Rough : 1f);
             }
 
-            float voicing = Smooth((tv + 0.01f) / 0.045f) * Release(u);
             tilt += (Synth.Saw(p, step) - tilt) * tiltK;
-            float throat = tilt * cycleGain * voicing * (0.8f + (0.4f * Smooth(u / Math.Max(s.PeakAt, 0.05f))));
-
-            // Breath: a puff before the voice sets in, then a little air under it all the way.
-            float n = noise.Next();
-            float puff = Smooth(t / Math.Max(s.Onset * 0.6f, 0.005f)) * (1f - Smooth((tv + 0.005f) / 0.035f));
-            float air = aspiration.Process(n, SvfMode.BandPass) * (((puff * 0.7f) + (s.Breath * voicing)) * 1.5f);
-            float src = throat + air;
+            float src = (tilt * cycleGain * voiceGain) + (aspiration.Process(noise.Next(), SvfMode.BandPass) * airGain);
             buf[i] = (f1.Process(src, SvfMode.BandPass) * 1.0f) + (f2.Process(src, SvfMode.BandPass) * 0.7f)
                 + (f3.Process(src, SvfMode.BandPass) * (0.25f + (0.3f * s.Effort))) + (f4.Process(src, SvfMode.BandPass) * (0.1f + (0.2f * s.Effort)));
         }

@@ -78,6 +78,33 @@ public static partial class SoundBank
         return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, make()))).Value;
     }
 
+    /// <summary>
+    /// Makes the sounds of those names, and the music tracks among them (<see cref="MusicTracks"/> names), side by
+    /// side, so a scene that needs many of them waits for the longest one rather than for all in a row.
+    /// </summary>
+    public static void Prepare(IEnumerable<string> names)
+    {
+        string[] missing = names.Distinct().Where(n => Makers.ContainsKey(n) ? !IsMade(n) : !MusicTracks.IsMade(n)).ToArray();
+        if (missing.Length == 0)
+        {
+            return;
+        }
+
+        Parallel.ForEach(missing, name =>
+        {
+            if (Makers.ContainsKey(name))
+            {
+                Get(name);
+            }
+            else
+            {
+                MusicTracks.Get(name);
+            }
+        });
+    }
+
+    private static bool IsMade(string name) => Cache.TryGetValue(name, out Lazy<AudioClip>? made) && made.IsValueCreated;
+
     private static AudioClip[] Many(params string[] names) => names.Select(Get).ToArray();
 
     private static float[] Finish(float[] buf, float peak, bool loop = false)
@@ -109,28 +136,54 @@ public static partial class SoundBank
         var buf = new float[Synth.Samples(strikes[^1] + 7.5)];
         var noise = new Noise(9);
         var tick = new Svf(4200f, 1.5f);
-        for (int i = 0; i < buf.Length; i++)
+        int attack = Synth.Samples(0.0008);
+        int tickLength = Synth.Samples(0.02);
+        int[] at = strikes.Select(s => Synth.Samples(s)).ToArray();
+        for (int k = 0; k < partials.Length; k++)
         {
-            float t = i / (float)Synth.Rate;
-            float sum = 0f;
-            for (int k = 0; k < partials.Length; k++)
+            // Each partial is one oscillator that runs through every strike; a strike ramps its level up over
+            // 0.8 ms and adds it to what still rings, and all of it dies away together.
+            double w = 2.0 * Math.PI * baseFreq * partials[k] / Synth.Rate;
+            double cos = Math.Cos(w), sin = Math.Sin(w);
+            double re = 1.0, im = 0.0;
+            double fade = Math.Exp(-1.0 / (decays[k] * Synth.Rate));
+            double ringing = 0.0;
+            for (int i = 0; i < buf.Length; i++)
             {
-                float level = 0f;
-                for (int s = 0; s < strikes.Length; s++)
+                ringing *= fade;
+                double rising = 0.0;
+                for (int s = 0; s < at.Length; s++)
                 {
-                    level += strength[s] * Synth.Perc(t - strikes[s], 0.0008f, decays[k]);
+                    int since = i - at[s];
+                    if (since == attack)
+                    {
+                        ringing += strength[s];
+                    }
+                    else if (since >= 0 && since < attack)
+                    {
+                        rising += strength[s] * since / attack;
+                    }
                 }
 
-                sum += MathF.Sin(2f * MathF.PI * baseFreq * partials[k] * t) * gains[k] * level;
+                buf[i] += (float)(im * gains[k] * (ringing + rising));
+                (re, im) = ((re * cos) - (im * sin), (re * sin) + (im * cos));
+                if ((i & 1023) == 0)
+                {
+                    double norm = Math.Sqrt((re * re) + (im * im));
+                    re /= norm;
+                    im /= norm;
+                }
             }
+        }
 
-            float click = 0f;
-            for (int s = 0; s < strikes.Length; s++)
+        // The hammer's metallic tick at each blow.
+        for (int s = 0; s < at.Length; s++)
+        {
+            for (int i = 0; i < tickLength && at[s] + i < buf.Length; i++)
             {
-                click += strength[s] * Synth.Perc(t - strikes[s], 0.0002f, 0.002f);
+                float t = i / (float)Synth.Rate;
+                buf[at[s] + i] += tick.Process(noise.Next(), SvfMode.BandPass) * strength[s] * Synth.Perc(t, 0.0002f, 0.002f) * 0.8f;
             }
-
-            buf[i] = sum + (tick.Process(noise.Next(), SvfMode.BandPass) * click * 0.8f);
         }
 
         Synth.Reverb(buf, 0.7f, 0.3f, 0.3f, false, dense: true);
