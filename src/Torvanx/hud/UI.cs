@@ -596,7 +596,7 @@ public partial class UI : Behaviour
         }
         while (coins_to_back_count > 0);
 
-        PlayCoin(1f);
+        PlayCoin(0.5f);
 
         // Only a doubled reward (1) was credited already; any other value pays the claim.
         if (Prefs.GetInt("getreward") != 1)
@@ -681,7 +681,7 @@ public partial class UI : Behaviour
         }
 
         Prefs.SetInt("Coin", SavedInt.Credit(SavedInt.InRange("Coin", 0, int.MaxValue), 2 * LevelReward));
-        PlayCoin(1f);
+        PlayCoin(0.5f);
         if (totalScore is not null)
         {
             totalScore.Content = "0";
@@ -720,12 +720,12 @@ public partial class UI : Behaviour
     // Steps of the count between two chinks: about a tenth of a second at 60 frames a second.
     private const int CoinSoundEvery = 6;
 
-    // The coins chink as they are counted: at the first step, then every few steps; a full chink when they are in.
+    // The coins chink as they are counted: softly at the first step and every few steps after, fuller when they are in.
     private void ChinkWhileCounting(int step)
     {
         if (step % CoinSoundEvery == 0)
         {
-            PlayCoin(0.6f);
+            PlayCoin(0.3f);
         }
     }
 

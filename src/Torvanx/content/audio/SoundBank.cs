@@ -187,7 +187,7 @@ public static partial class SoundBank
         }
 
         Synth.Reverb(buf, 0.7f, 0.3f, 0.3f, false, dense: true);
-        return Finish(Synth.TrimTail(buf), 0.85f);
+        return Finish(Synth.TrimTail(buf), 0.7f);
     }
 
     // Air moving: band-passed noise sweeping from one pitch to another.
