@@ -83,7 +83,11 @@ public sealed class CrowdNoise : Behaviour
         // The crowd rises at once and settles slowly.
         float target = quietVolume + ((loudVolume - quietVolume) * Excitement);
         float rate = target > murmur.Volume ? 8f : 1.5f;
-        murmur.Volume += (target - murmur.Volume) * Math.Min(1f, rate * dt);
+        float step = (target - murmur.Volume) * Math.Min(1f, rate * dt);
+        if (Math.Abs(step) > 1e-4f)
+        {
+            murmur.Volume += step;
+        }
     }
 
     /// <summary>A blow landed: the harder it was, the more the crowd stirs.</summary>
