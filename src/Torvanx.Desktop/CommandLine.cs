@@ -47,6 +47,9 @@ public sealed class LaunchArguments
     /// <summary>Seconds into the clip where the viewer freezes the pose.</summary>
     public float? At { get; init; }
 
+    /// <summary>Folder every sound and music loop is written to as WAV files, after which the game quits; null to play.</summary>
+    public string? DumpAudio { get; init; }
+
     /// <summary>True when any of the quick-match options was given.</summary>
     public bool AsksForQuickMatch => Level is not null || Wrestler is not null || Autoplay || Matches is not null;
 }
@@ -89,6 +92,7 @@ public static class CommandLine
           --bench             print frame-time and simulation-speed figures
           --clip NAME         content viewer: the clip to play
           --at SECONDS        content viewer: freeze the pose this far into the clip (needs --clip)
+          --dump-audio DIR    write every sound and music loop as a WAV file into DIR, then quit
           --help              show this text
 
         In the game: F11 toggles fullscreen, F3 shows frame statistics, Escape is the back key.
@@ -102,7 +106,7 @@ public static class CommandLine
     private static readonly HashSet<string> Valued = new(StringComparer.Ordinal)
     {
         "--data-dir", "--seed", "--scene", "--level", "--wrestler", "--frames", "--seconds", "--screenshot",
-        "--matches", "--clip", "--at",
+        "--matches", "--clip", "--at", "--dump-audio",
     };
 
     /// <summary>Reads <paramref name="args"/>; never throws for bad input.</summary>
@@ -170,6 +174,11 @@ public static class CommandLine
         if (flags.Contains("--help"))
         {
             return new CommandLineResult { Help = true };
+        }
+
+        if (values.ContainsKey("--dump-audio"))
+        {
+            return DumpAudio(values, flags);
         }
 
         try
@@ -245,6 +254,39 @@ public static class CommandLine
             Clip = clip,
             At = at is null ? null : (float)at.Value,
         };
+    }
+
+    // Writing the sound files is a run of its own: nothing is played, so the options of a run mean nothing with it.
+    private static CommandLineResult DumpAudio(Dictionary<string, string> v, HashSet<string> flags)
+    {
+        string? other = v.Keys.Concat(flags).Where(n => n != "--dump-audio").Order(StringComparer.Ordinal).FirstOrDefault();
+        if (other is not null)
+        {
+            return Fail($"--dump-audio writes the sound files and quits; it cannot be combined with {other}.");
+        }
+
+        string dir = v["--dump-audio"];
+        if (string.IsNullOrWhiteSpace(dir))
+        {
+            return Fail("--dump-audio needs a non-empty value.");
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(dir);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return Fail($"--dump-audio '{dir}' is not a usable path.");
+        }
+
+        if (File.Exists(full))
+        {
+            return Fail($"--dump-audio '{dir}' is a file, not a folder.");
+        }
+
+        return new CommandLineResult { Arguments = new LaunchArguments { DumpAudio = full } };
     }
 
     private static string CheckScreenshotPath(string path)

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Torvanx.Platform;
@@ -8,8 +11,10 @@ namespace Torvanx.Desktop;
 /// The game's sound through Raylib. Create it once the window is open, hand it to <see cref="Engine.AudioOut"/>,
 /// call <see cref="Update"/> every frame and <see cref="Dispose"/> at exit. Each clip is uploaded once (its
 /// handle is kept in <see cref="AudioClip.HostHandle"/>); one-shots play through a small pool of aliases per clip
-/// so the same punch can overlap itself; loops stream from the clip's samples so they repeat without a gap. With
-/// no sound device it says so once and stays silent.
+/// so the same punch can overlap itself; loops stream from the clip's samples so they repeat without a gap. The
+/// mix passes a <see cref="MasterLimiter"/> on its way out, so what plays at once never clips. The log says which
+/// loops played (how long, at what volumes) and, at the end, how often each one-shot played. With no sound device
+/// it says so once and stays silent.
 /// </summary>
 public sealed unsafe class RaylibAudioOut : IAudioOut
 {
@@ -19,6 +24,8 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<ClipHandle> _handles = new();
     private readonly List<int> _finished = new();
+    private readonly Dictionary<string, int> _oneShots = new();
+    private static MasterLimiter? s_limiter;
     private readonly bool _silent;
     private int _nextVoice = 1;
     private bool _disposed;
@@ -39,7 +46,11 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         if (_silent)
         {
             Log.Warning("No sound device: the game runs silently.");
+            return;
         }
+
+        s_limiter = new MasterLimiter(AudioClip.SampleRate);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
 
     /// <inheritdoc />
@@ -67,7 +78,8 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
             }
 
             m.Looping = true;
-            v = new Voice { IsMusic = true, Music = m };
+            v = new Voice { IsMusic = true, Music = m, Name = clip.Name, Started = Stopwatch.GetTimestamp(), Quietest = volume, Loudest = volume };
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Audio: looping '{clip.Name}' at volume {volume:0.00}."));
             Apply(v, volume, pitch, pan);
             Raylib.PlayMusicStream(m);
         }
@@ -89,6 +101,8 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         if (_voices.TryGetValue(voice, out Voice? v))
         {
             Apply(v, volume, pitch, pan);
+            v.Quietest = Math.Min(v.Quietest, volume);
+            v.Loudest = Math.Max(v.Loudest, volume);
         }
     }
 
@@ -144,6 +158,7 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         }
 
         ClipHandle h = HandleOf(clip);
+        _oneShots[clip.Name] = _oneShots.GetValueOrDefault(clip.Name) + 1;
         Sound s = h.NextAlias();
         Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
         Raylib.SetSoundPitch(s, Math.Clamp(pitch, 0.05f, 3f));
@@ -208,6 +223,12 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         }
 
         _voices.Clear();
+        if (_oneShots.Count > 0)
+        {
+            Log.Info("Audio: one-shots played: " + string.Join(", ", _oneShots.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"{kv.Key} ×{kv.Value}")) + ".");
+        }
+
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         foreach (ClipHandle h in _handles)
         {
             h.Unload();
@@ -215,40 +236,6 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
 
         _handles.Clear();
         Raylib.CloseAudioDevice();
-    }
-
-    /// <summary>
-    /// The clip as a 16-bit mono RIFF/WAVE file image (what the loop streams decode), samples clamped to [-1, 1].
-    /// </summary>
-    public static byte[] ToWav(AudioClip clip)
-    {
-        int n = clip.Samples.Length;
-        var bytes = new byte[44 + (n * 2)];
-        var w = new BinaryWriter(new MemoryStream(bytes));
-        w.Write("RIFF"u8);
-        w.Write(36 + (n * 2));
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(AudioClip.SampleRate);
-        w.Write(AudioClip.SampleRate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(n * 2);
-        foreach (float s in clip.Samples)
-        {
-            w.Write(ToPcm16(s));
-        }
-
-        return bytes;
-    }
-
-    private static short ToPcm16(float s)
-    {
-        float c = float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
-        return (short)MathF.Round(c * 32767f);
     }
 
     // raylib's pan runs from 1 (left) to 0 (right), 0.5 centred.
@@ -276,10 +263,19 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         }
     }
 
+    // Runs on the audio device's own thread, once for every block of mixed frames (stereo, 32-bit float).
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        s_limiter?.Process(new Span<float>(buffer, (int)frames * 2), 2);
+    }
+
     private static void Release(Voice v)
     {
         if (v.IsMusic)
         {
+            double seconds = Stopwatch.GetElapsedTime(v.Started).TotalSeconds;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Audio: '{v.Name}' looped for {seconds:0.0} s at volume {v.Quietest:0.00} to {v.Loudest:0.00}."));
             Raylib.StopMusicStream(v.Music);
             Raylib.UnloadMusicStream(v.Music);
         }
@@ -306,6 +302,10 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
     private sealed class Voice
     {
         public bool IsMusic;
+        public string Name = string.Empty;
+        public long Started;
+        public float Quietest;
+        public float Loudest;
         public Music Music;
         public Sound Sound;
         public bool Paused;
@@ -334,7 +334,7 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
             short* pcm = (short*)Raylib.MemAlloc((uint)(n * sizeof(short)));
             for (int i = 0; i < n; i++)
             {
-                pcm[i] = ToPcm16(clip.Samples[i]);
+                pcm[i] = WavFile.ToPcm16(clip.Samples[i]);
             }
 
             var wave = new Wave { SampleCount = (uint)n, SampleRate = AudioClip.SampleRate, SampleSize = 16, Channels = 1, Data = pcm };
@@ -346,7 +346,7 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
             }
 
             // The loop streams read the file image in place for as long as they play, so it lives in unmanaged memory.
-            byte[] wav = ToWav(clip);
+            byte[] wav = WavFile.Encode(clip);
             h.WavBytes = wav.Length;
             h.Wav = (nint)NativeMemory.Alloc((nuint)wav.Length);
             Marshal.Copy(wav, 0, h.Wav, wav.Length);

@@ -22,6 +22,11 @@ public static class GameHost
     public static int Run(LaunchArguments args)
     {
         ConsoleLog.Install();
+        if (args.DumpAudio is { } dumpDir)
+        {
+            return AudioDump.WriteAll(dumpDir, Console.Out, Console.Error);
+        }
+
         string dataDir = args.DataDir ?? PrefsFile.DefaultDirectory();
         using var engine = new Engine(new EngineOptions
         {

@@ -1,3 +1,4 @@
+using Torvanx.Cutscenes;
 using Torvanx.Hud;
 using Torvanx.Match;
 
@@ -99,6 +100,7 @@ public class HitReaction : Behaviour
         if (targetStats.Block)
         {
             PlayOne(BlockSFXlow, 1f);
+            CrowdNoise.Current?.Blocked();
             if (!Online)
             {
                 target.GetComponent<HitReaction>()?.TakeStamina(Damage);
@@ -156,6 +158,8 @@ public class HitReaction : Behaviour
             rig?.ShakeCamera(0.02f, 0.6f);
             PlayOne(HitSFXlow, 0.7f);
         }
+
+        CrowdNoise.Current?.Blow(Damage > 5f);
 
         if (Global_Script is { } director && director.LocalPlayer == SceneObject && (director.OfflineReward || director.OnlineReward))
         {
@@ -251,6 +255,9 @@ public class HitReaction : Behaviour
         {
             U_S.Alive = false;
         }
+
+        // The fighter is down on the mat.
+        CrowdNoise.Current?.KnockDown();
 
         if (SlowmotionKO && !appliedSlowmo)
         {

@@ -1,3 +1,4 @@
+using Torvanx.Cutscenes;
 using Torvanx.Match;
 
 namespace Torvanx.Combat;
@@ -96,6 +97,8 @@ public class OnComboEnemy : Behaviour
         {
             AudioSource.PlayClipAtPoint(clip, Transform.Position, 1f);
         }
+
+        CrowdNoise.Current?.Slam();
     }
 
     public void PlayerLocate()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Torvanx.Combat;
+using Torvanx.Cutscenes;
 using Torvanx.Match;
 using Torvanx.Services;
 using Torvanx.Shell;
@@ -30,6 +31,7 @@ public partial class UI : Behaviour
     public SceneObject? specialOffer;
     public List<AudioClip> counterSound = new();
     public AudioClip? popUp;
+    public AudioClip? coinSound;
     public SceneObject? music;
     public SceneObject? sound;
     public Button? Double_Reward;
@@ -533,6 +535,11 @@ public partial class UI : Behaviour
             AudioClip? clip = cm.winnerPerson == "Player" ? cm.youWin : cm.youLoose;
             AudioSource.PlayClipAtPoint(clip, PlayerPosition(), 1f);
         }
+
+        if (ComboManager.cm_Instance is { IsDestroyed: false } director)
+        {
+            CrowdNoise.Current?.Result(director.winnerPerson == "Player");
+        }
     }
 
     private Vector3 PlayerPosition()
@@ -585,12 +592,16 @@ public partial class UI : Behaviour
 
     public IEnumerator Claim()
     {
+        int step = 0;
         do
         {
             yield return new WaitForSecondsRealtime(0.01f);
             coins_to_back_count -= 40;
+            ChinkWhileCounting(step++);
         }
         while (coins_to_back_count > 0);
+
+        PlayCoin(0.5f);
 
         // Only a doubled reward (1) was credited already; any other value pays the claim.
         if (Prefs.GetInt("getreward") != 1)
@@ -656,10 +667,13 @@ public partial class UI : Behaviour
 
     public IEnumerator CountCoinsBack()
     {
+        int step = 0;
         while (true)
         {
             yield return new WaitForSecondsRealtime(0.01f);
             coins_to_back_count -= 40;
+            ChinkWhileCounting(step++);
+
             if (totalScore is not null)
             {
                 totalScore.Content = coins_to_back_count.ToString(CultureInfo.InvariantCulture);
@@ -672,6 +686,7 @@ public partial class UI : Behaviour
         }
 
         Prefs.SetInt("Coin", SavedInt.Credit(SavedInt.InRange("Coin", 0, int.MaxValue), 2 * LevelReward));
+        PlayCoin(0.5f);
         if (totalScore is not null)
         {
             totalScore.Content = "0";
@@ -705,6 +720,26 @@ public partial class UI : Behaviour
     public void OnRewardedCompleted()
     {
         Prefs.SetInt("Coin", SavedInt.Credit(SavedInt.InRange("Coin", 0, int.MaxValue), 100));
+    }
+
+    // Steps of the count between two chinks: about a tenth of a second at 60 frames a second.
+    private const int CoinSoundEvery = 6;
+
+    // The coins chink as they are counted: softly at the first step and every few steps after, fuller when they are in.
+    private void ChinkWhileCounting(int step)
+    {
+        if (step % CoinSoundEvery == 0)
+        {
+            PlayCoin(0.3f);
+        }
+    }
+
+    private void PlayCoin(float volume)
+    {
+        if (coinSound is not null && IsOn("Sound"))
+        {
+            AudioSource.PlayClipAtPoint(coinSound, Transform.Position, volume);
+        }
     }
 
     public void PopUpSound()

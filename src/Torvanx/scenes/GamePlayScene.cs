@@ -23,6 +23,9 @@ public static class GamePlayScene
     /// <summary>Builds the scene; with <see cref="LaunchOptions.Autoplay"/> the bot plays the player's side.</summary>
     public static void Build(Engine engine, LaunchOptions options)
     {
+        // Every sound of the fight (and its music) is made at once, side by side, before the pieces ask for them.
+        SoundBank.Prepare(SoundBank.Names.Where(n => n is not ("click" or "hover")).Append(ArenaTrack()));
+
         ArenaLighting.Build(engine, null);
         Arena arena = ArenaBuilder.Build(engine, null);
         Vector3 centre = arena.RingCentre.Position;
@@ -88,6 +91,7 @@ public static class GamePlayScene
 
         var ui = new SceneObject(engine, "UI", null).AddComponent<UI>();
         ui.music = Music(engine);
+        Crowd(engine, centre);
         GamePlayHud.BuildPanels(canvas, ui);
         hud.Feed.Cards = canvas.GetComponent<PanelFocus>();
         new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
@@ -254,11 +258,25 @@ public static class GamePlayScene
 
     private static SceneObject Music(Engine engine)
     {
+        var music = new SceneObject(engine, "Fight Music", null);
+        music.AddComponent(new AudioSource { Clip = MusicTracks.Get(ArenaTrack()), Loop = true, Volume = 0.5f });
+        return music;
+    }
+
+    private static string ArenaTrack()
+    {
         int level = Math.Max(0, Prefs.GetInt("E_LevelNumber"));
         IReadOnlyList<string> tracks = MusicTracks.ArenaTrackNames;
-        var music = new SceneObject(engine, "Fight Music", null);
-        music.AddComponent(new AudioSource { Clip = MusicTracks.Get(tracks[level % tracks.Count]), Loop = true, Volume = 0.5f });
-        return music;
+        return tracks[level % tracks.Count];
+    }
+
+    // The crowd's murmur under the fight and its cheers, heard from the stands around the ring.
+    private static CrowdNoise Crowd(Engine engine, Vector3 centre)
+    {
+        var crowd = new SceneObject(engine, "Crowd Noise", null);
+        crowd.Transform.Position = centre;
+        crowd.AddComponent(new AudioSource { Clip = SoundBank.Get("crowd_loop"), Loop = true, PlayOnAwake = true, Volume = 0.2f, Enabled = false });
+        return crowd.AddComponent(new CrowdNoise { cheer = SoundBank.Get("crowd_cheer"), ooh = SoundBank.Get("crowd_ooh") });
     }
 
     // The gold ring under the opponent the player can hit, in a one-against-two match.

@@ -1,4 +1,5 @@
 using Torvanx.Automation;
+using Torvanx.Content;
 using Torvanx.Desktop;
 using Torvanx.Scenes;
 
@@ -84,6 +85,9 @@ public sealed class CommandLineTests
     [InlineData("--scene needs a non-empty value", "--scene", " ")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("must name a .png file", "--screenshot", "shot.jpg")]
+    [InlineData("--dump-audio needs a value", "--dump-audio")]
+    [InlineData("it cannot be combined with --headless", "--dump-audio", "out", "--headless")]
+    [InlineData("it cannot be combined with --seed", "--seed", "3", "--dump-audio", "out")]
     public void BadCommandLinesSayWhatIsWrong(string expected, params string[] args)
     {
         CommandLineResult r = CommandLine.Parse(args);
@@ -175,6 +179,41 @@ public sealed class CommandLineTests
             if (Directory.Exists(dir))
             {
                 Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void DumpAudioWritesEverySoundAndTrackAsAWavFileIntoANewFolder()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "torvanx-dump-" + Guid.NewGuid().ToString("N"));
+        string dir = Path.Combine(root, "sounds");
+        TextWriter saved = Console.Out;
+        var output = new StringWriter();
+        Console.SetOut(output);
+        try
+        {
+            LaunchArguments a = CommandLine.Parse(new[] { "--dump-audio", dir }).Arguments!;
+            Assert.Equal(Path.GetFullPath(dir), a.DumpAudio);
+            Assert.Equal(0, GameHost.Run(a));
+
+            string[] names = SoundBank.Names.Concat(MusicTracks.All).ToArray();
+            Assert.Equal(names.Order(), Directory.GetFiles(dir, "*.wav").Select(Path.GetFileNameWithoutExtension).Order());
+            byte[] bell = File.ReadAllBytes(Path.Combine(dir, "bell.wav"));
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bell, 0, 4));
+            Assert.Equal(44 + (2 * SoundBank.Get("bell").Samples.Length), bell.Length);
+            Assert.Contains($"Wrote {SoundBank.Names.Count} sounds and {MusicTracks.All.Count} music loops", output.ToString());
+
+            // A file where the folder should be is refused before anything is made.
+            Assert.Contains("is a file", CommandLine.Parse(new[] { "--dump-audio", Path.Combine(dir, "bell.wav") }).Error);
+        }
+        finally
+        {
+            Console.SetOut(saved);
+            Log.Sink = null;
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, recursive: true);
             }
         }
     }

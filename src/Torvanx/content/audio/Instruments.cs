@@ -90,7 +90,8 @@ internal static class Instruments
                 lp.Set(400f + (4000f * MathF.Exp(-t / 0.06f)), 0.8f);
             }
 
-            float x = Synth.Saw(p, step) * 0.6f + (Synth.Square(p * 2.0, step * 2.0, 0.3) * 0.2f);
+            // A 30 % pulse sits 0.4 below zero on average; lifted back, it adds its bite and no offset.
+            float x = Synth.Saw(p, step) * 0.6f + ((Synth.Square(p * 2.0, step * 2.0, 0.3) + 0.4f) * 0.2f);
             p += step;
             buf[Wrap(start + i, n)] += lp.Process(x, SvfMode.LowPass) * Synth.Perc(t, 0.002f, 0.12f) * gain;
         }

@@ -16,14 +16,15 @@ public static partial class SoundBank
             buf[i] = slap * 1.4f;
         }
 
-        Synth.MixInto(buf, Formant(81, 0.32f, 118f, -0.15f, Vowel.U, 0.35f), Synth.Samples(0.06), 0.6f, false);
+        Synth.MixInto(buf, Say(81, new Speech(0.32f, 118f, 1.15f, 0.85f, 0.35f, Vowel.Uh, Vowel.U, 0.2f, 0.04f, 0.14f, 0.2f, 0.4f)), Synth.Samples(0.06), 0.6f, false);
         return Finish(buf, 0.8f);
     }
 
     // A sledgehammer landing: a deep thud with a short ring of the steel head.
     private static float[] HammerHit()
     {
-        var buf = new float[Synth.Samples(0.7)];
+        // Long enough for the ring and the room to die away; the tail is trimmed where it has.
+        var buf = new float[Synth.Samples(1.6)];
         float[] partials = { 1f, 2.76f, 5.4f };
         double p = 0;
         for (int i = 0; i < buf.Length; i++)
@@ -48,7 +49,7 @@ public static partial class SoundBank
     // A steel prop dropped on the canvas: two bounces of metal, the second quieter.
     private static float[] PropDrop()
     {
-        var buf = new float[Synth.Samples(0.7)];
+        var buf = new float[Synth.Samples(1.6)];
         float[] partials = { 1f, 1.59f, 2.41f, 3.7f };
         foreach ((float at, float gain) in new[] { (0f, 1f), (0.16f, 0.45f), (0.27f, 0.2f) })
         {

@@ -159,6 +159,48 @@ public static class Synth
     }
 
     /// <summary>
+    /// The buffer up to where it has died away: the last sample above <paramref name="floorDb"/> (relative to the
+    /// peak) and a little after, so a one-shot ends in its own decay rather than being cut off while it still rings.
+    /// </summary>
+    public static float[] TrimTail(float[] buffer, float floorDb = -60f)
+    {
+        float peak = 0f;
+        foreach (float s in buffer)
+        {
+            peak = Math.Max(peak, Math.Abs(s));
+        }
+
+        float floor = peak * MathF.Pow(10f, floorDb / 20f);
+        int last = buffer.Length - 1;
+        while (last > 0 && Math.Abs(buffer[last]) <= floor)
+        {
+            last--;
+        }
+
+        int length = Math.Min(buffer.Length, last + 1 + Samples(0.02));
+        return length == buffer.Length ? buffer : buffer[..length];
+    }
+
+    /// <summary>Takes the average off a loop, so it carries no offset (and its seam does not move).</summary>
+    public static void RemoveOffset(float[] buffer)
+    {
+        double sum = 0;
+        foreach (float s in buffer)
+        {
+            sum += s;
+        }
+
+        float mean = buffer.Length == 0 ? 0f : (float)(sum / buffer.Length);
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] -= mean;
+        }
+    }
+
+    /// <summary>A soft saturation that keeps quiet samples as they are and rounds loud ones off towards ±1/<paramref name="drive"/>.</summary>
+    public static float Saturate(float x, float drive) => drive <= 0f ? x : MathF.Tanh(x * drive) / drive;
+
+    /// <summary>
     /// A feedback echo. With <paramref name="wrap"/>, the buffer is treated as a loop: the echo runs over it twice
     /// and keeps the second pass, so the repeats of the end continue into the start.
     /// </summary>
@@ -191,12 +233,15 @@ public static class Synth
 
     /// <summary>
     /// A small room reverb (parallel damped combs into series all-passes). <paramref name="wrap"/> treats the buffer
-    /// as a loop, as <see cref="Echo"/> does.
+    /// as a loop, as <see cref="Echo"/> does. <paramref name="dense"/> runs twice the combs and all-passes: a
+    /// smoother tail with no ring of its own, for sounds heard alone (a voice, a bell); the music's busy mix does
+    /// without it.
     /// </summary>
-    public static void Reverb(float[] buffer, float roomSize, float damping, float wet, bool wrap)
+    public static void Reverb(float[] buffer, float roomSize, float damping, float wet, bool wrap, bool dense = false)
     {
-        int[] combs = { 1116, 1188, 1277, 1356 };
-        int[] allpasses = { 556, 441 };
+        int[] combs = dense ? new[] { 1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617 } : new[] { 1116, 1188, 1277, 1356 };
+        int[] allpasses = dense ? new[] { 556, 441, 341, 225 } : new[] { 556, 441 };
+        float inputGain = 0.8f / combs.Length;
         int n = buffer.Length;
         var dry = (float[])buffer.Clone();
         var combLines = new float[combs.Length][];
@@ -220,7 +265,7 @@ public static class Synth
         {
             for (int i = 0; i < n; i++)
             {
-                float input = dry[i] * 0.2f;
+                float input = dry[i] * inputGain;
                 float acc = 0f;
                 for (int c = 0; c < combs.Length; c++)
                 {

@@ -85,6 +85,7 @@ public static partial class GamePlayHud
         }
 
         ui.popUp ??= SoundBank.Get("pop_up");
+        ui.coinSound ??= SoundBank.Get("coin");
         if (ui.MockUpImages.Count == 0)
         {
             // Each teaser is picked when a wrestler is owned and the balance has grown past him: it shows the next one up

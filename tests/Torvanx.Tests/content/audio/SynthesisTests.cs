@@ -38,6 +38,12 @@ public sealed class SynthesisTests
         if (name != "crowd_loop")
         {
             Assert.True(Math.Abs(clip.Samples[0]) < 0.01f && Math.Abs(clip.Samples[^1]) < 0.01f, "a one-shot must not click at its edges");
+
+            // It ends in its own decay: just before its last 10 ms fade it has died down by 50 dB, not been cut off
+            // while it still rings.
+            int ms = AudioClip.SampleRate / 1000;
+            float tail = clip.Samples[^(12 * ms)..^(10 * ms)].Max(MathF.Abs);
+            Assert.True(tail < peak * 0.00316f, $"{name} still rings at {AudioMeter.Db(tail / peak):0} dB when it ends");
         }
     }
 
@@ -48,6 +54,33 @@ public sealed class SynthesisTests
         (_, float maxStep) = Measure(s);
 
         Assert.True(Math.Abs(s[0] - s[^1]) <= maxStep, "the seam jumps more than any step inside the loop");
+    }
+
+    [Fact]
+    public void EachStrikeOfTheBellRingsItLouder()
+    {
+        float[] bell = SoundBank.Get("bell").Samples;
+
+        // The second and third strikes land on a bell already ringing: its fundamental grows, it is not cancelled.
+        foreach (double strike in new[] { 280.0, 560.0 })
+        {
+            double before = AudioMeter.Db(AudioMeter.ToneLevel(bell, 820, strike - 25, strike - 5));
+            double after = AudioMeter.Db(AudioMeter.ToneLevel(bell, 820, strike + 5, strike + 25));
+            Assert.True(after > before + 3, $"at {strike} ms the bell goes from {before:0.0} to {after:0.0} dB");
+        }
+    }
+
+    [Theory]
+    [InlineData("crowd_loop")]
+    [InlineData("crowd_cheer")]
+    [InlineData("crowd_ooh")]
+    public void TheCrowdSoundsLikePeopleNotStatic(string name)
+    {
+        float[] x = SoundBank.Get(name).Samples;
+
+        // Voices and hands across a hall: the energy sits in the voices' range and falls away above it.
+        Assert.InRange(AudioMeter.Centroid(x), 250, 1200);
+        Assert.True(1 - AudioMeter.LowShare(x, 4000) < 0.02, $"{name} has {(1 - AudioMeter.LowShare(x, 4000)) * 100:0.0} % of its energy above 4 kHz");
     }
 
     [Theory]
