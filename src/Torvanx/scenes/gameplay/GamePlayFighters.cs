@@ -130,8 +130,10 @@ public static class GamePlayFighters
         anim.RuntimeAnimatorController = FighterSets.OneOnOne;
         body.AddComponent(identity);
 
-        // The fight camera looks across the fighters from the player's left; the close-up looks at the face.
-        SceneObject cameraTracker = Child(engine, body, "Camera Tracker", Vector3.Zero, MathX.YawTowards(Vector3.UnitX));
+        // The fight camera looks across the fighters, from a little behind this one's shoulder; the close-up looks at
+        // the face. The reference stands apart from the body so the body's own turns never swing the view.
+        var cameraTracker = new SceneObject(engine, look.Name + " Camera Tracker", parent);
+        cameraTracker.AddComponent(new CameraTrackerAim { Body = body });
         SceneObject cineTracker = Child(engine, body, "Cine Tracker", new Vector3(0.35f, look.Height * 0.9f, 1.6f),
             MathX.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -0.1f, -1.6f)), Vector3.UnitY));
 

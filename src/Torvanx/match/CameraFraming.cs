@@ -1,0 +1,228 @@
+namespace Torvanx.Match;
+
+/// <summary>
+/// Places the main view anchor so the fight camera frames the fight. In the free fight the camera looks along the
+/// rig's heading at the fighters' midpoint from a boom: it pulls back as the fighters separate and, where the ring
+/// leaves no room behind, rises and looks down instead of backing out through the ropes. In the ending it sweeps to a
+/// shot from beyond the beaten fighter, who lies across the picture with the winner standing behind him. During
+/// exchanges the anchor eases back to its place on the rig, where the rig's own follow frames the combo bodies.
+/// The camera's own poses below the anchor (the opening view of the bell, the ending's tween) stay offsets from the
+/// framed pose.
+/// </summary>
+public sealed class CameraFraming : Behaviour
+{
+    /// <summary>The rig whose heading the view takes.</summary>
+    public CameraRig? Rig;
+
+    /// <summary>Local position, in this anchor, of the round director's camera holder in the fight view.</summary>
+    public Vector3 StoreRest;
+
+    /// <summary>Local pose of the camera in its holder in the fight view.</summary>
+    public Vector3 CameraRest;
+
+    /// <inheritdoc cref="CameraRest"/>
+    public Quaternion CameraRestRotation = Quaternion.Identity;
+
+    /// <summary>Local pose of this anchor on the rig's pivot during an exchange.</summary>
+    public Vector3 ExchangePosition;
+
+    /// <inheritdoc cref="ExchangePosition"/>
+    public Quaternion ExchangeRotation = Quaternion.Identity;
+
+    /// <summary>Local pose of the camera at the end of the ending's sweep.</summary>
+    public Vector3 EndingPose;
+
+    /// <inheritdoc cref="EndingPose"/>
+    public Quaternion EndingPoseRotation = Quaternion.Identity;
+
+    /// <summary>Seconds of the ending's sweep.</summary>
+    public float EndingSweep = 1.6f;
+
+    /// <summary>Distance from the camera to the framed point with the fighters at arm's length.</summary>
+    public float Distance = 3.9f;
+
+    /// <summary>Extra distance per metre the fighters stand apart beyond <see cref="CloseGap"/>.</summary>
+    public float SpreadPull = 0.8f;
+
+    /// <summary>Separation of fighters trading blows.</summary>
+    public float CloseGap = 1.3f;
+
+    /// <summary>Angle of the boom above the horizontal where there is room behind, degrees.</summary>
+    public float Elevation = 27f;
+
+    /// <summary>Steepest the boom rises where the ropes are close behind, degrees.</summary>
+    public float MaxElevation = 68f;
+
+    /// <summary>Height above the fighters' feet of the framed point.</summary>
+    public float LookHeight = 1.05f;
+
+    /// <summary>Half the side of the square the camera stays over: the ropes, plus a little over the apron.</summary>
+    public float Bounds = 2.7f;
+
+    /// <summary>How quickly the framed point and distance follow the fighters, per second.</summary>
+    public float Follow = 5f;
+
+    /// <summary>Distance of the ending shot from the middle of the pair.</summary>
+    public float EndingDistance = 3.3f;
+
+    /// <summary>Angle of the ending shot above the horizontal, degrees.</summary>
+    public float EndingElevation = 24f;
+
+    /// <summary>How far the ending shot turns off the line from the winner through the loser, degrees.</summary>
+    public float EndingTurn = 18f;
+
+    /// <summary>Half the side of the square the ending camera stays over: inside the ropes, so none crosses the picture.</summary>
+    public float EndingBounds = 2.9f;
+
+    private bool _placed;
+    private Vector3 _look;
+    private float _distance;
+    private Vector3 _endFrom;
+    private Quaternion _endFromRotation;
+    private Vector3 _endTo;
+    private Quaternion _endToRotation;
+    private float _endStarted = float.NaN;
+    private float _blend;
+
+    public override void LateUpdate()
+    {
+        if (Rig is null || Transform.Parent is null || LevelManager.level_Manager is not { } r || ComboManager.cm_Instance is not { } c
+            || !ComboManager.TryPair(r, out SceneObject p, out SceneObject e, out SceneObject cp, out SceneObject ce))
+        {
+            return;
+        }
+
+        float dt = Time.DeltaTime;
+        if (c.winnerPerson.Length > 0)
+        {
+            Ending(c.winnerPerson == "Player" ? cp : ce, c.winnerPerson == "Player" ? ce : cp);
+            return;
+        }
+
+        if (Rig.GameSets is { } round && (round.RoundEnded || round.EndScreenUI is { ActiveSelf: true }))
+        {
+            // A knock-down close-up holds the camera where the director put it.
+            return;
+        }
+
+        if (!p.ActiveSelf || !e.ActiveInHierarchy)
+        {
+            // An exchange: back to the rig's own framing.
+            _placed = false;
+            float k = 1f - MathF.Exp(-3f * dt);
+            Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, ExchangePosition, k);
+            Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, ExchangeRotation, k);
+            return;
+        }
+
+        FreeFight(p.Transform.Position, e.Transform.Position, dt);
+    }
+
+    private void FreeFight(Vector3 player, Vector3 enemy, float dt)
+    {
+        Vector3 mid = (player + enemy) * 0.5f;
+        Vector3 look = mid + new Vector3(0f, LookHeight, 0f);
+        float spread = Horizontal(enemy - player).Length();
+        float distance = Distance + SpreadPull * MathF.Max(0f, spread - CloseGap);
+        float k = _placed ? 1f - MathF.Exp(-Follow * dt) : 1f;
+        _look = Vector3.Lerp(_look, look, k);
+        _distance += (distance - _distance) * k;
+        _placed = true;
+
+        Vector3 heading = Horizontal(Rig!.Transform.Forward);
+        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
+        (Vector3 eye, Quaternion turn) = Boom(_look, heading, _distance, Elevation, MaxElevation, Bounds);
+        Put(eye, turn, CameraRest, CameraRestRotation);
+    }
+
+    // The camera on a boom over the framed point: at the given elevation where the square leaves room behind, else as
+    // much steeper as it takes to stay over it.
+    private static (Vector3 Eye, Quaternion Turn) Boom(Vector3 look, Vector3 heading, float distance, float elevation, float maxElevation, float bounds)
+    {
+        float room = RoomBehind(look, heading, bounds);
+        float rad = elevation * MathF.PI / 180f;
+        float back = distance * MathF.Cos(rad);
+        if (back > room)
+        {
+            float steepest = maxElevation * MathF.PI / 180f;
+            rad = MathF.Min(steepest, MathF.Acos(Math.Clamp(room / distance, 0f, 1f)));
+            back = distance * MathF.Cos(rad);
+        }
+
+        Vector3 eye = look - heading * back + new Vector3(0f, distance * MathF.Sin(rad), 0f);
+
+        // Never alongside a rope either: a camera over the ropes looks along them, through them, at feet under them.
+        eye.X = Math.Clamp(eye.X, -bounds, bounds);
+        eye.Z = Math.Clamp(eye.Z, -bounds, bounds);
+        return (eye, MathX.LookRotation(look - eye, Vector3.UnitY));
+    }
+
+    private static float RoomBehind(Vector3 look, Vector3 heading, float bounds) => CameraTrackerAim.RoomBehind(look, heading, bounds);
+
+    private void Ending(SceneObject winner, SceneObject loser)
+    {
+        if (float.IsNaN(_endStarted))
+        {
+            _endStarted = Time.Now;
+            _endFrom = Transform.Position;
+            _endFromRotation = Transform.Rotation;
+            (Vector3 eye, Quaternion turn) = EndingShot(winner.Transform.Position, loser.Transform.Position);
+            (_endTo, _endToRotation) = AnchorFor(eye, turn, EndingPose, EndingPoseRotation);
+        }
+
+        float t = EndingSweep > 0f ? MathX.Clamp01((Time.Now - _endStarted) / EndingSweep) : 1f;
+        _blend = t * t * (3f - 2f * t);
+        Transform.Position = Vector3.Lerp(_endFrom, _endTo, _blend);
+        Transform.Rotation = Quaternion.Slerp(_endFromRotation, _endToRotation, _blend);
+    }
+
+    /// <summary>
+    /// The ending shot for a pair standing on their spots: from beyond the loser, a little off the line from the winner
+    /// through him, so the beaten fighter lies across the foreground and the winner stands whole behind him.
+    /// </summary>
+    public (Vector3 Eye, Quaternion Turn) EndingShot(Vector3 winner, Vector3 loser)
+    {
+        Vector3 line = Horizontal(winner - loser);
+        line = line.LengthSquared() > 1e-6f ? Vector3.Normalize(line) : Vector3.UnitZ;
+        Vector3 look = (winner + loser) * 0.5f + new Vector3(0f, 0.8f, 0f);
+        (Vector3 Eye, Quaternion Turn) best = default;
+        float bestRoom = float.NegativeInfinity;
+        foreach (float turn in new[] { EndingTurn, -EndingTurn, 2f * EndingTurn, -2f * EndingTurn, 0f })
+        {
+            Vector3 heading = Vector3.Transform(line, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f));
+            float rad = EndingElevation * MathF.PI / 180f;
+            float room = RoomBehind(look, heading, EndingBounds) - EndingDistance * MathF.Cos(rad);
+            if (room >= 0f)
+            {
+                return Boom(look, heading, EndingDistance, EndingElevation, EndingElevation + 30f, EndingBounds);
+            }
+
+            if (room > bestRoom)
+            {
+                bestRoom = room;
+                best = Boom(look, heading, EndingDistance, EndingElevation, EndingElevation + 30f, EndingBounds);
+            }
+        }
+
+        return best;
+    }
+
+    // Places this anchor so the camera, at the given local pose in its holder at rest, stands at eye looking along turn.
+    private void Put(Vector3 eye, Quaternion turn, Vector3 cameraLocal, Quaternion cameraLocalRotation)
+    {
+        (Vector3 position, Quaternion rotation) = AnchorFor(eye, turn, cameraLocal, cameraLocalRotation);
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        _endStarted = float.NaN;
+    }
+
+    private (Vector3 Position, Quaternion Rotation) AnchorFor(Vector3 eye, Quaternion turn, Vector3 cameraLocal, Quaternion cameraLocalRotation)
+    {
+        // The holder rests unturned at its fight position.
+        Vector3 restOffset = StoreRest + cameraLocal;
+        Quaternion rotation = Quaternion.Normalize(turn * Quaternion.Inverse(cameraLocalRotation));
+        return (eye - Vector3.Transform(restOffset, rotation), rotation);
+    }
+
+    private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
+}
