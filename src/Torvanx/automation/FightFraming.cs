@@ -59,6 +59,40 @@ public sealed class FightFraming
     /// <summary>Share of the judged frames that were framed (1 when none was judged).</summary>
     public double Share => Frames == 0 ? 1.0 : (double)Framed / Frames;
 
+    /// <summary>Frames of the closing shot judged: from the end of the camera's sweep until the result panel opens.</summary>
+    public int EndingFrames { get; private set; }
+
+    /// <summary>Closing-shot frames with winner and loser whole, under the HUD, in clear view, the winner not standing in the loser.</summary>
+    public int EndingFramed { get; private set; }
+
+    /// <summary>Closing-shot frames with a point of either fighter outside the picture's margins.</summary>
+    public int EndingOffPicture { get; private set; }
+
+    /// <summary>Closing-shot frames with a head in the HUD's top band.</summary>
+    public int EndingUnderHud { get; private set; }
+
+    /// <summary>Closing-shot frames with a point behind a post or a rope.</summary>
+    public int EndingBlocked { get; private set; }
+
+    /// <summary>Closing-shot frames with the winner's feet inside the beaten fighter.</summary>
+    public int EndingOverlap { get; private set; }
+
+    /// <summary>Share of the closing-shot frames that were framed (1 when none was judged).</summary>
+    public double EndingShare => EndingFrames == 0 ? 1.0 : (double)EndingFramed / EndingFrames;
+
+    /// <summary>Seconds after the losing frame from which the closing shot is judged: the sweep is over.</summary>
+    public const float EndingFrom = 1.8f;
+
+    /// <summary>Seconds after the losing frame until which the closing shot is judged: the result panel opens just after.</summary>
+    public const float EndingUntil = 7.5f;
+
+    /// <summary>How close the winner's feet may come to the beaten fighter's limbs and trunk.</summary>
+    public const float FeetClearance = 0.15f;
+
+    private readonly Vector3[] _ending = new Vector3[7];
+    private readonly bool[] _endingHead = { true, false, false, true, false, false, false };
+    private double _endedAt = double.NaN;
+
     /// <summary>Reads every frame of <paramref name="engine"/> from now on, after the frame's last step.</summary>
     public void Attach(Engine engine)
     {
@@ -72,12 +106,12 @@ public sealed class FightFraming
 
     /// <summary>One line of figures, for a report.</summary>
     public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"framing: frames={Frames} framed={Framed} share={Share * 100:0.00}% off_picture={OffPicture} under_hud={UnderHud} post={BehindPost} rope={BehindRope} opponent={BehindOpponent}");
+        $"framing: frames={Frames} framed={Framed} share={Share * 100:0.00}% off_picture={OffPicture} under_hud={UnderHud} post={BehindPost} rope={BehindRope} opponent={BehindOpponent} ending_frames={EndingFrames} ending_framed={EndingFramed} ending_share={EndingShare * 100:0.00}% ending_off_picture={EndingOffPicture} ending_under_hud={EndingUnderHud} ending_blocked={EndingBlocked} ending_overlap={EndingOverlap}");
 
     /// <summary>Judges the current frame when it is one of free fighting; returns whether it was judged.</summary>
     public bool Sample(Engine engine)
     {
-        if (engine.ActiveSceneName != GamePlayScene.Name || !TryFreeFight(out SceneObject player, out SceneObject enemy, out Camera camera))
+        if (engine.ActiveSceneName != GamePlayScene.Name)
         {
             return false;
         }
@@ -86,50 +120,34 @@ public sealed class FightFraming
         {
             _loadsSeen = engine.Scenes.LoadCount;
             _sceneSeen = engine.ActiveSceneName;
+            _endedAt = double.NaN;
             FindRing(engine);
+        }
+
+        if (SampleEnding(engine))
+        {
+            return true;
+        }
+
+        if (!TryFreeFight(out SceneObject player, out SceneObject enemy, out Camera camera))
+        {
+            return false;
         }
 
         Frames++;
         Fill(player, 0);
         Fill(enemy, 3);
-        Transform view = camera.Transform;
-        Vector3 eye = view.Position;
-        Vector3 forward = Vector3.Normalize(view.Forward);
-        Vector3 up = Vector3.Normalize(view.Up);
-        Vector3 right = Vector3.Normalize(Vector3.Cross(forward, up));
-        float tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        float tanH = tanV * Aspect;
-
-        bool off = false, hud = false, post = false, rope = false, back = false;
+        bool off = false, hud = false, post = false, rope = false, back;
         for (int i = 0; i < _points.Length; i++)
         {
-            Vector3 d = _points[i] - eye;
-            float depth = Vector3.Dot(d, forward);
-            if (depth <= camera.NearClip)
-            {
-                off = true;
-                continue;
-            }
-
-            float x = Vector3.Dot(d, right) / (depth * tanH);
-            float y = Vector3.Dot(d, up) / (depth * tanV);
-            if (MathF.Abs(x) > 1f - EdgeMargin || y < -1f + EdgeMargin || y > 1f - EdgeMargin)
-            {
-                off = true;
-            }
-
-            bool isHead = i % 3 == 0;
-            if (isHead && y > 1f - 2f * HudBand)
-            {
-                hud = true;
-            }
-
-            // A point resting against a post or under a rope is not hidden by it: the line stops just short of it.
-            Vector3 end = _points[i] - Vector3.Normalize(d) * TouchGap;
-            post |= HitsPost(eye, end);
-            rope |= HitsRope(eye, end);
+            Judge(camera, _points[i], i % 3 == 0, out bool o, out bool h, out bool p, out bool rp);
+            off |= o;
+            hud |= h;
+            post |= p;
+            rope |= rp;
         }
 
+        Vector3 eye = camera.Transform.Position;
         back = BehindTrunk(eye, _points[0], enemy);
         OffPicture += off ? 1 : 0;
         UnderHud += hud ? 1 : 0;
@@ -142,6 +160,113 @@ public sealed class FightFraming
         }
 
         return true;
+    }
+
+    // The closing shot: the winner whole and standing clear of the beaten fighter, both in view under the HUD.
+    private bool SampleEnding(Engine engine)
+    {
+        if (ComboManager.cm_Instance is not { IsDestroyed: false, winnerPerson.Length: > 0 } c || LevelManager.level_Manager is not { } r
+            || !ComboManager.TryPair(r, out _, out _, out SceneObject cp, out SceneObject ce)
+            || SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>() is not { MainCamera: { } camera })
+        {
+            return false;
+        }
+
+        double now = engine.Clock.TimeAsDouble;
+        if (double.IsNaN(_endedAt))
+        {
+            _endedAt = now;
+        }
+
+        if (now - _endedAt < EndingFrom || now - _endedAt > EndingUntil)
+        {
+            return true;
+        }
+
+        SceneObject winner = c.winnerPerson == "Player" ? cp : ce;
+        SceneObject loser = c.winnerPerson == "Player" ? ce : cp;
+        Fill(winner, 0);
+        Fill(loser, 3);
+        _ending[0] = _points[0];
+        _ending[1] = _points[1];
+        _ending[2] = _points[2];
+        _ending[3] = _points[3];
+        _ending[4] = _points[4];
+        _ending[5] = _points[5];
+        ReadOnlySpan<Matrix4x4> loserBones = loser.GetComponent<Animator>() is { } la ? la.BoneWorld : default;
+        _ending[6] = loserBones.Length > 0 ? loserBones[(int)HumanBone.Hips].Translation : loser.Transform.Position;
+
+        EndingFrames++;
+        bool off = false, hud = false, blocked = false;
+        for (int i = 0; i < _ending.Length; i++)
+        {
+            Judge(camera, _ending[i], _endingHead[i], out bool o, out bool h, out bool p, out bool rp);
+            off |= o;
+            hud |= h;
+            blocked |= p || rp;
+        }
+
+        EndingOffPicture += off ? 1 : 0;
+        EndingUnderHud += hud ? 1 : 0;
+        EndingBlocked += blocked ? 1 : 0;
+        bool clear = !(off || hud || blocked);
+
+        bool overlap = loserBones.Length >= (int)HumanBone.Count
+            && (FeetIn(_ending[1], loserBones) || FeetIn(_ending[2], loserBones));
+        EndingOverlap += overlap ? 1 : 0;
+        if (clear && !overlap)
+        {
+            EndingFramed++;
+        }
+
+        return true;
+    }
+
+    private static bool FeetIn(Vector3 foot, ReadOnlySpan<Matrix4x4> bones)
+    {
+        Vector3 hips = bones[(int)HumanBone.Hips].Translation;
+        Vector3 head = bones[(int)HumanBone.Head].Translation;
+        foreach (HumanBone limb in FootBones)
+        {
+            Vector3 knee = bones[(int)(limb == HumanBone.LeftFoot ? HumanBone.LeftShin : HumanBone.RightShin)].Translation;
+            if (SegmentDistance(foot, foot, hips, knee) < FeetClearance || SegmentDistance(foot, foot, knee, bones[(int)limb].Translation) < FeetClearance)
+            {
+                return true;
+            }
+        }
+
+        return SegmentDistance(foot, foot, hips, head) < FeetClearance + 0.1f;
+    }
+
+    // One point through the camera: inside the picture's margins, a head below the HUD's band, in clear view.
+    private bool Judge(Camera camera, Vector3 point, bool isHead, out bool off, out bool hud, out bool post, out bool rope)
+    {
+        Transform view = camera.Transform;
+        Vector3 eye = view.Position;
+        Vector3 forward = Vector3.Normalize(view.Forward);
+        Vector3 up = Vector3.Normalize(view.Up);
+        Vector3 right = Vector3.Normalize(Vector3.Cross(forward, up));
+        float tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float tanH = tanV * Aspect;
+        off = hud = post = rope = false;
+        Vector3 d = point - eye;
+        float depth = Vector3.Dot(d, forward);
+        if (depth <= camera.NearClip)
+        {
+            off = true;
+            return false;
+        }
+
+        float x = Vector3.Dot(d, right) / (depth * tanH);
+        float y = Vector3.Dot(d, up) / (depth * tanV);
+        off = MathF.Abs(x) > 1f - EdgeMargin || y < -1f + EdgeMargin || y > 1f - EdgeMargin;
+        hud = isHead && y > 1f - 2f * HudBand;
+
+        // A point resting against a post or under a rope is not hidden by it: the line stops just short of it.
+        Vector3 end = point - Vector3.Normalize(d) * TouchGap;
+        post = HitsPost(eye, end);
+        rope = HitsRope(eye, end);
+        return !(off || hud || post || rope);
     }
 
     /// <summary>

@@ -4,7 +4,7 @@ namespace Torvanx.Match;
 /// Places the main view anchor so the fight camera frames the fight. In the free fight the camera looks along the
 /// rig's heading at the fighters' midpoint from a boom: it pulls back as the fighters separate and, where the ring
 /// leaves no room behind, rises and looks down instead of backing out through the ropes. In the ending it sweeps to a
-/// shot from beyond the beaten fighter, who lies across the picture with the winner standing behind him. During
+/// shot across the pair from the middle of the ring, the winner standing whole beside the beaten fighter on the mat. During
 /// exchanges the anchor eases back to its place on the rig, where the rig's own follow frames the combo bodies.
 /// The camera's own poses below the anchor (the opening view of the bell, the ending's tween) stay offsets from the
 /// framed pose.
@@ -63,16 +63,16 @@ public sealed class CameraFraming : Behaviour
     public float Follow = 5f;
 
     /// <summary>Distance of the ending shot from the middle of the pair.</summary>
-    public float EndingDistance = 3.3f;
+    public float EndingDistance = 3.9f;
 
     /// <summary>Angle of the ending shot above the horizontal, degrees.</summary>
-    public float EndingElevation = 24f;
+    public float EndingElevation = 26f;
 
-    /// <summary>How far the ending shot turns off the line from the winner through the loser, degrees.</summary>
-    public float EndingTurn = 18f;
+    /// <summary>Height above the mat of the point the ending shot frames.</summary>
+    public float EndingLookHeight = 1.2f;
 
     /// <summary>Half the side of the square the ending camera stays over: inside the ropes, so none crosses the picture.</summary>
-    public float EndingBounds = 2.9f;
+    public float EndingBounds = 2.7f;
 
     private bool _placed;
     private Vector3 _look;
@@ -177,34 +177,34 @@ public sealed class CameraFraming : Behaviour
     }
 
     /// <summary>
-    /// The ending shot for a pair standing on their spots: from beyond the loser, a little off the line from the winner
-    /// through him, so the beaten fighter lies across the foreground and the winner stands whole behind him.
+    /// The ending shot for a pair standing on their spots: square across the line between them, from the side with
+    /// the more room, raised so the winner stands whole below the HUD and the beaten fighter shows whole on the mat.
     /// </summary>
     public (Vector3 Eye, Quaternion Turn) EndingShot(Vector3 winner, Vector3 loser)
     {
         Vector3 line = Horizontal(winner - loser);
-        line = line.LengthSquared() > 1e-6f ? Vector3.Normalize(line) : Vector3.UnitZ;
-        Vector3 look = (winner + loser) * 0.5f + new Vector3(0f, 0.8f, 0f);
-        (Vector3 Eye, Quaternion Turn) best = default;
-        float bestRoom = float.NegativeInfinity;
-        foreach (float turn in new[] { EndingTurn, -EndingTurn, 2f * EndingTurn, -2f * EndingTurn, 0f })
+        line = line.LengthSquared() > 1e-6f ? Vector3.Normalize(line) : Vector3.UnitX;
+        Vector3 look = (winner + loser) * 0.5f + new Vector3(0f, EndingLookHeight, 0f);
+        var side = new Vector3(-line.Z, 0f, line.X);
+        float rad = EndingElevation * MathF.PI / 180f;
+        float back = EndingDistance * MathF.Cos(rad);
+        Vector3 heading = RoomBehind(look, side, EndingBounds) >= RoomBehind(look, -side, EndingBounds) ? side : -side;
+        if (RoomBehind(look, heading, EndingBounds) < back)
         {
-            Vector3 heading = Vector3.Transform(line, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f));
-            float rad = EndingElevation * MathF.PI / 180f;
-            float room = RoomBehind(look, heading, EndingBounds) - EndingDistance * MathF.Cos(rad);
-            if (room >= 0f)
+            // Short of room on both sides: turn the shot toward the middle of the ring until it fits.
+            Vector3 inward = Horizontal(look);
+            if (inward.LengthSquared() > 1e-4f)
             {
-                return Boom(look, heading, EndingDistance, EndingElevation, EndingElevation + 30f, EndingBounds);
-            }
-
-            if (room > bestRoom)
-            {
-                bestRoom = room;
-                best = Boom(look, heading, EndingDistance, EndingElevation, EndingElevation + 30f, EndingBounds);
+                Vector3 outward = Vector3.Normalize(inward);
+                for (int i = 1; i <= 6 && RoomBehind(look, heading, EndingBounds) < back; i++)
+                {
+                    Vector3 h = Vector3.Normalize(Vector3.Lerp(heading, outward, i / 6f));
+                    heading = h;
+                }
             }
         }
 
-        return best;
+        return Boom(look, heading, EndingDistance, EndingElevation, EndingElevation + 30f, EndingBounds);
     }
 
     // Places this anchor so the camera, at the given local pose in its holder at rest, stands at eye looking along turn.

@@ -14,7 +14,7 @@ public sealed class CameraTrackerAim : Behaviour
     public float ShoulderAngle = 14f;
 
     /// <summary>How much better, in degrees of turn, another heading must be before the view moves to it.</summary>
-    public float HoldMargin = 22f;
+    public float HoldMargin = 30f;
 
     /// <summary>How close the heading comes to the one it moves to before it holds again, degrees.</summary>
     public float SettleAngle = 3f;
@@ -25,11 +25,17 @@ public sealed class CameraTrackerAim : Behaviour
     /// <summary>How far behind the fighters the camera likes to stand, metres along the ground.</summary>
     public float RoomWanted = 2.6f;
 
-    /// <summary>Half the side of the square over the middle of the ring the camera likes to stand over.</summary>
-    public float Bounds = 1.9f;
+    /// <summary>Half the side of the square over the ring the camera likes to stand over.</summary>
+    public float Bounds = 2.6f;
+
+    /// <summary>Distance from the centre line beyond which fighters count as on the ropes of that side.</summary>
+    public float NearRopes = 2.0f;
+
+    /// <summary>How far toward ropes the fighters are on the camera may come, from the centre line.</summary>
+    public float Inside = 1.2f;
 
     /// <summary>Degrees of turn a metre of missing room behind the camera is worth.</summary>
-    public float RoomWeight = 55f;
+    public float RoomWeight = 120f;
 
     /// <summary>Degrees of turn a degree away from square-on is worth.</summary>
     public float SquareWeight = 1f;
@@ -88,8 +94,14 @@ public sealed class CameraTrackerAim : Behaviour
         // The camera wants to stand well inside the ring: over the ropes it would look along them, through them.
         Vector3 eye = middle - dir * RoomWanted;
         float outside = MathF.Max(0f, MathF.Abs(eye.X) - Bounds) + MathF.Max(0f, MathF.Abs(eye.Z) - Bounds);
+
+        // Fighters on the ropes are seen from well inside the ring, looking out at them, never from along those ropes.
+        outside += AlongRopes(middle.X, eye.X) + AlongRopes(middle.Z, eye.Z);
         return SquareWeight * MathF.Min(a, b) + RoomWeight * outside;
     }
+
+    private float AlongRopes(float middle, float eye) =>
+        MathF.Abs(middle) > NearRopes ? MathF.Max(0f, MathF.Sign(middle) * eye - Inside) : 0f;
 
     /// <summary>How far from <paramref name="point"/>, against <paramref name="heading"/>, the square of half side <paramref name="bounds"/> ends.</summary>
     public static float RoomBehind(Vector3 point, Vector3 heading, float bounds)
