@@ -39,7 +39,7 @@ public sealed class CameraFraming : Behaviour
     public float EndingSweep = 1.6f;
 
     /// <summary>Distance from the camera to the framed point with the fighters at arm's length.</summary>
-    public float Distance = 3.9f;
+    public float Distance = 4.2f;
 
     /// <summary>Extra distance per metre the fighters stand apart beyond <see cref="CloseGap"/>.</summary>
     public float SpreadPull = 0.8f;
@@ -48,7 +48,7 @@ public sealed class CameraFraming : Behaviour
     public float CloseGap = 1.3f;
 
     /// <summary>Angle of the boom above the horizontal where there is room behind, degrees.</summary>
-    public float Elevation = 27f;
+    public float Elevation = 24f;
 
     /// <summary>Steepest the boom rises where the ropes are close behind, degrees.</summary>
     public float MaxElevation = 68f;
@@ -57,7 +57,7 @@ public sealed class CameraFraming : Behaviour
     public float LookHeight = 1.05f;
 
     /// <summary>Half the side of the square the camera stays over: the ropes, plus a little over the apron.</summary>
-    public float Bounds = 2.7f;
+    public float Bounds = 2.85f;
 
     /// <summary>How quickly the framed point and distance follow the fighters, per second.</summary>
     public float Follow = 5f;
