@@ -68,6 +68,9 @@ public sealed class CameraFraming : Behaviour
     /// <summary>Angle of the ending shot above the horizontal, degrees.</summary>
     public float EndingElevation = 26f;
 
+    /// <summary>How far from the middle of the pair toward the loser the ending shot frames, so the winner stands aside of the count.</summary>
+    public float EndingLean = 0.6f;
+
     /// <summary>Height above the mat of the point the ending shot frames.</summary>
     public float EndingLookHeight = 1.2f;
 
@@ -131,15 +134,21 @@ public sealed class CameraFraming : Behaviour
 
         Vector3 heading = Horizontal(Rig!.Transform.Forward);
         heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
-        (Vector3 eye, Quaternion turn) = Boom(_look, heading, _distance, Elevation, MaxElevation, Bounds);
+        float over = OverRopes(_look, heading, player, enemy);
+        (Vector3 eye, Quaternion turn) = Boom(_look, heading, _distance, Elevation, MaxElevation, Bounds, over);
         Put(eye, turn, CameraRest, CameraRestRotation);
     }
 
     // The camera on a boom over the framed point: at the given elevation where the square leaves room behind, else as
-    // much steeper as it takes to stay over it.
-    private static (Vector3 Eye, Quaternion Turn) Boom(Vector3 look, Vector3 heading, float distance, float elevation, float maxElevation, float bounds)
+    // much steeper as it takes to stay over it. It may stand out over the ropes behind it by `over`.
+    private static (Vector3 Eye, Quaternion Turn) Boom(Vector3 look, Vector3 heading, float distance, float elevation, float maxElevation,
+        float bounds, float over = 0f)
     {
-        float room = RoomBehind(look, heading, bounds);
+        // Only the side behind the camera gives the extra room.
+        bool alongX = MathF.Abs(heading.X) >= MathF.Abs(heading.Z);
+        float boundsX = alongX ? bounds + over : bounds;
+        float boundsZ = alongX ? bounds : bounds + over;
+        float room = MathF.Min(RoomAlong(look.X, heading.X, boundsX), RoomAlong(look.Z, heading.Z, boundsZ));
         float rad = elevation * MathF.PI / 180f;
         float back = distance * MathF.Cos(rad);
         if (back > room)
@@ -152,10 +161,44 @@ public sealed class CameraFraming : Behaviour
         Vector3 eye = look - heading * back + new Vector3(0f, distance * MathF.Sin(rad), 0f);
 
         // Never alongside a rope either: a camera over the ropes looks along them, through them, at feet under them.
-        eye.X = Math.Clamp(eye.X, -bounds, bounds);
-        eye.Z = Math.Clamp(eye.Z, -bounds, bounds);
+        eye.X = Math.Clamp(eye.X, -boundsX, boundsX);
+        eye.Z = Math.Clamp(eye.Z, -boundsZ, boundsZ);
         return (eye, MathX.LookRotation(look - eye, Vector3.UnitY));
     }
+
+    // How far back from a coordinate, against a heading component, the bound on that axis is.
+    private static float RoomAlong(float at, float heading, float bound) =>
+        MathF.Abs(heading) < 1e-5f ? float.PositiveInfinity : MathF.Max(0f, ((heading > 0f ? -bound : bound) - at) / -heading);
+
+    /// <summary>
+    /// How far beyond <see cref="Bounds"/> the camera may back out over the ropes behind it: as far as the lines down to
+    /// the fighters' feet still pass over the top rope, so only while the fighters stand well in from those ropes.
+    /// </summary>
+    public float OverRopes(Vector3 look, Vector3 heading, Vector3 player, Vector3 enemy)
+    {
+        // The side of the ring behind the camera, and how far in from its ropes the nearer fighter's feet are.
+        bool alongX = MathF.Abs(heading.X) >= MathF.Abs(heading.Z);
+        float side = alongX ? -MathF.Sign(heading.X) : -MathF.Sign(heading.Z);
+        float nearest = MathF.Max(side * (alongX ? player.X : player.Z), side * (alongX ? enemy.X : enemy.Z));
+        float clearance = ArenaLayout.HalfRopes - nearest - FeetReach;
+        float height = LookHeight + Distance * MathF.Sin(Elevation * MathF.PI / 180f);
+        float beyondRopes = clearance * (height / RopeClearance - 1f);
+        if (beyondRopes <= 0f)
+        {
+            return 0f;
+        }
+
+        return Math.Min(ArenaLayout.HalfRopes - Bounds + beyondRopes, MaxOverRopes);
+    }
+
+    /// <summary>How far a fighter's feet reach out from his body's centre.</summary>
+    public float FeetReach = 0.5f;
+
+    /// <summary>Height over the canvas that lines to the feet must clear where they cross the ropes: the top rope and a margin.</summary>
+    public float RopeClearance = 1.5f;
+
+    /// <summary>Farthest the camera backs out beyond <see cref="Bounds"/>.</summary>
+    public float MaxOverRopes = 1.6f;
 
     private static float RoomBehind(Vector3 look, Vector3 heading, float bounds) => CameraTrackerAim.RoomBehind(look, heading, bounds);
 
@@ -184,7 +227,8 @@ public sealed class CameraFraming : Behaviour
     {
         Vector3 line = Horizontal(winner - loser);
         line = line.LengthSquared() > 1e-6f ? Vector3.Normalize(line) : Vector3.UnitX;
-        Vector3 look = (winner + loser) * 0.5f + new Vector3(0f, EndingLookHeight, 0f);
+        // The winner stands off the middle of the picture, where the HUD counts over the shot.
+        Vector3 look = (winner + loser) * 0.5f - line * EndingLean + new Vector3(0f, EndingLookHeight, 0f);
         var side = new Vector3(-line.Z, 0f, line.X);
         float rad = EndingElevation * MathF.PI / 180f;
         float back = EndingDistance * MathF.Cos(rad);
