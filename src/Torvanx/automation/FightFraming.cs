@@ -53,7 +53,7 @@ public sealed class FightFraming
     /// <summary>Frames with a point behind a rope.</summary>
     public int BehindRope { get; private set; }
 
-    /// <summary>Frames with the player's head behind the opponent's trunk.</summary>
+    /// <summary>Frames with the player's head behind the trunk of an opponent (either one, against two).</summary>
     public int BehindOpponent { get; private set; }
 
     /// <summary>Share of the judged frames that were framed (1 when none was judged).</summary>
@@ -148,7 +148,7 @@ public sealed class FightFraming
         }
 
         Vector3 eye = camera.Transform.Position;
-        back = BehindTrunk(eye, _points[0], enemy);
+        back = BehindTrunk(eye, _points[0], enemy) || (SecondOpponent(enemy) is { } second && BehindTrunk(eye, _points[0], second));
         OffPicture += off ? 1 : 0;
         UnderHud += hud ? 1 : 0;
         BehindPost += post ? 1 : 0;
@@ -372,6 +372,18 @@ public sealed class FightFraming
         }
 
         return false;
+    }
+
+    // The other opponent of a one-against-two match while he is in the ring.
+    private static SceneObject? SecondOpponent(SceneObject enemy)
+    {
+        if (LevelManager.level_Manager is not { } r || r.enemyRand_2 < 0 || r.enemyRand_2 >= r.enemy.Length)
+        {
+            return null;
+        }
+
+        SceneObject second = r.enemy[r.enemyRand_2];
+        return second != enemy && second.ActiveInHierarchy ? second : null;
     }
 
     // The player's head seen past the opponent's trunk, hips to head.

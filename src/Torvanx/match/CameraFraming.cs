@@ -174,21 +174,23 @@ public sealed class CameraFraming : Behaviour
     /// How far beyond <see cref="Bounds"/> the camera may back out over the ropes behind it: as far as the lines down to
     /// the fighters' feet still pass over the top rope, so only while the fighters stand well in from those ropes.
     /// </summary>
-    public float OverRopes(Vector3 look, Vector3 heading, Vector3 player, Vector3 enemy)
+    public float OverRopes(Vector3 look, Vector3 heading, Vector3 player, Vector3 enemy) =>
+        OverRopes(heading, player, enemy, LookHeight + Distance * MathF.Sin(Elevation * MathF.PI / 180f), Bounds);
+
+    private float OverRopes(Vector3 heading, Vector3 player, Vector3 enemy, float height, float bounds)
     {
         // The side of the ring behind the camera, and how far in from its ropes the nearer fighter's feet are.
         bool alongX = MathF.Abs(heading.X) >= MathF.Abs(heading.Z);
         float side = alongX ? -MathF.Sign(heading.X) : -MathF.Sign(heading.Z);
         float nearest = MathF.Max(side * (alongX ? player.X : player.Z), side * (alongX ? enemy.X : enemy.Z));
         float clearance = ArenaLayout.HalfRopes - nearest - FeetReach;
-        float height = LookHeight + Distance * MathF.Sin(Elevation * MathF.PI / 180f);
         float beyondRopes = clearance * (height / RopeClearance - 1f);
         if (beyondRopes <= 0f)
         {
             return 0f;
         }
 
-        return Math.Min(ArenaLayout.HalfRopes - Bounds + beyondRopes, MaxOverRopes);
+        return Math.Min(ArenaLayout.HalfRopes - bounds + beyondRopes, MaxOverRopes);
     }
 
     /// <summary>How far a fighter's feet reach out from his body's centre.</summary>
@@ -248,7 +250,8 @@ public sealed class CameraFraming : Behaviour
             }
         }
 
-        return Boom(look, heading, EndingDistance, EndingElevation, EndingElevation + 30f, EndingBounds);
+        float over = OverRopes(heading, winner, loser, EndingLookHeight + EndingDistance * MathF.Sin(rad), EndingBounds);
+        return Boom(look, heading, EndingDistance, EndingElevation, EndingElevation + 30f, EndingBounds, over);
     }
 
     // Places this anchor so the camera, at the given local pose in its holder at rest, stands at eye looking along turn.
