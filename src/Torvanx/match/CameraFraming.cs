@@ -211,7 +211,7 @@ public sealed class CameraFraming : Behaviour
             _endStarted = Time.Now;
             _endFrom = Transform.Position;
             _endFromRotation = Transform.Rotation;
-            (Vector3 eye, Quaternion turn) = EndingShot(winner.Transform.Position, loser.Transform.Position);
+            (Vector3 eye, Quaternion turn) = EndingShot(winner.Transform.Position, loser.Transform.Position, SecondOpponent());
             (_endTo, _endToRotation) = AnchorFor(eye, turn, EndingPose, EndingPoseRotation);
         }
 
@@ -225,7 +225,7 @@ public sealed class CameraFraming : Behaviour
     /// The ending shot for a pair standing on their spots: square across the line between them, from the side with
     /// the more room, raised so the winner stands whole below the HUD and the beaten fighter shows whole on the mat.
     /// </summary>
-    public (Vector3 Eye, Quaternion Turn) EndingShot(Vector3 winner, Vector3 loser)
+    public (Vector3 Eye, Quaternion Turn) EndingShot(Vector3 winner, Vector3 loser, Vector3? bystander = null)
     {
         Vector3 line = Horizontal(winner - loser);
         line = line.LengthSquared() > 1e-6f ? Vector3.Normalize(line) : Vector3.UnitX;
@@ -235,6 +235,14 @@ public sealed class CameraFraming : Behaviour
         float rad = EndingElevation * MathF.PI / 180f;
         float back = EndingDistance * MathF.Cos(rad);
         Vector3 heading = RoomBehind(look, side, EndingBounds) >= RoomBehind(look, -side, EndingBounds) ? side : -side;
+
+        // The other opponent of a one-against-two match, still in the ring, is kept beyond the pair rather than
+        // between them and the camera, where there is room for that.
+        if (bystander is { } other && Vector3.Dot(Horizontal(other - look), heading) < 0f
+            && RoomBehind(look, -heading, EndingBounds) >= back * 0.8f)
+        {
+            heading = -heading;
+        }
         if (RoomBehind(look, heading, EndingBounds) < back)
         {
             // Short of room on both sides: turn the shot toward the middle of the ring until it fits.
@@ -252,6 +260,17 @@ public sealed class CameraFraming : Behaviour
 
         float over = OverRopes(heading, winner, loser, EndingLookHeight + EndingDistance * MathF.Sin(rad), EndingBounds);
         return Boom(look, heading, EndingDistance, EndingElevation, EndingElevation + 30f, EndingBounds, over);
+    }
+
+    private static Vector3? SecondOpponent()
+    {
+        if (LevelManager.level_Manager is not { } r || r.enemyRand_2 < 0 || r.enemyRand_2 >= r.enemy.Length || r.enemyRand_2 == r.enemyRand_1)
+        {
+            return null;
+        }
+
+        SceneObject second = r.enemy[r.enemyRand_2];
+        return second.ActiveInHierarchy ? second.Transform.Position : null;
     }
 
     // Places this anchor so the camera, at the given local pose in its holder at rest, stands at eye looking along turn.
