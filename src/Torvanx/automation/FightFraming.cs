@@ -71,8 +71,11 @@ public sealed class FightFraming
     /// <summary>Closing-shot frames with a head in the HUD's top band.</summary>
     public int EndingUnderHud { get; private set; }
 
-    /// <summary>Closing-shot frames with a point behind a post or a rope.</summary>
+    /// <summary>Closing-shot frames with a point behind a post or a rope, or one fighter hiding the other.</summary>
     public int EndingBlocked { get; private set; }
+
+    /// <summary>Closing-shot frames with one fighter hiding the other's head or trunk.</summary>
+    public int EndingHidden { get; private set; }
 
     /// <summary>Closing-shot frames with the winner's feet inside the beaten fighter.</summary>
     public int EndingOverlap { get; private set; }
@@ -106,7 +109,7 @@ public sealed class FightFraming
 
     /// <summary>One line of figures, for a report.</summary>
     public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"framing: frames={Frames} framed={Framed} share={Share * 100:0.00}% off_picture={OffPicture} under_hud={UnderHud} post={BehindPost} rope={BehindRope} opponent={BehindOpponent} ending_frames={EndingFrames} ending_framed={EndingFramed} ending_share={EndingShare * 100:0.00}% ending_off_picture={EndingOffPicture} ending_under_hud={EndingUnderHud} ending_blocked={EndingBlocked} ending_overlap={EndingOverlap}");
+        $"framing: frames={Frames} framed={Framed} share={Share * 100:0.00}% off_picture={OffPicture} under_hud={UnderHud} post={BehindPost} rope={BehindRope} opponent={BehindOpponent} ending_frames={EndingFrames} ending_framed={EndingFramed} ending_share={EndingShare * 100:0.00}% ending_off_picture={EndingOffPicture} ending_under_hud={EndingUnderHud} ending_blocked={EndingBlocked} ending_hidden={EndingHidden} ending_overlap={EndingOverlap}");
 
     /// <summary>Judges the current frame when it is one of free fighting; returns whether it was judged.</summary>
     public bool Sample(Engine engine)
@@ -206,6 +209,12 @@ public sealed class FightFraming
             blocked |= p || rp;
         }
 
+        // Neither hides the other: the beaten fighter's head and hips past the winner's trunk, the winner's head past the
+        // beaten fighter's (while he still stands).
+        Vector3 eye = camera.Transform.Position;
+        bool hidden = BehindTrunk(eye, _ending[3], winner) || BehindTrunk(eye, _ending[6], winner) || BehindTrunk(eye, _ending[0], loser);
+        EndingHidden += hidden ? 1 : 0;
+        blocked |= hidden;
         EndingOffPicture += off ? 1 : 0;
         EndingUnderHud += hud ? 1 : 0;
         EndingBlocked += blocked ? 1 : 0;

@@ -243,21 +243,8 @@ public sealed class CameraFraming : Behaviour
         {
             heading = -heading;
         }
-        if (RoomBehind(look, heading, EndingBounds) < back)
-        {
-            // Short of room on both sides: turn the shot toward the middle of the ring until it fits.
-            Vector3 inward = Horizontal(look);
-            if (inward.LengthSquared() > 1e-4f)
-            {
-                Vector3 outward = Vector3.Normalize(inward);
-                for (int i = 1; i <= 6 && RoomBehind(look, heading, EndingBounds) < back; i++)
-                {
-                    Vector3 h = Vector3.Normalize(Vector3.Lerp(heading, outward, i / 6f));
-                    heading = h;
-                }
-            }
-        }
 
+        // Short of room, the boom rises rather than turning the shot along the pair, where one would hide the other.
         float over = OverRopes(heading, winner, loser, EndingLookHeight + EndingDistance * MathF.Sin(rad), EndingBounds);
         return Boom(look, heading, EndingDistance, EndingElevation, EndingElevation + 30f, EndingBounds, over);
     }
