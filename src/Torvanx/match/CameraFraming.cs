@@ -2,10 +2,11 @@ namespace Torvanx.Match;
 
 /// <summary>
 /// Places the main view anchor so the fight camera frames the fight. In the free fight the camera looks along the
-/// rig's heading at the fighters' midpoint from a boom: it pulls back as the fighters separate and, where the ring
-/// leaves no room behind, rises and looks down instead of backing out through the ropes. In the ending it sweeps to a
-/// shot across the pair from the middle of the ring, the winner standing whole beside the beaten fighter on the mat. During
-/// exchanges the anchor eases back to its place on the rig, where the rig's own follow frames the combo bodies.
+/// rig's heading at the fighters' midpoint from a boom: it pulls back as the fighters separate, backs out over the
+/// ropes only while the lines down to the fighters' feet pass over the top rope, and where the ring leaves no room
+/// behind it rises and looks down instead. In the ending it sweeps to a shot across the pair, the winner standing whole
+/// beside the beaten fighter on the mat. During exchanges the anchor eases back to its place on the rig, where the
+/// rig's own follow frames the combo bodies, and eases out again afterwards.
 /// The camera's own poses below the anchor (the opening view of the bell, the ending's tween) stay offsets from the
 /// framed pose.
 /// </summary>
@@ -56,7 +57,7 @@ public sealed class CameraFraming : Behaviour
     /// <summary>Height above the fighters' feet of the framed point.</summary>
     public float LookHeight = 1.05f;
 
-    /// <summary>Half the side of the square the camera stays over: the ropes, plus a little over the apron.</summary>
+    /// <summary>Half the side of the square, just inside the ropes, the camera stays over unless the ropes behind it are clear.</summary>
     public float Bounds = 2.85f;
 
     /// <summary>How quickly the framed point and distance follow the fighters, per second.</summary>
@@ -85,7 +86,7 @@ public sealed class CameraFraming : Behaviour
     private Vector3 _endTo;
     private Quaternion _endToRotation;
     private float _endStarted = float.NaN;
-    private float _blend;
+    private bool _easingIn;
 
     public override void LateUpdate()
     {
@@ -111,7 +112,7 @@ public sealed class CameraFraming : Behaviour
         if (!p.ActiveSelf || !e.ActiveInHierarchy)
         {
             // An exchange: back to the rig's own framing.
-            _placed = false;
+            _easingIn = true;
             float k = 1f - MathF.Exp(-3f * dt);
             Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, ExchangePosition, k);
             Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, ExchangeRotation, k);
@@ -134,9 +135,23 @@ public sealed class CameraFraming : Behaviour
 
         Vector3 heading = Horizontal(Rig!.Transform.Forward);
         heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
-        float over = OverRopes(_look, heading, player, enemy);
+        float over = OverRopes(heading, player, enemy);
         (Vector3 eye, Quaternion turn) = Boom(_look, heading, _distance, Elevation, MaxElevation, Bounds, over);
-        Put(eye, turn, CameraRest, CameraRestRotation);
+        (Vector3 position, Quaternion rotation) = AnchorFor(eye, turn, CameraRest, CameraRestRotation);
+        _endStarted = float.NaN;
+        if (_easingIn)
+        {
+            // Back from an exchange: ease out to the framed view rather than cut to it.
+            float e = 1f - MathF.Exp(-3f * dt);
+            Vector3 eased = Vector3.Lerp(Transform.Position, position, e);
+            Quaternion turned = Quaternion.Slerp(Transform.Rotation, rotation, e);
+            _easingIn = Vector3.Distance(eased, position) > 0.01f || MathF.Abs(Quaternion.Dot(turned, rotation)) < 0.99999f;
+            position = eased;
+            rotation = turned;
+        }
+
+        Transform.Position = position;
+        Transform.Rotation = rotation;
     }
 
     // The camera on a boom over the framed point: at the given elevation where the square leaves room behind, else as
@@ -174,7 +189,7 @@ public sealed class CameraFraming : Behaviour
     /// How far beyond <see cref="Bounds"/> the camera may back out over the ropes behind it: as far as the lines down to
     /// the fighters' feet still pass over the top rope, so only while the fighters stand well in from those ropes.
     /// </summary>
-    public float OverRopes(Vector3 look, Vector3 heading, Vector3 player, Vector3 enemy) =>
+    public float OverRopes(Vector3 heading, Vector3 player, Vector3 enemy) =>
         OverRopes(heading, player, enemy, LookHeight + Distance * MathF.Sin(Elevation * MathF.PI / 180f), Bounds);
 
     private float OverRopes(Vector3 heading, Vector3 player, Vector3 enemy, float height, float bounds)
@@ -216,9 +231,9 @@ public sealed class CameraFraming : Behaviour
         }
 
         float t = EndingSweep > 0f ? MathX.Clamp01((Time.Now - _endStarted) / EndingSweep) : 1f;
-        _blend = t * t * (3f - 2f * t);
-        Transform.Position = Vector3.Lerp(_endFrom, _endTo, _blend);
-        Transform.Rotation = Quaternion.Slerp(_endFromRotation, _endToRotation, _blend);
+        float blend = t * t * (3f - 2f * t);
+        Transform.Position = Vector3.Lerp(_endFrom, _endTo, blend);
+        Transform.Rotation = Quaternion.Slerp(_endFromRotation, _endToRotation, blend);
     }
 
     /// <summary>
@@ -258,15 +273,6 @@ public sealed class CameraFraming : Behaviour
 
         SceneObject second = r.enemy[r.enemyRand_2];
         return second.ActiveInHierarchy ? second.Transform.Position : null;
-    }
-
-    // Places this anchor so the camera, at the given local pose in its holder at rest, stands at eye looking along turn.
-    private void Put(Vector3 eye, Quaternion turn, Vector3 cameraLocal, Quaternion cameraLocalRotation)
-    {
-        (Vector3 position, Quaternion rotation) = AnchorFor(eye, turn, cameraLocal, cameraLocalRotation);
-        Transform.Position = position;
-        Transform.Rotation = rotation;
-        _endStarted = float.NaN;
     }
 
     private (Vector3 Position, Quaternion Rotation) AnchorFor(Vector3 eye, Quaternion turn, Vector3 cameraLocal, Quaternion cameraLocalRotation)
