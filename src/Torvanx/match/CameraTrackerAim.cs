@@ -2,8 +2,9 @@ namespace Torvanx.Match;
 
 /// <summary>
 /// Turns a fighter's camera reference so the fight camera looks across the two fighters, a little from behind this
-/// fighter's shoulder, and holds that heading while the fighters circle: it only follows once the fighters' line has
-/// turned well away from it, so the picture stays still through an ordinary exchange of blows.
+/// fighter's shoulder, and holds that heading while the fighters circle: it only moves once another heading is clearly
+/// better, because the fighters' line has turned well away or because they have reached the ropes, which the camera
+/// then looks out at from inside the ring rather than along. So the picture stays still through an ordinary exchange.
 /// </summary>
 public sealed class CameraTrackerAim : Behaviour
 {
@@ -19,7 +20,7 @@ public sealed class CameraTrackerAim : Behaviour
     /// <summary>How close the heading comes to the one it moves to before it holds again, degrees.</summary>
     public float SettleAngle = 3f;
 
-    /// <summary>Steadiest turn of the reference while it moves, degrees per second.</summary>
+    /// <summary>Fastest turn of the reference while it moves, degrees per second.</summary>
     public float TurnSpeed = 100f;
 
     /// <summary>How far behind the fighters the camera likes to stand, metres along the ground.</summary>
