@@ -92,8 +92,10 @@ public sealed class FightFraming
     /// <summary>How close the winner's feet may come to the beaten fighter's limbs and trunk.</summary>
     public const float FeetClearance = 0.15f;
 
-    private readonly Vector3[] _ending = new Vector3[7];
-    private readonly bool[] _endingHead = { true, false, false, true, false, false, false };
+    // Winner's head and feet, loser's head and feet, loser's hips, winner's fists (raised to the crowd, they too stay
+    // under the HUD).
+    private readonly Vector3[] _ending = new Vector3[9];
+    private readonly bool[] _endingHead = { true, false, false, true, false, false, false, true, true };
     private double _endedAt = double.NaN;
 
     /// <summary>Reads every frame of <paramref name="engine"/> from now on, after the frame's last step.</summary>
@@ -198,6 +200,9 @@ public sealed class FightFraming
         _ending[5] = _points[5];
         ReadOnlySpan<Matrix4x4> loserBones = loser.GetComponent<Animator>() is { } la ? la.BoneWorld : default;
         _ending[6] = loserBones.Length > 0 ? loserBones[(int)HumanBone.Hips].Translation : loser.Transform.Position;
+        ReadOnlySpan<Matrix4x4> winnerBones = winner.GetComponent<Animator>() is { } wa ? wa.BoneWorld : default;
+        _ending[7] = winnerBones.Length > 0 ? winnerBones[(int)HumanBone.LeftHand].Translation : _ending[0];
+        _ending[8] = winnerBones.Length > 0 ? winnerBones[(int)HumanBone.RightHand].Translation : _ending[0];
 
         EndingFrames++;
         bool off = false, hud = false, blocked = false;

@@ -64,7 +64,7 @@ public sealed class CameraFraming : Behaviour
     public float Follow = 5f;
 
     /// <summary>Distance of the ending shot from the middle of the pair.</summary>
-    public float EndingDistance = 3.9f;
+    public float EndingDistance = 4.1f;
 
     /// <summary>Angle of the ending shot above the horizontal, degrees.</summary>
     public float EndingElevation = 26f;
@@ -73,7 +73,7 @@ public sealed class CameraFraming : Behaviour
     public float EndingLean = 0.6f;
 
     /// <summary>Height above the mat of the point the ending shot frames.</summary>
-    public float EndingLookHeight = 1.2f;
+    public float EndingLookHeight = 1.35f;
 
     /// <summary>Half the side of the square the ending camera stays over: inside the ropes, so none crosses the picture.</summary>
     public float EndingBounds = 2.7f;
