@@ -609,6 +609,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pos += k * new Vector3(MathF.Sin(s * 1.7f), MathF.Sin(s * 2.3f + 1f), MathF.Sin(s * 1.3f + 2f));
         }
 
+        Vector3 kick = camera.ViewOffset;
+        if (kick != Vector3.Zero && float.IsFinite(kick.X + kick.Y + kick.Z))
+        {
+            Vector3 right = Vector3.Normalize(Vector3.Cross(forward, up));
+            pos += right * kick.X + up * kick.Y + forward * kick.Z;
+        }
+
         float fov = Math.Clamp(camera.FieldOfView, 1f, 170f);
         return new Camera3D(pos, pos + forward, up, fov, CameraProjection.Perspective);
     }

@@ -18,6 +18,12 @@ public sealed class Camera : Behaviour
     /// <summary>Clear colour behind the scene.</summary>
     public Rgba Background { get; set; } = Rgba.Hex(0x0B0E16);
 
+    /// <summary>
+    /// A shift of the eye for the picture only, in the camera's own axes (x to the right of the picture, y up, z
+    /// forward): the host adds it when it draws, while the camera's transform and everything that reads it stay put.
+    /// </summary>
+    public System.Numerics.Vector3 ViewOffset { get; set; }
+
     /// <summary>The camera the host draws from: the enabled one with the highest depth, or null.</summary>
     public static Camera? Main => Engine.Current.DrawLists.MainCamera;
 }

@@ -5,8 +5,11 @@ namespace Torvanx.Combat;
 /// <summary>The end of the fight: the ending staged on the combo bodies.</summary>
 public partial class ComboManager
 {
-    private static readonly Vector3 EndingCameraPosition = new(0.35f, 1.25f, -2.71f);
-    private static readonly Vector3 EndingCameraRotation = new(16.726f, -0.7f, -1.1136f);
+    /// <summary>Where the ending sweeps the fight camera in its holder.</summary>
+    public static readonly Vector3 EndingCameraPosition = new(0.35f, 1.25f, -2.71f);
+
+    /// <summary>How the ending turns the fight camera in its holder, Euler angles in degrees.</summary>
+    public static readonly Vector3 EndingCameraRotation = new(16.726f, -0.7f, -1.1136f);
 
     public void RoundEnd(string _winner)
     {

@@ -18,7 +18,7 @@ public class CameraRig : Behaviour
     public SceneObject? MainCamHolder;
     public bool isRotate;
 
-    private Vector3 _shakeOffset;
+    private float _shakeLength;
 
     public override void Start()
     {
@@ -30,6 +30,7 @@ public class CameraRig : Behaviour
     {
         ShakeTimer = ShakeDur;
         ShakeAmount = ShakePwr;
+        _shakeLength = ShakeDur;
     }
 
     public IEnumerator WaitForWhile()
@@ -109,22 +110,40 @@ public class CameraRig : Behaviour
         Follow(Player.Transform.Position);
     }
 
-    public override void LateUpdate()
+    /// <summary>
+    /// The kick the current shake request gives the picture: an offset of the eye in the camera's axes, a sharp jolt
+    /// that dies away within a fraction of a second. Hard hits (above <see cref="HardShake"/>) kick the view; lighter
+    /// ones only nudge it. Zero once the kick is over.
+    /// </summary>
+    public Vector3 ViewKick()
     {
-        // The shake: a jolt of the main view that eases back to rest as the timer runs out.
-        if (MainCamHolder is null)
+        float elapsed = _shakeLength - ShakeTimer;
+        bool hard = ShakeAmount > HardShake;
+        float window = hard ? 0.22f : 0.12f;
+        if (ShakeTimer <= 0f || elapsed < 0f || elapsed >= window || !float.IsFinite(ShakeAmount))
         {
-            return;
+            return Vector3.Zero;
         }
 
-        MainCamHolder.Transform.LocalPosition -= _shakeOffset;
-        _shakeOffset = Vector3.Zero;
+        float fade = 1f - elapsed / window;
+        float k = Math.Clamp(ShakeAmount, 0f, 0.2f) * (hard ? 4f : 1.2f) * fade * fade;
+        return new Vector3(k * 0.6f * MathF.Sin(elapsed * 61f), -k * MathF.Cos(elapsed * 47f), 0f);
+    }
+
+    /// <summary>Shake power above which a hit kicks the view.</summary>
+    public const float HardShake = 0.025f;
+
+    public override void LateUpdate()
+    {
+        // The rig moves nothing for a shake: the request runs down here and the camera's picture takes the kick.
         if (ShakeTimer > 0f)
         {
-            ShakeTimer -= Time.DeltaTime;
-            float k = ShakeAmount * 6f * MathX.Clamp01(ShakeTimer / 0.6f);
-            _shakeOffset = new Vector3(Rng.Range(-k, k), Rng.Range(-k, k), 0f);
-            MainCamHolder.Transform.LocalPosition += _shakeOffset;
+            ShakeTimer = MathF.Max(0f, ShakeTimer - Time.DeltaTime);
+        }
+
+        if (GameCamera?.GetComponent<Camera>() is { } camera)
+        {
+            camera.ViewOffset = ViewKick();
         }
     }
 

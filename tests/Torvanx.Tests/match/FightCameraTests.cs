@@ -118,6 +118,48 @@ public sealed class FightCameraTests : IDisposable
         Assert.Equal(held, rig.Transform.Rotation);
     }
 
+    [Fact]
+    public void AHardHitKicksThePictureForAMomentALightOneBarelyAndTheCameraItselfStaysPut()
+    {
+        _bare = Engine.CreateHeadless(2);
+        _bare.BeginBuild();
+        var rigObject = new SceneObject("Rig");
+        CameraRig rig = rigObject.AddComponent<CameraRig>();
+        var cameraObject = new SceneObject("Camera", rigObject.Transform);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        rig.GameCamera = cameraObject;
+        rig.MainCamHolder = rigObject;
+        _bare.EndBuild();
+        _bare.Step();
+
+        float Peak(float power, float duration)
+        {
+            rig.ShakeCamera(power, duration);
+            float peak = 0f;
+            for (int i = 0; i < 8; i++)
+            {
+                _bare.Step();
+                peak = MathF.Max(peak, camera.ViewOffset.Length());
+                Assert.Equal(Vector3.Zero, cameraObject.Transform.Position);
+                Assert.Equal(Vector3.Zero, rigObject.Transform.Position);
+            }
+
+            return peak;
+        }
+
+        float hard = Peak(0.03f, 0.7f);
+        _bare.RunFor(0.2);
+        Assert.Equal(Vector3.Zero, camera.ViewOffset);
+        Assert.InRange(rig.ShakeTimer, 0.2f, 0.5f);
+
+        float light = Peak(0.02f, 0.6f);
+        Assert.InRange(hard, 0.05f, 0.15f);
+        Assert.InRange(light, 0.001f, hard / 3f);
+        _bare.RunFor(1);
+        Assert.Equal(0f, rig.ShakeTimer);
+        Assert.Equal(Vector3.Zero, camera.ViewOffset);
+    }
+
     [Theory]
     [InlineData(12f)]
     [InlineData(6f)]

@@ -1,3 +1,4 @@
+using Torvanx.Combat;
 using Torvanx.Content;
 using Torvanx.Match;
 
@@ -13,18 +14,20 @@ public static class GamePlayCamera
     /// <summary>Field of view of the fight.</summary>
     public const float FieldOfView = 47f;
 
-    /// <summary>Where the holder stands in the fight: the camera's own poses (the fight view, the ending's close view) are
-    /// taken from here, so the ending's view keeps both fighters in the picture.</summary>
+    /// <summary>Seconds the ending's sweep to its closing shot takes.</summary>
+    public const float EndingSweep = 1.6f;
+
+    /// <summary>Where the round director's holder stands on the main view anchor in the fight.</summary>
     public static readonly Vector3 HolderPosition = new(0f, 0.35f, -1.6f);
-
-    /// <summary>Where the camera sits in the holder in the fight view (behind and above the followed point).</summary>
-    public static readonly Vector3 FightView = new(-0.2f, 1.8f, -3.1f);
-
-    /// <summary>Pitch of the fight view, degrees down.</summary>
-    public const float FightPitch = 15f;
 
     /// <summary>How the holder stands before the bell: higher and further back, easing in once the round starts.</summary>
     public static readonly Vector3 OpeningPosition = HolderPosition + new Vector3(0f, 0.9f, -1.8f);
+
+    /// <summary>Where the main view anchor sits on the rig during an exchange, when the rig's follow frames the combo bodies.</summary>
+    public static readonly Vector3 ExchangeView = new(-0.2f, 1.45f, -4.7f);
+
+    /// <summary>Pitch of the exchange view, degrees down.</summary>
+    public const float ExchangePitch = 15f;
 
     /// <summary>Offset of the framing pivot for an exchange close-up.</summary>
     public static readonly Vector3 CloseUpOffset = new(0f, -0.25f, 1.7f);
@@ -44,24 +47,29 @@ public static class GamePlayCamera
         var pivotAnim = pivot.AddComponent(new Animator { ApplyRootMotion = false });
         pivotAnim.RuntimeAnimatorController = Framing;
 
+        // The main view anchor frames the fight; the holder and the camera below it rest at their fight poses, and what
+        // the director and the ending do to them shows as offsets from the framed view.
         var holder = new SceneObject(engine, "Main Cam Holder", pivot.Transform);
+        holder.Transform.LocalPosition = ExchangeView;
+        holder.Transform.LocalRotation = MathX.FromEuler(new Vector3(ExchangePitch, 0f, 0f));
         var store = new SceneObject(engine, "Camera Store", holder.Transform);
         store.Transform.LocalPosition = OpeningPosition;
 
         var cameraObj = new SceneObject(engine, "Game Camera", store.Transform);
-        cameraObj.Transform.LocalPosition = FightView;
-        cameraObj.Transform.LocalRotation = MathX.FromEuler(new Vector3(FightPitch, 0f, 0f));
         var camera = cameraObj.AddComponent(new Camera { FieldOfView = FieldOfView, Background = Rgba.Hex(0x07080D), FarClip = 220f });
 
         // The ending and the tag entries sweep the camera with these; they wait, disabled, until asked.
-        cameraObj.AddComponent(new PositionTween { From = FightView, To = FightView, Duration = 1.6f, Ease = Ease.InOutSine, Enabled = false });
-        cameraObj.AddComponent(new RotationTween
+        cameraObj.AddComponent(new PositionTween { Duration = EndingSweep, Ease = Ease.InOutSine, Enabled = false });
+        cameraObj.AddComponent(new RotationTween { Duration = EndingSweep, Ease = Ease.InOutSine, Enabled = false });
+        holder.AddComponent(new CameraFraming
         {
-            From = new Vector3(FightPitch, 0f, 0f),
-            To = new Vector3(FightPitch, 0f, 0f),
-            Duration = 1.6f,
-            Ease = Ease.InOutSine,
-            Enabled = false,
+            Rig = rigScript,
+            StoreRest = HolderPosition,
+            ExchangePosition = ExchangeView,
+            ExchangeRotation = MathX.FromEuler(new Vector3(ExchangePitch, 0f, 0f)),
+            EndingPose = ComboManager.EndingCameraPosition,
+            EndingPoseRotation = MathX.FromEuler(ComboManager.EndingCameraRotation),
+            EndingSweep = EndingSweep,
         });
 
         rigScript.GameCamera = cameraObj;

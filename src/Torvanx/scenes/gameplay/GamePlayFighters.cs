@@ -86,32 +86,53 @@ public static class GamePlayFighters
         };
     }
 
+    /// <summary>Distance of the outer ending points from the ring's centre lines.</summary>
+    public const float EndingGrid = 1.75f;
+
+    /// <summary>How far the beaten fighter's spot turns away from facing the winner, degrees.</summary>
+    public const float LoserTurn = 50f;
+
     /// <summary>
     /// The ending points, a three-by-three grid over the canvas so the player always stands within 1.5 of one. Each
-    /// has the loser's spot (child 0) and the winner's spot (child 1) a short walk apart, facing each other across
-    /// the fight camera's view.
+    /// has the loser's spot (child 0) and the winner's spot (child 1) a short walk apart along a line that runs square
+    /// to the way out of the ring from the point, so the closing shot can look across the pair from the middle of the
+    /// ring with the crowd behind them, never through the ropes. The loser stands nearer the middle, turned away from
+    /// the winner: he collapses beside the winner's feet rather than under them, into the ring, and lies slanting
+    /// across the picture.
     /// </summary>
     public static SceneObject[] RoundEndPoints(Engine engine, Transform parent, Vector3 centre)
     {
         var points = new List<SceneObject>();
-        Quaternion towardPlus = MathX.YawTowards(Vector3.UnitX);
-        Quaternion towardMinus = MathX.YawTowards(-Vector3.UnitX);
         float half = EndingSpotGap / 2f;
-        foreach (float z in new[] { -1.9f, 0f, 1.9f })
+        foreach (float z in new[] { -EndingGrid, 0f, EndingGrid })
         {
-            foreach (float x in new[] { -1.9f, 0f, 1.9f })
+            foreach (float x in new[] { -EndingGrid, 0f, EndingGrid })
             {
+                Vector3 outward = EndingOutward(x, z);
+                var along = new Vector3(outward.Z, 0f, -outward.X);
+
+                // The winner takes the spot nearer the ropes: the loser falls away from him, into the ring.
+                if (Vector3.Dot(along, new Vector3(x, 0f, z)) < 0f)
+                {
+                    along = -along;
+                }
+
                 SceneObject point = Spot(engine, parent, $"Round End Point {points.Count + 1}", centre + new Vector3(x, 0f, z), Quaternion.Identity);
-                SceneObject loser = Spot(engine, point.Transform, "Loser Spot", Vector3.Zero, towardPlus);
-                loser.Transform.LocalPosition = new Vector3(-half, 0f, 0f);
-                SceneObject winner = Spot(engine, point.Transform, "Winner Spot", Vector3.Zero, towardMinus);
-                winner.Transform.LocalPosition = new Vector3(half, 0f, 0f);
+                float turn = LoserTurn * MathF.PI / 180f;
+                Quaternion loserFacing = MathX.YawTowards(along * MathF.Cos(turn) + outward * MathF.Sin(turn));
+                Spot(engine, point.Transform, "Loser Spot", point.Transform.Position - along * half, loserFacing);
+                Spot(engine, point.Transform, "Winner Spot", point.Transform.Position + along * half, MathX.YawTowards(-along));
                 points.Add(point);
             }
         }
 
         return points.ToArray();
     }
+
+    // The way out of the ring that the closing shot looks: toward the nearer far or near side, or the side at hand on
+    // the middle row; from the very middle toward the far side.
+    private static Vector3 EndingOutward(float x, float z) =>
+        z != 0f ? new Vector3(0f, 0f, MathF.Sign(z)) : x != 0f ? new Vector3(MathF.Sign(x), 0f, 0f) : Vector3.UnitZ;
 
     /// <summary>The enemy name of an opponent: "E1" to "E5" by enemy index.</summary>
     public static string EnemyName(int index) => "E" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -134,8 +155,10 @@ public static class GamePlayFighters
         anim.RuntimeAnimatorController = FighterSets.OneOnOne;
         body.AddComponent(identity);
 
-        // The fight camera looks across the fighters from the player's left; the close-up looks at the face.
-        SceneObject cameraTracker = Child(engine, body, "Camera Tracker", Vector3.Zero, MathX.YawTowards(Vector3.UnitX));
+        // The fight camera looks across the fighters, from a little behind this one's shoulder; the close-up looks at
+        // the face. The reference stands apart from the body so the body's own turns never swing the view.
+        var cameraTracker = new SceneObject(engine, look.Name + " Camera Tracker", parent);
+        cameraTracker.AddComponent(new CameraTrackerAim { Body = body });
         SceneObject cineTracker = Child(engine, body, "Cine Tracker", new Vector3(0.35f, look.Height * 0.9f, 1.6f),
             MathX.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -0.1f, -1.6f)), Vector3.UnitY));
 

@@ -1,0 +1,290 @@
+using Torvanx.Combat;
+using Torvanx.Content;
+
+namespace Torvanx.Match;
+
+/// <summary>
+/// Places the main view anchor so the fight camera frames the fight. In the free fight the camera looks along the
+/// rig's heading at the fighters' midpoint from a boom: it pulls back as the fighters separate, backs out over the
+/// ropes only while the lines down to the fighters' feet pass over the top rope, and where the ring leaves no room
+/// behind it rises and looks down instead. In the ending it sweeps to a shot across the pair, the winner standing whole
+/// beside the beaten fighter on the mat. During exchanges the anchor eases back to its place on the rig, where the
+/// rig's own follow frames the combo bodies, and eases out again afterwards.
+/// The camera's own poses below the anchor (the opening view of the bell, the ending's tween) stay offsets from the
+/// framed pose.
+/// </summary>
+public sealed class CameraFraming : Behaviour
+{
+    /// <summary>The rig whose heading the view takes.</summary>
+    public CameraRig? Rig;
+
+    /// <summary>Local position, in this anchor, of the round director's camera holder in the fight view.</summary>
+    public Vector3 StoreRest;
+
+    /// <summary>Local pose of the camera in its holder in the fight view.</summary>
+    public Vector3 CameraRest;
+
+    /// <inheritdoc cref="CameraRest"/>
+    public Quaternion CameraRestRotation = Quaternion.Identity;
+
+    /// <summary>Local pose of this anchor on the rig's pivot during an exchange.</summary>
+    public Vector3 ExchangePosition;
+
+    /// <inheritdoc cref="ExchangePosition"/>
+    public Quaternion ExchangeRotation = Quaternion.Identity;
+
+    /// <summary>Local pose of the camera at the end of the ending's sweep.</summary>
+    public Vector3 EndingPose;
+
+    /// <inheritdoc cref="EndingPose"/>
+    public Quaternion EndingPoseRotation = Quaternion.Identity;
+
+    /// <summary>Seconds of the ending's sweep.</summary>
+    public float EndingSweep = 1.6f;
+
+    /// <summary>Distance from the camera to the framed point with the fighters at arm's length.</summary>
+    public float Distance = 4.2f;
+
+    /// <summary>Extra distance per metre the fighters stand apart beyond <see cref="CloseGap"/>.</summary>
+    public float SpreadPull = 0.8f;
+
+    /// <summary>Separation of fighters trading blows.</summary>
+    public float CloseGap = 1.3f;
+
+    /// <summary>Angle of the boom above the horizontal where there is room behind, degrees.</summary>
+    public float Elevation = 24f;
+
+    /// <summary>Steepest the boom rises where the ropes are close behind, degrees.</summary>
+    public float MaxElevation = 68f;
+
+    /// <summary>Height above the fighters' feet of the framed point.</summary>
+    public float LookHeight = 1.05f;
+
+    /// <summary>Half the side of the square, just inside the ropes, the camera stays over unless the ropes behind it are clear.</summary>
+    public float Bounds = 2.85f;
+
+    /// <summary>How quickly the framed point and distance follow the fighters, per second.</summary>
+    public float Follow = 5f;
+
+    /// <summary>Distance of the ending shot from the middle of the pair.</summary>
+    public float EndingDistance = 4.1f;
+
+    /// <summary>Angle of the ending shot above the horizontal, degrees.</summary>
+    public float EndingElevation = 26f;
+
+    /// <summary>How far from the middle of the pair toward the loser the ending shot frames, so the winner stands aside of the count.</summary>
+    public float EndingLean = 0.6f;
+
+    /// <summary>Height above the mat of the point the ending shot frames.</summary>
+    public float EndingLookHeight = 1.35f;
+
+    /// <summary>Half the side of the square the ending camera stays over: inside the ropes, so none crosses the picture.</summary>
+    public float EndingBounds = 2.7f;
+
+    private bool _placed;
+    private Vector3 _look;
+    private float _distance;
+    private Vector3 _endFrom;
+    private Quaternion _endFromRotation;
+    private Vector3 _endTo;
+    private Quaternion _endToRotation;
+    private float _endStarted = float.NaN;
+    private bool _easingIn;
+
+    public override void LateUpdate()
+    {
+        if (Rig is null || Transform.Parent is null || LevelManager.level_Manager is not { } r || ComboManager.cm_Instance is not { } c
+            || !ComboManager.TryPair(r, out SceneObject p, out SceneObject e, out SceneObject cp, out SceneObject ce))
+        {
+            return;
+        }
+
+        float dt = Time.DeltaTime;
+        if (c.winnerPerson.Length > 0)
+        {
+            Ending(c.winnerPerson == "Player" ? cp : ce, c.winnerPerson == "Player" ? ce : cp);
+            return;
+        }
+
+        if (Rig.GameSets is { } round && (round.RoundEnded || round.EndScreenUI is { ActiveSelf: true }))
+        {
+            // A knock-down close-up holds the camera where the director put it.
+            return;
+        }
+
+        if (!p.ActiveSelf || !e.ActiveInHierarchy)
+        {
+            // An exchange: back to the rig's own framing.
+            _easingIn = true;
+            float k = 1f - MathF.Exp(-3f * dt);
+            Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, ExchangePosition, k);
+            Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, ExchangeRotation, k);
+            return;
+        }
+
+        FreeFight(p.Transform.Position, e.Transform.Position, dt);
+    }
+
+    private void FreeFight(Vector3 player, Vector3 enemy, float dt)
+    {
+        Vector3 mid = (player + enemy) * 0.5f;
+        Vector3 look = mid + new Vector3(0f, LookHeight, 0f);
+        float spread = Horizontal(enemy - player).Length();
+        float distance = Distance + SpreadPull * MathF.Max(0f, spread - CloseGap);
+        float k = _placed ? 1f - MathF.Exp(-Follow * dt) : 1f;
+        _look = Vector3.Lerp(_look, look, k);
+        _distance += (distance - _distance) * k;
+        _placed = true;
+
+        Vector3 heading = Horizontal(Rig!.Transform.Forward);
+        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
+        float over = OverRopes(heading, player, enemy);
+        (Vector3 eye, Quaternion turn) = Boom(_look, heading, _distance, Elevation, MaxElevation, Bounds, over);
+        (Vector3 position, Quaternion rotation) = AnchorFor(eye, turn, CameraRest, CameraRestRotation);
+        _endStarted = float.NaN;
+        if (_easingIn)
+        {
+            // Back from an exchange: ease out to the framed view rather than cut to it.
+            float e = 1f - MathF.Exp(-3f * dt);
+            Vector3 eased = Vector3.Lerp(Transform.Position, position, e);
+            Quaternion turned = Quaternion.Slerp(Transform.Rotation, rotation, e);
+            _easingIn = Vector3.Distance(eased, position) > 0.01f || MathF.Abs(Quaternion.Dot(turned, rotation)) < 0.99999f;
+            position = eased;
+            rotation = turned;
+        }
+
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+    }
+
+    // The camera on a boom over the framed point: at the given elevation where the square leaves room behind, else as
+    // much steeper as it takes to stay over it. It may stand out over the ropes behind it by `over`.
+    private static (Vector3 Eye, Quaternion Turn) Boom(Vector3 look, Vector3 heading, float distance, float elevation, float maxElevation,
+        float bounds, float over = 0f)
+    {
+        // Only the side behind the camera gives the extra room.
+        bool alongX = MathF.Abs(heading.X) >= MathF.Abs(heading.Z);
+        float boundsX = alongX ? bounds + over : bounds;
+        float boundsZ = alongX ? bounds : bounds + over;
+        float room = MathF.Min(RoomAlong(look.X, heading.X, boundsX), RoomAlong(look.Z, heading.Z, boundsZ));
+        float rad = elevation * MathF.PI / 180f;
+        float back = distance * MathF.Cos(rad);
+        if (back > room)
+        {
+            float steepest = maxElevation * MathF.PI / 180f;
+            rad = MathF.Min(steepest, MathF.Acos(Math.Clamp(room / distance, 0f, 1f)));
+            back = distance * MathF.Cos(rad);
+        }
+
+        Vector3 eye = look - heading * back + new Vector3(0f, distance * MathF.Sin(rad), 0f);
+
+        // Never alongside a rope either: a camera over the ropes looks along them, through them, at feet under them.
+        eye.X = Math.Clamp(eye.X, -boundsX, boundsX);
+        eye.Z = Math.Clamp(eye.Z, -boundsZ, boundsZ);
+        return (eye, MathX.LookRotation(look - eye, Vector3.UnitY));
+    }
+
+    // How far back from a coordinate, against a heading component, the bound on that axis is.
+    private static float RoomAlong(float at, float heading, float bound) =>
+        MathF.Abs(heading) < 1e-5f ? float.PositiveInfinity : MathF.Max(0f, ((heading > 0f ? -bound : bound) - at) / -heading);
+
+    /// <summary>
+    /// How far beyond <see cref="Bounds"/> the camera may back out over the ropes behind it: as far as the lines down to
+    /// the fighters' feet still pass over the top rope, so only while the fighters stand well in from those ropes.
+    /// </summary>
+    public float OverRopes(Vector3 heading, Vector3 player, Vector3 enemy) =>
+        OverRopes(heading, player, enemy, LookHeight + Distance * MathF.Sin(Elevation * MathF.PI / 180f), Bounds);
+
+    private float OverRopes(Vector3 heading, Vector3 player, Vector3 enemy, float height, float bounds)
+    {
+        // The side of the ring behind the camera, and how far in from its ropes the nearer fighter's feet are.
+        bool alongX = MathF.Abs(heading.X) >= MathF.Abs(heading.Z);
+        float side = alongX ? -MathF.Sign(heading.X) : -MathF.Sign(heading.Z);
+        float nearest = MathF.Max(side * (alongX ? player.X : player.Z), side * (alongX ? enemy.X : enemy.Z));
+        float clearance = ArenaLayout.HalfRopes - nearest - FeetReach;
+        float beyondRopes = clearance * (height / RopeClearance - 1f);
+        if (beyondRopes <= 0f)
+        {
+            return 0f;
+        }
+
+        return Math.Min(ArenaLayout.HalfRopes - bounds + beyondRopes, MaxOverRopes);
+    }
+
+    /// <summary>How far a fighter's feet reach out from his body's centre.</summary>
+    public float FeetReach = 0.5f;
+
+    /// <summary>Height over the canvas that lines to the feet must clear where they cross the ropes: the top rope and a margin.</summary>
+    public float RopeClearance = 1.5f;
+
+    /// <summary>Farthest the camera backs out beyond <see cref="Bounds"/>.</summary>
+    public float MaxOverRopes = 1.6f;
+
+    private static float RoomBehind(Vector3 look, Vector3 heading, float bounds) => CameraTrackerAim.RoomBehind(look, heading, bounds);
+
+    private void Ending(SceneObject winner, SceneObject loser)
+    {
+        if (float.IsNaN(_endStarted))
+        {
+            _endStarted = Time.Now;
+            _endFrom = Transform.Position;
+            _endFromRotation = Transform.Rotation;
+            (Vector3 eye, Quaternion turn) = EndingShot(winner.Transform.Position, loser.Transform.Position, SecondOpponent());
+            (_endTo, _endToRotation) = AnchorFor(eye, turn, EndingPose, EndingPoseRotation);
+        }
+
+        float t = EndingSweep > 0f ? MathX.Clamp01((Time.Now - _endStarted) / EndingSweep) : 1f;
+        float blend = t * t * (3f - 2f * t);
+        Transform.Position = Vector3.Lerp(_endFrom, _endTo, blend);
+        Transform.Rotation = Quaternion.Slerp(_endFromRotation, _endToRotation, blend);
+    }
+
+    /// <summary>
+    /// The ending shot for a pair standing on their spots: square across the line between them, from the side with
+    /// the more room, raised so the winner stands whole below the HUD and the beaten fighter shows whole on the mat.
+    /// </summary>
+    public (Vector3 Eye, Quaternion Turn) EndingShot(Vector3 winner, Vector3 loser, Vector3? bystander = null)
+    {
+        Vector3 line = Horizontal(winner - loser);
+        line = line.LengthSquared() > 1e-6f ? Vector3.Normalize(line) : Vector3.UnitX;
+        // The winner stands off the middle of the picture, where the HUD counts over the shot.
+        Vector3 look = (winner + loser) * 0.5f - line * EndingLean + new Vector3(0f, EndingLookHeight, 0f);
+        var side = new Vector3(-line.Z, 0f, line.X);
+        float rad = EndingElevation * MathF.PI / 180f;
+        float back = EndingDistance * MathF.Cos(rad);
+        Vector3 heading = RoomBehind(look, side, EndingBounds) >= RoomBehind(look, -side, EndingBounds) ? side : -side;
+
+        // The other opponent of a one-against-two match, still in the ring, is kept beyond the pair rather than
+        // between them and the camera, where there is room for that.
+        if (bystander is { } other && Vector3.Dot(Horizontal(other - look), heading) < 0f
+            && RoomBehind(look, -heading, EndingBounds) >= back * 0.8f)
+        {
+            heading = -heading;
+        }
+
+        // Short of room, the boom rises rather than turning the shot along the pair, where one would hide the other.
+        float over = OverRopes(heading, winner, loser, EndingLookHeight + EndingDistance * MathF.Sin(rad), EndingBounds);
+        return Boom(look, heading, EndingDistance, EndingElevation, EndingElevation + 30f, EndingBounds, over);
+    }
+
+    private static Vector3? SecondOpponent()
+    {
+        if (LevelManager.level_Manager is not { } r || r.enemyRand_2 < 0 || r.enemyRand_2 >= r.enemy.Length || r.enemyRand_2 == r.enemyRand_1)
+        {
+            return null;
+        }
+
+        SceneObject second = r.enemy[r.enemyRand_2];
+        return second.ActiveInHierarchy ? second.Transform.Position : null;
+    }
+
+    private (Vector3 Position, Quaternion Rotation) AnchorFor(Vector3 eye, Quaternion turn, Vector3 cameraLocal, Quaternion cameraLocalRotation)
+    {
+        // The holder rests unturned at its fight position.
+        Vector3 restOffset = StoreRest + cameraLocal;
+        Quaternion rotation = Quaternion.Normalize(turn * Quaternion.Inverse(cameraLocalRotation));
+        return (eye - Vector3.Transform(restOffset, rotation), rotation);
+    }
+
+    private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
+}
