@@ -97,12 +97,13 @@ public static class GamePlayScene
         return holder.AddComponent(new VFXManager
         {
             punch_VFX = Make(Content.Effects.HitSpark, "Punch VFX"),
-            kick_VFX = Make(Content.Effects.HitSpark, "Kick VFX"),
+            kick_VFX = Make(Content.Effects.HeavySpark, "Kick VFX"),
             combo1_VFX = Make(Content.Effects.SweatSpray, "Combo 1 VFX"),
             combo2_VFX = Make(Content.Effects.HitSpark, "Combo 2 VFX"),
             combo3_VFX = Make(Content.Effects.SlamDust, "Combo 3 VFX"),
             combo = Make(Content.Effects.SlamDust, "Combo Slam VFX"),
             playerChange = Make(Content.Effects.Confetti, "Player Change VFX"),
+            block_VFX = Make(Content.Effects.BlockSpark, "Block VFX"),
         });
     }
 
