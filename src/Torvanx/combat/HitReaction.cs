@@ -355,6 +355,16 @@ public class HitReaction : Behaviour
         _slowing = false;
     }
 
+    // A fighter down for the count is counted back up by his next frame; one taken out of the ring before it (the end
+    // of the fight swaps the pair out) has no next frame, and would stay counted down for good.
+    public override void OnDisable()
+    {
+        if (U_S is { Health: > 5f })
+        {
+            U_S.Alive = true;
+        }
+    }
+
     // Leaving the fight in the middle of a knock-down takes the end of its slow motion away with this fighter: the
     // next scene must not start at half speed. A clock stopped or restarted by someone else since is theirs.
     public override void OnDestroy()

@@ -11,6 +11,9 @@ public static class GamePlayScene
     /// <summary>Scene name.</summary>
     public const string Name = "GamePlay";
 
+    /// <summary>Seconds from the scene's start to the bell of the first round: the intro shots and a beat of the main view.</summary>
+    public const float IntroCountdown = 2f * FKManage.IntroShotSeconds + 1f;
+
     /// <summary>Builds the scene; with <see cref="LaunchOptions.Autoplay"/> the bot plays the player's side.</summary>
     public static void Build(Engine engine, LaunchOptions options)
     {
@@ -48,7 +51,9 @@ public static class GamePlayScene
             NumberOfRounds = 99,
             PerRoundTime = 3,
             IntroAct = true,
-            CinemeticStart = false,
+            // The three intro shots take 6 s; the count to the bell leaves the main view a beat before the round.
+            CinemeticStart = true,
+            WaitTimer = IntroCountdown,
             MatchStarted = true,
             StartingBell = SoundBank.Get("bell"),
             fightSound = SoundBank.Get("fight"),
