@@ -20,9 +20,6 @@ public sealed class HitStop : Behaviour
     /// <summary>True while the pose is held.</summary>
     public bool IsHolding => _holding;
 
-    /// <summary>Frames held since the last <see cref="Hold"/> began (tests and the debug view).</summary>
-    public int FramesHeld { get; private set; }
-
     public override void Awake() => Body ??= GetComponent<Animator>();
 
     /// <summary>
@@ -44,7 +41,6 @@ public sealed class HitStop : Behaviour
         }
 
         _holding = true;
-        FramesHeld = 0;
         _speedBefore = Body.Speed;
         Body.Speed = 0f;
         StartCoroutine(Holding());
@@ -65,7 +61,6 @@ public sealed class HitStop : Behaviour
             }
 
             _left -= Time.UnscaledDeltaTime;
-            FramesHeld++;
             if (Body is not null)
             {
                 Body.Speed = 0f;

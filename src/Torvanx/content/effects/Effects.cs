@@ -38,9 +38,9 @@ public static class Effects
 
         // Cold and smaller on the guard, a glancing blow: a steel-blue halo, pale blue light.
         public static readonly ImpactLook Block = new(
-            Rgba.Hex(0xD8F0FF, 230), Rgba.Hex(0xA0D4FF, 0), 0.6f,
-            Rgba.Hex(0x50A8FF, 200), Rgba.Hex(0x1E50FF, 0), 0.42f,
-            Rgba.Hex(0x2F6CE8, 150), Rgba.Hex(0x1430C8, 0), 0.75f,
+            Rgba.Hex(0xD8F0FF, 230), Rgba.Hex(0xA0D4FF, 0), 0.7f,
+            Rgba.Hex(0x50A8FF, 210), Rgba.Hex(0x1E50FF, 0), 0.5f,
+            Rgba.Hex(0x2F6CE8, 160), Rgba.Hex(0x1430C8, 0), 0.9f,
             Rgba.Hex(0xB4E4FF), Rgba.Hex(0x2A70FF, 0), 14, 3.4f, 0.18f);
     }
 
