@@ -90,7 +90,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowMaterial = MaterialFor("blob");
         if (_textures.TryGet("blob", out Texture2D soft))
         {
-            _particles.SetTexture(soft);
+            _particles.SetTexture(ParticleLook.Soft, soft);
+        }
+
+        if (_textures.TryGet("star", out Texture2D star))
+        {
+            _particles.SetTexture(ParticleLook.Star, star);
         }
 
         foreach (MeshKind kind in new[] { MeshKind.Box, MeshKind.Sphere, MeshKind.Plane, MeshKind.Disc, MeshKind.Quad })

@@ -9,7 +9,8 @@ namespace Torvanx.Desktop;
 /// Textures scenes name in <see cref="ShapeRenderer.Texture"/>, painted at start with image functions: the ring
 /// mat with the round logo ("mat-logo", reads the right way round on a box or plane seen from -Z), the arena
 /// floor ("floor"), the hanging banner ("banner", reads on a plane stood up to face -Z by a quarter turn back
-/// about X and then a half turn about Z), and the soft disc the renderer uses for shadows and particles ("blob").
+/// about X and then a half turn about Z), the soft disc the renderer uses for shadows and particles ("blob") and the
+/// burst star of impact flashes ("star").
 /// </summary>
 internal sealed class TextureLibrary : IDisposable
 {
@@ -25,6 +26,7 @@ internal sealed class TextureLibrary : IDisposable
         Add("floor", PaintFloor(), mipmaps: true);
         Add("banner", PaintBanner(), mipmaps: true);
         Add("blob", Raylib.GenImageGradientRadial(64, 64, 0.3f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0)), mipmaps: false);
+        Add("star", PaintStar(), mipmaps: false);
     }
 
     /// <summary>The texture of that name.</summary>
@@ -58,6 +60,44 @@ internal sealed class TextureLibrary : IDisposable
 
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures[name] = tex;
+    }
+
+    // White on clear: a hot round core and eight rays, long and short by turns, each thinning and fading outward.
+    private static Image PaintStar()
+    {
+        const int size = 128;
+        Image img = Raylib.GenImageColor(size, size, new Color(255, 255, 255, 0));
+        float half = (size - 1) / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x - half) / half;
+                float dy = (y - half) / half;
+                float r = MathF.Sqrt((dx * dx) + (dy * dy));
+                float a = MathF.Exp(-(r * r) / (0.2f * 0.2f));
+                float angle = MathF.Atan2(dy, dx);
+                for (int k = 0; k < 8; k++)
+                {
+                    float ray = (k * MathF.PI / 4f) + 0.2f;
+                    float length = k % 2 == 0 ? 1f : 0.62f;
+                    float along = r * MathF.Cos(angle - ray);
+                    if (along <= 0f || along >= length)
+                    {
+                        continue;
+                    }
+
+                    float across = MathF.Abs(r * MathF.Sin(angle - ray));
+                    float width = 0.07f * (1f - (along / length));
+                    a += MathF.Exp(-(across * across) / (width * width + 1e-6f)) * (1f - (along / length));
+                }
+
+                int alpha = (int)(Math.Clamp(a, 0f, 1f) * 255f);
+                Raylib.ImageDrawPixel(ref img, x, y, new Color(255, 255, 255, alpha));
+            }
+        }
+
+        return img;
     }
 
     private static Image PaintMat()

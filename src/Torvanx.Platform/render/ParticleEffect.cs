@@ -12,6 +12,16 @@ public enum EmitShape
     ConeUp,
 }
 
+/// <summary>What a particle looks like on screen.</summary>
+public enum ParticleLook
+{
+    /// <summary>A soft round blob fading to its edge.</summary>
+    Soft,
+
+    /// <summary>A burst star: a bright core with rays, for the flash of an impact.</summary>
+    Star,
+}
+
 /// <summary>One live particle, in world space, as the host draws it.</summary>
 public struct Particle
 {
@@ -107,6 +117,18 @@ public sealed class ParticleEffect : Behaviour, IFramePhaseMember
 
     /// <summary>Count real time, so it plays on while the game is paused.</summary>
     public bool IgnoreTimeScale { get; set; }
+
+    /// <summary>
+    /// Drawn over the scene, not hidden by what stands in front of it: for a flash that must be seen at the point
+    /// where two bodies meet.
+    /// </summary>
+    public bool DrawOnTop { get; set; }
+
+    /// <summary>Its particles add their light to what lies behind them instead of covering it: a glow.</summary>
+    public bool Additive { get; set; }
+
+    /// <summary>What its particles look like.</summary>
+    public ParticleLook Look { get; set; } = ParticleLook.Soft;
 
     /// <summary>Play on its own each time it becomes enabled and active.</summary>
     public bool PlayOnEnable { get; set; }

@@ -31,6 +31,21 @@ public class HitReaction : Behaviour
     public SceneObject? leftKickHit;
     public SceneObject? rightKickHit;
 
+    /// <summary>Real seconds both fighters hold the contact pose of a blow that lands (4 frames at 60 a second).</summary>
+    public float HitStopSeconds = 4f / 60f;
+
+    /// <summary>The hold of a hard hit, one that also booms and shakes the view harder.</summary>
+    public float HardHitStopSeconds = 5f / 60f;
+
+    /// <summary>The hold of a blow taken on the guard: shorter, the blow glances off.</summary>
+    public float BlockStopSeconds = 3f / 60f;
+
+    // This fighter's knock-down slow motion is running and its end is still to come.
+    private bool _slowing;
+
+    // The last blow was taken on the guard: its impact event shows the guard's spark, not the hit's.
+    private bool _blocked;
+
     private static ComboManager? C => ComboManager.cm_Instance;
 
     public void TakeDamage(float Damage)
@@ -82,6 +97,7 @@ public class HitReaction : Behaviour
 
     public void HitReact(int HitID)
     {
+        _blocked = false;
         if (U_S is null || U_S.Block || U_S.Target is null)
         {
             return;
@@ -106,6 +122,8 @@ public class HitReaction : Behaviour
                 target.GetComponent<HitReaction>()?.TakeStamina(Damage);
             }
 
+            _blocked = true;
+            HoldContact(target, BlockStopSeconds);
             return;
         }
 
@@ -152,11 +170,13 @@ public class HitReaction : Behaviour
             PlayClip(HardHitBoom, 1f);
             PlayOne(HitSFXlow, 1f);
             rig?.ShakeCamera(0.03f, 0.7f);
+            HoldContact(target, HardHitStopSeconds);
         }
         else
         {
             rig?.ShakeCamera(0.02f, 0.6f);
             PlayOne(HitSFXlow, 0.7f);
+            HoldContact(target, HitStopSeconds);
         }
 
         CrowdNoise.Current?.Blow(Damage > 5f);
@@ -169,28 +189,99 @@ public class HitReaction : Behaviour
 
     public void InitiationOfParticle(string hitPoint)
     {
+        VFXManager? vfx = VFXManager.vfx_Instance;
+        if (_blocked)
+        {
+            _blocked = false;
+            ShowAtContact(vfx?.block_VFX, Limb(hitPoint));
+        }
+
         if (!hitHappend)
         {
             return;
         }
 
         hitHappend = false;
-        VFXManager? vfx = VFXManager.vfx_Instance;
         switch (hitPoint)
         {
             case "LeftLeg":
-                VFXManager.ShowAt(vfx?.kick_VFX, leftKickHit);
-                break;
             case "RightLeg":
-                VFXManager.ShowAt(vfx?.kick_VFX, rightKickHit);
+                ShowAtContact(vfx?.kick_VFX, Limb(hitPoint));
                 break;
             case "LeftHand":
-                VFXManager.ShowAt(vfx?.punch_VFX, leftPunchHit);
-                break;
             case "RightHand":
-                VFXManager.ShowAt(vfx?.punch_VFX, rightPunchHit);
+                ShowAtContact(vfx?.punch_VFX, Limb(hitPoint));
                 break;
         }
+    }
+
+    /// <summary>
+    /// Where a blow from a limb at <paramref name="limb"/> meets the body of a target standing at
+    /// <paramref name="target"/> (both on the ground plane's axis) for an attacker at <paramref name="attacker"/>:
+    /// a fist or foot that has sunk into the body (fighters trade blows closer than arm's length) meets it on the
+    /// body's surface on the attacker's side, at the limb's height and as far to the side as the limb is. A limb
+    /// still outside the body is the contact itself.
+    /// </summary>
+    public static Vector3 ContactPoint(Vector3 limb, Vector3 attacker, Vector3 target, float bodyRadius)
+    {
+        Vector3 toAttacker = attacker - target;
+        toAttacker.Y = 0f;
+        if (toAttacker.LengthSquared() < 1e-8f || !(bodyRadius > 0f))
+        {
+            return limb;
+        }
+
+        toAttacker = Vector3.Normalize(toAttacker);
+        Vector3 offset = limb - target;
+        offset.Y = 0f;
+        float along = Vector3.Dot(offset, toAttacker);
+        if (along >= bodyRadius)
+        {
+            return limb;
+        }
+
+        Vector3 side = offset - (along * toAttacker);
+        if (side.Length() > bodyRadius)
+        {
+            side = Vector3.Normalize(side) * bodyRadius;
+        }
+
+        Vector3 surface = target + (toAttacker * bodyRadius) + side;
+        return new Vector3(surface.X, limb.Y, surface.Z);
+    }
+
+    private SceneObject? Limb(string hitPoint) => hitPoint switch
+    {
+        "LeftLeg" => leftKickHit,
+        "RightLeg" => rightKickHit,
+        "LeftHand" => leftPunchHit,
+        "RightHand" => rightPunchHit,
+        _ => null,
+    };
+
+    // The impact effect at the limb's pose, brought out onto the target's body where the limb has sunk into it.
+    private void ShowAtContact(SceneObject? effect, SceneObject? limb)
+    {
+        if (effect is null || limb is null)
+        {
+            return;
+        }
+
+        Vector3 at = limb.Transform.Position;
+        if (U_S?.Target is { } target)
+        {
+            float radius = target.GetComponent<CapsuleCollider>()?.Radius ?? 0f;
+            at = ContactPoint(at, Transform.Position, target.Transform.Position, radius);
+        }
+
+        VFXManager.Show(effect, at, limb.Transform.Rotation);
+    }
+
+    // Both fighters freeze on the contact for a moment, so the blow reads as landing.
+    private void HoldContact(SceneObject target, float seconds)
+    {
+        GetComponent<HitStop>()?.Hold(seconds);
+        target.GetComponent<HitStop>()?.Hold(seconds);
     }
 
     public override void Start()
@@ -262,6 +353,7 @@ public class HitReaction : Behaviour
         if (SlowmotionKO && !appliedSlowmo)
         {
             Time.TimeScale = 0.5f;
+            _slowing = true;
             Invoke(nameof(StopSlowMo), 1.7f);
         }
     }
@@ -270,6 +362,29 @@ public class HitReaction : Behaviour
     {
         Time.TimeScale = 1f;
         appliedSlowmo = true;
+        _slowing = false;
+    }
+
+    // A fighter down for the count is counted back up by his next frame; one taken out of the ring before it (the end
+    // of the fight swaps the pair out) has no next frame, and would stay counted down for good.
+    public override void OnDisable()
+    {
+        if (U_S is { Health: > 5f })
+        {
+            U_S.Alive = true;
+        }
+    }
+
+    // Leaving the fight in the middle of a knock-down takes the end of its slow motion away with this fighter: the
+    // next scene must not start at half speed. A clock stopped or restarted by someone else since is theirs.
+    public override void OnDestroy()
+    {
+        if (_slowing && Time.TimeScale == 0.5f)
+        {
+            Time.TimeScale = 1f;
+        }
+
+        _slowing = false;
     }
 
     public void Wait()

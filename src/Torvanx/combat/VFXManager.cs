@@ -1,3 +1,5 @@
+using Torvanx.Content;
+
 namespace Torvanx.Combat;
 
 /// <summary>The fight's shared particle effects; each exists once, so showing it again moves it.</summary>
@@ -13,6 +15,9 @@ public class VFXManager : Behaviour
     public SceneObject? combo;
     public SceneObject? playerChange;
 
+    /// <summary>A blow taken on the guard, at the striking fist or foot.</summary>
+    public SceneObject? block_VFX;
+
     public override void Start()
     {
         if (vfx_Instance is null || vfx_Instance.IsDestroyed)
@@ -21,7 +26,7 @@ public class VFXManager : Behaviour
         }
     }
 
-    /// <summary>Moves an effect to a point, shows it and starts its burst.</summary>
+    /// <summary>Moves an effect to a point, shows it and starts it: every burst on it and its children.</summary>
     public static void Show(SceneObject? effect, Vector3 position, Quaternion? rotation = null)
     {
         if (effect is null)
@@ -35,8 +40,8 @@ public class VFXManager : Behaviour
             effect.Transform.Rotation = r;
         }
 
-        effect.SetActive(true);
-        effect.GetComponent<ParticleEffect>()?.Play();
+        // An effect is often several bursts (a flash, a glow, sparks, a ring): all of them go off.
+        Effects.Play(effect);
     }
 
     /// <summary>Shows an effect at the pose of a scene object.</summary>

@@ -107,7 +107,11 @@ public class FKManage : Behaviour
         if (IntroAct)
         {
             LocalPlayer?.GetComponent<Animator>()?.SetTrigger("Intro2");
-            Enemy?.GetComponent<Animator>()?.SetTrigger("Intro");
+            // With the intro shots the opponent saves his for his own close-up.
+            if (!CinemeticStart)
+            {
+                Enemy?.GetComponent<Animator>()?.SetTrigger("Intro");
+            }
         }
 
         if (RandomPlayerName.Length > 0)
@@ -147,7 +151,7 @@ public class FKManage : Behaviour
         EndOfRoundCheck();
         if (PlayerStats is { } me)
         {
-            me.SetInput = ControlScheme == ControlSetUp.Keyboard;
+            me.SetInput = ControlScheme == ControlSetUp.Keyboard && !HeldForTheBell;
         }
 
         FistBump();
@@ -173,6 +177,11 @@ public class FKManage : Behaviour
             return;
         }
 
+        if (value == 1 && HeldForTheBell)
+        {
+            return;
+        }
+
         if (value == 1 && !onHitClick)
         {
             me.Punch = true;
@@ -190,6 +199,11 @@ public class FKManage : Behaviour
     public void KickFunc(int value)
     {
         if (PlayerStats is not { } me)
+        {
+            return;
+        }
+
+        if (value == 1 && HeldForTheBell)
         {
             return;
         }
@@ -298,12 +312,14 @@ public class FKManage : Behaviour
 
     public void Show1()
     {
-        if (CameraScript?.GameCamera is { } cam && PlayerStats?.CineTracker is { } spot)
+        if (CameraScript?.GameCamera is { } cam)
         {
-            cam.Transform.Position = spot.Transform.Position;
-            cam.Transform.Rotation = spot.Transform.Rotation;
+            _introView = (cam.Transform.LocalPosition, cam.Transform.LocalRotation);
+            _introViewKept = true;
         }
 
+        _shotStartedAt = Time.Now;
+        FrameCloseUp(PlayerStats?.CineTracker, 0f);
         GameScreenUI?.SetActive(false);
         SetFieldOfView(35f);
         ShowCam1 = true;
@@ -311,10 +327,11 @@ public class FKManage : Behaviour
 
     public void Show2()
     {
-        if (CameraScript?.GameCamera is { } cam && EnemyStats?.CineTracker is { } spot)
+        _shotStartedAt = Time.Now;
+        FrameCloseUp(EnemyStats?.CineTracker, 0f);
+        if (IntroAct && !ShowCam2)
         {
-            cam.Transform.Position = spot.Transform.Position;
-            cam.Transform.Rotation = spot.Transform.Rotation;
+            Enemy?.GetComponent<Animator>()?.SetTrigger("Intro");
         }
 
         ShowCam2 = true;
@@ -322,15 +339,57 @@ public class FKManage : Behaviour
 
     public void Show3()
     {
-        if (CameraScript?.GameCamera is { } cam && CameraScript.MainCamHolder is { } holder)
+        // The main view: the camera goes back to where it stands in the holder, the fight's own view.
+        if (CameraScript?.GameCamera is { } cam && _introViewKept)
         {
-            cam.Transform.Position = holder.Transform.Position;
-            cam.Transform.Rotation = holder.Transform.Rotation;
+            cam.Transform.LocalPosition = _introView.Position;
+            cam.Transform.LocalRotation = _introView.Rotation;
         }
 
         GameScreenUI?.SetActive(true);
         SetFieldOfView(45f);
         ShowCam3 = true;
+    }
+
+    /// <summary>Seconds each close-up of the intro lasts before the next shot.</summary>
+    public const float IntroShotSeconds = 3f;
+
+    /// <summary>
+    /// Where an intro close-up has drifted to by the end of its shot, in the close-up spot's own axes (z toward the
+    /// fighter): it opens tight on the face and eases back and up to take in the fighter's pose.
+    /// </summary>
+    public Vector3 IntroDrift = new(0f, 0.15f, -0.7f);
+
+    private (Vector3 Position, Quaternion Rotation) _introView;
+    private bool _introViewKept;
+    private float _shotStartedAt;
+
+    /// <summary>
+    /// True from the first frame of the intro shots until the bell: the fighter does not walk or strike, so a key
+    /// held through the intro does nothing until it is pressed again once the round is on.
+    /// </summary>
+    public bool HeldForTheBell => CinemeticStart && MatchStarted && !RoundStarted;
+
+    public override void LateUpdate()
+    {
+        // A close-up holds on its fighter whatever the rig does under it, drifting slowly over the shot.
+        if (CinemeticStart && ShowCam1 && !ShowCam3)
+        {
+            FrameCloseUp((ShowCam2 ? EnemyStats : PlayerStats)?.CineTracker, Time.Now - _shotStartedAt);
+        }
+    }
+
+    private void FrameCloseUp(SceneObject? spot, float intoShot)
+    {
+        if (CameraScript?.GameCamera is not { } cam || spot is null)
+        {
+            return;
+        }
+
+        float t = MathX.Clamp01(intoShot / IntroShotSeconds);
+        float eased = 1f - ((1f - t) * (1f - t));
+        cam.Transform.Position = spot.Transform.Position + Vector3.Transform(IntroDrift * eased, spot.Transform.Rotation);
+        cam.Transform.Rotation = spot.Transform.Rotation;
     }
 
     public void StartVoice()
@@ -353,7 +412,8 @@ public class FKManage : Behaviour
         return b.ToString();
     }
 
-    // Three shots: the player's close-up, 3 s later the opponent's, 3 s later the main view.
+    // Three shots: the player's close-up, 3 s later the opponent's, 3 s later the main view. Each next shot is
+    // scheduled once; it comes at the same moment as one scheduled every frame, whose first run would win.
     private void IntroCamera()
     {
         if (!MatchStarted)
@@ -366,16 +426,33 @@ public class FKManage : Behaviour
             Show1();
         }
 
+        // The bell cuts a longer intro short: the round is never fought from a close-up.
+        if (RoundStarted && !ShowCam3)
+        {
+            CancelInvoke(nameof(Show2));
+            CancelInvoke(nameof(Show3));
+            ShowCam2 = true;
+            Show3();
+        }
+
         if (!ShowCam2)
         {
-            Invoke(nameof(Show2), 3f);
+            if (!IsInvoking(nameof(Show2)))
+            {
+                Invoke(nameof(Show2), IntroShotSeconds);
+            }
+
             return;
         }
 
         CancelInvoke(nameof(Show2));
         if (!ShowCam3)
         {
-            Invoke(nameof(Show3), 3f);
+            if (!IsInvoking(nameof(Show3)))
+            {
+                Invoke(nameof(Show3), IntroShotSeconds);
+            }
+
             return;
         }
 
@@ -838,7 +915,7 @@ public class FKManage : Behaviour
             return;
         }
 
-        Vector3 stick = LeftAndroidController.LeftController?.FinalDirection ?? Vector3.Zero;
+        Vector3 stick = HeldForTheBell ? Vector3.Zero : LeftAndroidController.LeftController?.FinalDirection ?? Vector3.Zero;
         me.Speed = -stick.Y;
         me.Dir = stick.X;
     }

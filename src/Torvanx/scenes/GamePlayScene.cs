@@ -20,6 +20,9 @@ public static class GamePlayScene
     /// <summary>Scene name.</summary>
     public const string Name = "GamePlay";
 
+    /// <summary>Seconds from the scene's start to the bell of the first round: the intro shots and a beat of the main view.</summary>
+    public const float IntroCountdown = 2f * FKManage.IntroShotSeconds + 1f;
+
     /// <summary>Builds the scene; with <see cref="LaunchOptions.Autoplay"/> the bot plays the player's side.</summary>
     public static void Build(Engine engine, LaunchOptions options)
     {
@@ -67,7 +70,9 @@ public static class GamePlayScene
             NumberOfRounds = 99,
             PerRoundTime = 3,
             IntroAct = true,
-            CinemeticStart = false,
+            // The three intro shots take 6 s; the count to the bell leaves the main view a beat before the round.
+            CinemeticStart = true,
+            WaitTimer = IntroCountdown,
             MatchStarted = true,
             StartingBell = SoundBank.Get("bell"),
             fightSound = SoundBank.Get("fight"),
@@ -117,12 +122,13 @@ public static class GamePlayScene
         return holder.AddComponent(new VFXManager
         {
             punch_VFX = Make(Content.Effects.HitSpark, "Punch VFX"),
-            kick_VFX = Make(Content.Effects.HitSpark, "Kick VFX"),
+            kick_VFX = Make(Content.Effects.HeavySpark, "Kick VFX"),
             combo1_VFX = Make(Content.Effects.SweatSpray, "Combo 1 VFX"),
             combo2_VFX = Make(Content.Effects.HitSpark, "Combo 2 VFX"),
             combo3_VFX = Make(Content.Effects.SlamDust, "Combo 3 VFX"),
             combo = Make(Content.Effects.SlamDust, "Combo Slam VFX"),
             playerChange = Make(Content.Effects.Confetti, "Player Change VFX"),
+            block_VFX = Make(Content.Effects.BlockSpark, "Block VFX"),
         });
     }
 

@@ -44,7 +44,7 @@ public sealed class AutoplayBotTests : IDisposable
     [InlineData(3.0f, 12f, "retreat", 0f)]
     public void ClosesInStrikesAndBacksOffWhenTired(float distance, float stamina, string action, float stickX)
     {
-        _engine.RunFor(5.5);
+        HeadlessFight.RunPastTheBell(_engine);
         SceneObject p = R.players[R.playerRand];
         SceneObject e = R.enemy[R.enemyRand_1];
         e.GetComponent<AIControlInput>()!.Enabled = false;
@@ -60,7 +60,7 @@ public sealed class AutoplayBotTests : IDisposable
     [Fact]
     public void InReachItPressesAndReleasesPunchAndKickLikeAFinger()
     {
-        _engine.RunFor(5.5);
+        HeadlessFight.RunPastTheBell(_engine);
         SceneObject p = R.players[R.playerRand];
         SceneObject e = R.enemy[R.enemyRand_1];
         e.GetComponent<AIControlInput>()!.Enabled = false;

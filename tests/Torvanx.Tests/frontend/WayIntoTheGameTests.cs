@@ -75,7 +75,8 @@ public sealed class WayIntoTheGameTests : IDisposable
         Assert.Equal(1, registry.playerRand);
         Assert.True(registry.players[1].ActiveSelf);
         Assert.False(registry.players[0].ActiveSelf);
-        _engine.RunFor(1.5);
+        // The HUD comes up with the intro's last shot, before the bell.
+        _engine.RunFor(GamePlayScene.IntroCountdown - 0.5);
         Assert.Equal(WrestlerCatalog.Players[1].Name.ToUpperInvariant(), _engine.Control("Player Name").GetComponent<Text>()!.Content);
 
         // The bot plays; a lost fight is retried from its card, a won one claimed with CLAIM.

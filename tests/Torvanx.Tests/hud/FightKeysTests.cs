@@ -64,7 +64,7 @@ public sealed class FightKeysTests : IDisposable
         Assert.Equal("F  A", Chip(FightKeys.Punch));
         Assert.Equal("F", TextOf("Punch Key Text"));
         Assert.Equal("PAD A", TextOf("Punch Pad"));
-        _engine.RunFor(5.5);
+        HeadlessFight.RunPastTheBell(_engine);
 
         // The old key does nothing any more.
         _engine.Input.Press(Key.J);

@@ -193,7 +193,7 @@ public sealed class GamePlaySceneTests : IDisposable
             // Two opponents, each on its own spot, each with its own opponent AI once the bell has gone.
             Assert.Equal(Registry.ExtraPositions[0].Transform.Position, shownEnemies[0].Transform.Position);
             Assert.Equal(Registry.ExtraPositions[1].Transform.Position, shownEnemies[1].Transform.Position);
-            _engine.RunFor(6);
+            HeadlessFight.RunPastTheBell(_engine);
             Assert.All(shownEnemies, e => Assert.True(e.GetComponent<AIControlInput>()!.IsActiveAndEnabled));
         }
     }
@@ -205,7 +205,7 @@ public sealed class GamePlaySceneTests : IDisposable
         LeftAndroidController stick = LeftAndroidController.LeftController!;
         FightButton punch = _engine.Objects.First(o => o.Name == "Punch Button").GetComponent<FightButton>()!;
         FightButton combo = _engine.Objects.First(o => o.Name == "Combo Button").GetComponent<FightButton>()!;
-        _engine.RunFor(5.5);
+        HeadlessFight.RunPastTheBell(_engine);
         User_Stats me = Stats(InRingPlayer);
 
         _engine.Input.Press(Key.D);
@@ -246,7 +246,7 @@ public sealed class GamePlaySceneTests : IDisposable
         FightButton combo = _engine.Objects.First(o => o.Name == "Combo Button").GetComponent<FightButton>()!;
         SceneObject resume = Hud.pausePanel!.Transform.FindDeep("Resume")!.SceneObject;
         EventSystem events = EventSystem.Current!;
-        _engine.RunFor(5.5);
+        HeadlessFight.RunPastTheBell(_engine);
 
         void Tap(Key k)
         {
@@ -305,7 +305,7 @@ public sealed class GamePlaySceneTests : IDisposable
         Open(1, autoplay: false);
         FightButton combo = _engine.Objects.First(o => o.Name == "Combo Button").GetComponent<FightButton>()!;
         FightButton punch = _engine.Objects.First(o => o.Name == "Punch Button").GetComponent<FightButton>()!;
-        _engine.RunFor(5.5);
+        HeadlessFight.RunPastTheBell(_engine);
         Assert.False(combo.NoteShown);
 
         _engine.Input.Press(Key.U);
@@ -336,7 +336,7 @@ public sealed class GamePlaySceneTests : IDisposable
     public void WalkingIntoTheOpponentDoesNotSinkIntoHim()
     {
         Open(1, autoplay: false);
-        _engine.RunFor(5.5);
+        HeadlessFight.RunPastTheBell(_engine);
         Vector3 start = InRingPlayer.Transform.Position - InRingEnemy.Transform.Position;
         _engine.Input.Press(Key.D);
         float closest = float.MaxValue;

@@ -32,6 +32,16 @@ internal static class HeadlessFight
         return engine;
     }
 
+    /// <summary>
+    /// Plays the opening of the fight scene: the intro shots and the count to the bell, then half a second of the
+    /// round, so the fighters are free to move and strike.
+    /// </summary>
+    public static void RunPastTheBell(Engine engine)
+    {
+        Assert.True(engine.RunUntil(() => engine.FindObjectOfType<Torvanx.Match.FKManage>() is { RoundStarted: true }, 15), "the bell should ring");
+        engine.RunFor(0.5);
+    }
+
     /// <summary>Shuts the engine down.</summary>
     public static void Close(Engine engine) => engine.Dispose();
 }

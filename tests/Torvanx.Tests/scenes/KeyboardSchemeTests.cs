@@ -53,6 +53,7 @@ public sealed class KeyboardSchemeTests : IDisposable
     {
         Fight(saved);
         Assert.Equal(scheme, Director.ControlScheme);
+        HeadlessFight.RunPastTheBell(_engine);
         Assert.Equal(keyboard, Stats(Player).SetInput);
         Assert.Equal(!keyboard, Named("Mobile Controls").ActiveSelf);
         Assert.Equal(keyboard, Named("Keyboard Hints").ActiveSelf);
@@ -62,8 +63,7 @@ public sealed class KeyboardSchemeTests : IDisposable
     public void OnTheKeyboardSchemeTheKeysWalkInPunchesLandAndLBlocks()
     {
         Fight("Keyboard");
-        Assert.True(_engine.RunUntil(() => Stats(Player).Alive && Director.MatchStarted, 10));
-        _engine.RunFor(4);
+        HeadlessFight.RunPastTheBell(_engine);
 
         // D walks in toward the opponent; the hidden joystick is not pushed by it.
         float start = Distance;
@@ -102,7 +102,7 @@ public sealed class KeyboardSchemeTests : IDisposable
     public void EveryShortTapOfJStartsAPunch()
     {
         Fight("Keyboard");
-        _engine.RunFor(5);
+        HeadlessFight.RunPastTheBell(_engine);
         // The opponent stands still; a blow of his that still lands interrupts a tap, which is then tried again.
         if (Foe.GetComponent<AIControlInput>() is { } ai)
         {

@@ -142,8 +142,9 @@ public sealed class ClipBuilder
 
     /// <summary>
     /// A blow: the swing sound as the limb starts to travel, how hard the blow is just before it lands, the impact,
-    /// and the impact effect at the striking fist or foot just after. "Attacking" climbs from the start of the clip
-    /// to exactly 1 at the impact, holds it for two frames and falls back to 0 as the fighter recovers.
+    /// and the impact effect at the striking fist or foot right after it, in the same frame. "Attacking" climbs from
+    /// the start of the clip to exactly 1 at the impact, holds it for two frames and falls back to 0 as the fighter
+    /// recovers.
     /// </summary>
     public ClipBuilder Strike(float impact, float damage, int hitId, string hitPoint, string sound, float recoverAt = -1f)
     {
@@ -152,7 +153,9 @@ public sealed class ClipBuilder
         Event(Math.Max(0.01f, impact - 0.14f), sound);
         Event(Math.Max(0.02f, impact - 0.08f), "SetDamage", damage);
         Event(impact, "HitReact", hitId);
-        Event(Math.Min(Length - 0.01f, impact + 0.03f), "InitiationOfParticle", hitPoint);
+        // The effect goes off in the frame of the contact, right after the impact is judged: the fighters then hold
+        // the contact pose for a few frames, and a spark that waited for the clip to move on would come after it.
+        Event(impact, "InitiationOfParticle", hitPoint);
         Curve("Attacking", 0f, 0.2f);
         Curve("Attacking", impact, 1f, Easing.EaseIn);
         Curve("Attacking", hold, 1f);

@@ -7,43 +7,89 @@ namespace Torvanx.Content;
 /// </summary>
 public static class Effects
 {
-    /// <summary>Bright sparks where a punch or kick lands.</summary>
-    public static Prefab HitSpark { get; } = new("HitSpark", (e, parent) =>
+    /// <summary>
+    /// Where a punch lands: a white-hot flash in a yellow-orange blob with a red-orange halo spreading behind it, and
+    /// sparks flying off. Over in a fifth of a second.
+    /// </summary>
+    public static Prefab HitSpark { get; } = new("HitSpark", (e, parent) => Impact(e, parent, "HitSpark", ImpactLook.Hit));
+
+    /// <summary>Where a kick lands: the same burst as a punch's, larger and fiercer.</summary>
+    public static Prefab HeavySpark { get; } = new("HeavySpark", (e, parent) => Impact(e, parent, "HeavySpark", ImpactLook.Heavy));
+
+    /// <summary>A blow taken on the guard: a small cold-blue flash and a few sparks glancing off, no heat.</summary>
+    public static Prefab BlockSpark { get; } = new("BlockSpark", (e, parent) => Impact(e, parent, "BlockSpark", ImpactLook.Block));
+
+    /// <summary>The look of an impact burst: colours, sizes and how many sparks.</summary>
+    private sealed record ImpactLook(Rgba Core, Rgba CoreEnd, float CoreSize, Rgba Glow, Rgba GlowEnd, float GlowSize,
+        Rgba Halo, Rgba HaloEnd, float HaloSize, Rgba Spark, Rgba SparkEnd, int Sparks, float SparkSpeed, float SparkLife)
     {
-        var o = new SceneObject(e, "HitSpark", parent);
+        // Hot colours on a clean hit: an orange halo that tints skin and canvas alike, yellow-white light in it.
+        public static readonly ImpactLook Hit = new(
+            Rgba.Hex(0xFFFFFF), Rgba.Hex(0xFFF0C0, 0), 0.8f,
+            Rgba.Hex(0xFFC83C, 230), Rgba.Hex(0xFF7800, 0), 0.55f,
+            Rgba.Hex(0xFF7A1A, 130), Rgba.Hex(0xE02000, 0), 0.95f,
+            Rgba.Hex(0xFFE45A), Rgba.Hex(0xFF5A00, 0), 24, 5f, 0.3f);
+
+        public static readonly ImpactLook Heavy = new(
+            Rgba.Hex(0xFFFFFF), Rgba.Hex(0xFFF0C0, 0), 1.05f,
+            Rgba.Hex(0xFFB42A, 240), Rgba.Hex(0xFF6400, 0), 0.75f,
+            Rgba.Hex(0xFF5A10, 150), Rgba.Hex(0xD01000, 0), 1.3f,
+            Rgba.Hex(0xFFDC50), Rgba.Hex(0xFF4000, 0), 36, 6f, 0.36f);
+
+        // Cold and smaller on the guard, a glancing blow: a steel-blue halo, pale blue light.
+        public static readonly ImpactLook Block = new(
+            Rgba.Hex(0xD8F0FF, 230), Rgba.Hex(0xA0D4FF, 0), 0.7f,
+            Rgba.Hex(0x50A8FF, 210), Rgba.Hex(0x1E50FF, 0), 0.5f,
+            Rgba.Hex(0x2F6CE8, 160), Rgba.Hex(0x1430C8, 0), 0.9f,
+            Rgba.Hex(0xB4E4FF), Rgba.Hex(0x2A70FF, 0), 14, 3.4f, 0.18f);
+    }
+
+    private static SceneObject Impact(Engine e, Transform? parent, string name, ImpactLook look)
+    {
+        var o = new SceneObject(e, name, parent);
+        // The flash, drawn over the figures: a wide soft halo of colour that outlasts the rest by a few frames, and a
+        // glow with a white-hot burst star in it adding their light, all swelling a little as they fade; the sparks
+        // fly off around them.
+        Blob(o, look.Halo, look.HaloEnd, look.HaloSize * 0.4f, look.HaloSize, 0.17f, ParticleLook.Soft, additive: false);
+        Blob(o, look.Glow, look.GlowEnd, look.GlowSize, look.GlowSize * 1.5f, 0.11f, ParticleLook.Soft, additive: true);
+        Blob(o, look.Core, look.CoreEnd, look.CoreSize, look.CoreSize * 1.3f, 0.1f, ParticleLook.Star, additive: true);
         o.AddComponent(new ParticleEffect
         {
-            BurstCount = 26,
+            BurstCount = look.Sparks,
             Shape = EmitShape.Sphere,
-            Speed = 4.2f,
+            Speed = look.SparkSpeed,
             SpeedJitter = 0.5f,
             Gravity = new Vector3(0f, -6f, 0f),
-            Drag = 2.5f,
-            Lifetime = 0.32f,
+            Drag = 3f,
+            Lifetime = look.SparkLife,
             LifetimeJitter = 0.4f,
-            StartSize = 0.07f,
-            EndSize = 0.01f,
-            StartColor = Rgba.Hex(0xFFF2B0),
-            EndColor = Rgba.Hex(0xFF6A1A, 0),
-            MaxParticles = 64,
+            StartSize = 0.09f,
+            EndSize = 0.02f,
+            StartColor = look.Spark,
+            EndColor = look.SparkEnd,
+            MaxParticles = look.Sparks * 2,
         });
+        return o;
+    }
+
+    private static void Blob(SceneObject o, Rgba start, Rgba end, float startSize, float endSize, float life, ParticleLook shape, bool additive) =>
         o.AddComponent(new ParticleEffect
         {
             BurstCount = 1,
-            Shape = EmitShape.Sphere,
             Speed = 0f,
             SpeedJitter = 0f,
             Gravity = Vector3.Zero,
-            Lifetime = 0.12f,
+            Lifetime = life,
             LifetimeJitter = 0f,
-            StartSize = 0.45f,
-            EndSize = 0.7f,
-            StartColor = Rgba.Hex(0xFFFFFF, 220),
-            EndColor = Rgba.Hex(0xFFD080, 0),
-            MaxParticles = 4,
+            StartSize = startSize,
+            EndSize = endSize,
+            StartColor = start,
+            EndColor = end,
+            MaxParticles = 2,
+            DrawOnTop = true,
+            Additive = additive,
+            Look = shape,
         });
-        return o;
-    });
 
     /// <summary>Dust thrown up from the canvas and a shock ring across it, for slams and combo throws.</summary>
     public static Prefab SlamDust { get; } = new("SlamDust", (e, parent) =>
@@ -155,7 +201,7 @@ public static class Effects
     });
 
     /// <summary>Every effect template.</summary>
-    public static IReadOnlyList<Prefab> All { get; } = new[] { HitSpark, SlamDust, SweatSpray, Confetti, Pyro };
+    public static IReadOnlyList<Prefab> All { get; } = new[] { HitSpark, HeavySpark, BlockSpark, SlamDust, SweatSpray, Confetti, Pyro };
 
     /// <summary>Shows an effect object: activates it and starts every effect on it and its children.</summary>
     public static void Play(SceneObject effect)

@@ -172,6 +172,8 @@ public static class GamePlayFighters
 
         body.AddComponent(new HitReaction
         {
+            // Each fighter's first knock-down plays at half speed.
+            SlowmotionKO = true,
             DistanceToReact = BlowReach,
             HitSFXlow = tag == "Player" ? SoundBank.Punches() : SoundBank.Kicks().Concat(SoundBank.Punches()).ToArray(),
             BlockSFXlow = SoundBank.Blocks(),
@@ -182,6 +184,7 @@ public static class GamePlayFighters
             rightKickHit = Marker(engine, body, "Right Foot", HumanBone.RightFoot),
         });
 
+        body.AddComponent(new HitStop { Body = anim });
         body.AddComponent(new IKControl { animator = anim, ikActive = true });
         AudioClip[] pains = SoundBank.Pains();
         body.AddComponent(new AudioControl
