@@ -883,6 +883,14 @@ public class FKManage : Behaviour
             return;
         }
 
+        // The intro's close-ups belong to the wrestlers: the controls come up with the ring view.
+        if (CinemeticStart && !ShowCam3)
+        {
+            MobileControlOBJ?.SetActive(false);
+            ControlSchemeOBJ?.SetActive(false);
+            return;
+        }
+
         bool mobile = ControlScheme == ControlSetUp.Mobile;
         MobileControlOBJ?.SetActive(mobile);
         ControlSchemeOBJ?.SetActive(!mobile);

@@ -60,6 +60,7 @@ public sealed class FightPresentationTests : IDisposable
         AssertShot(camera, Stats(Me).CineTracker!, 0f);
         Assert.Equal(35f, d.MainCamera!.FieldOfView);
         Assert.False(hud.ActiveSelf);
+        Assert.False(d.MobileControlOBJ!.ActiveSelf || d.ControlSchemeOBJ!.ActiveSelf, "the controls wait for the ring view");
         _engine.RunFor(2.9);
         Assert.False(d.ShowCam2);
         AssertShot(camera, Stats(Me).CineTracker!, drift);
@@ -77,6 +78,8 @@ public sealed class FightPresentationTests : IDisposable
         Assert.Equal(Vector3.Zero, camera.Transform.LocalPosition);
         Assert.Equal(45f, d.MainCamera.FieldOfView);
         Assert.True(hud.ActiveSelf);
+        _engine.Step();
+        Assert.True(d.MobileControlOBJ.ActiveSelf || d.ControlSchemeOBJ.ActiveSelf);
         Assert.False(d.RoundStarted);
 
         // Nothing the keys did all this while reached the fight.
