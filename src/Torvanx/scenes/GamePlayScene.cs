@@ -12,8 +12,10 @@ namespace Torvanx.Scenes;
 /// <summary>
 /// The fight: the arena, every wrestler and opponent ready to be shown by the match set-up, the fight camera, the
 /// round director, the exchange director with the ending, the effects, the level tuning, the HUD with the on-screen
-/// controls fed by keys and gamepad, and the music. The fight starts as soon as the scene has started: the default
-/// combo loadout, no entrance, the round after the director's countdown.
+/// controls fed by keys and gamepad, and the music. The combo loadout comes up first, over the ring; until its PLAY
+/// the fight's root (the fighters, the round director, the exchange director) and the HUD stay hidden, so no clock,
+/// countdown or opponent runs. PLAY saves the loadout and starts the fight: no entrance yet, the round after the
+/// director's countdown.
 /// </summary>
 public static class GamePlayScene
 {
@@ -35,7 +37,8 @@ public static class GamePlayScene
 
         // The start-up runs first: the partner draw must be stored before the registry reads it.
         var gameplay = new SceneObject(engine, "Gameplay", null);
-        new SceneObject(engine, "Start Up", null).AddComponent(new FightStartUp { Gameplay = gameplay });
+        gameplay.SetActive(false);
+        FightStartUp startUp = new SceneObject(engine, "Start Up", null).AddComponent(new FightStartUp { Gameplay = gameplay, HoldUntilPlay = true });
 
         var selection = new SceneObject(engine, "Level Selection", null).AddComponent<LevelSelection>();
         var registry = new SceneObject(engine, "Level Manager", null).AddComponent<LevelManager>();
@@ -53,7 +56,7 @@ public static class GamePlayScene
         TargetRing(engine, gameplay);
 
         Effects(engine);
-        ComboManager combo = Director(engine, arena, cam, endPoints, centre);
+        ComboManager combo = Director(engine, gameplay, arena, cam, endPoints, centre);
 
         var settings = new SceneObject(engine, "Game Settings", gameplay.Transform) { Tag = "GameSettings" };
         FKManage round = settings.AddComponent(new FKManage
@@ -92,6 +95,19 @@ public static class GamePlayScene
         hud.Feed.Cards = canvas.GetComponent<PanelFocus>();
         new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
 
+        GamePlayLoadout.Parts loadout = GamePlayLoadout.Build(engine, centre, ui.sound);
+        loadout.Play.OnClick.AddListener(() =>
+        {
+            // Until the entrance shop is in the game, PLAY goes straight into the fight.
+            if (loadout.Canvas.ActiveSelf && !engine.Scenes.HasPending)
+            {
+                loadout.Canvas.SetActive(false);
+                startUp.Play();
+            }
+        });
+        startUp.Hud = canvas;
+        canvas.SetActive(false);
+
         if (options.Autoplay)
         {
             new SceneObject(engine, "Autoplay", null).AddComponent<AutoplayBot>();
@@ -122,9 +138,10 @@ public static class GamePlayScene
         });
     }
 
-    private static ComboManager Director(Engine engine, Arena arena, GamePlayCamera.Parts cam, SceneObject[] endPoints, Vector3 centre)
+    // The director sits under the fight's root: it starts with the fight, so it reads the loadout saved by PLAY.
+    private static ComboManager Director(Engine engine, SceneObject gameplay, Arena arena, GamePlayCamera.Parts cam, SceneObject[] endPoints, Vector3 centre)
     {
-        var o = new SceneObject(engine, "Combo Manager", null);
+        var o = new SceneObject(engine, "Combo Manager", gameplay.Transform);
 
         // The ring and its ropes shake on a slam; the director enables their animators for it.
         arena.Ring.AddComponent(new Animator { ApplyRootMotion = false }).RuntimeAnimatorController = RigSets.Ring;
