@@ -45,7 +45,13 @@ public static class GamePlayScene
         new SceneObject(engine, "Level Tuning", null).AddComponent<HealthManagerAccordingLevel>();
 
         GamePlayCamera.Parts cam = GamePlayCamera.Build(engine, centre);
-        GamePlayFighters.Build(engine, gameplay.Transform, arena, registry, cam.Rig);
+
+        // Under the fight's root the directors come first and the bodies last: the root starts them in this order
+        // when PLAY shows it, so each frame the directors look at the fighters before the fighters move on.
+        var directorObj = new SceneObject(engine, "Combo Manager", gameplay.Transform);
+        var settings = new SceneObject(engine, "Game Settings", gameplay.Transform) { Tag = "GameSettings" };
+        var fighters = new SceneObject(engine, "Fighters", gameplay.Transform);
+        GamePlayFighters.Build(engine, fighters.Transform, arena, registry, cam.Rig);
         SceneObject[] endPoints = GamePlayFighters.RoundEndPoints(engine, gameplay.Transform, centre);
         new SceneObject(engine, "Second Opponent", gameplay.Transform).AddComponent(new SecondOpponent
         {
@@ -56,9 +62,8 @@ public static class GamePlayScene
         TargetRing(engine, gameplay);
 
         Effects(engine);
-        ComboManager combo = Director(engine, gameplay, arena, cam, endPoints, centre);
+        ComboManager combo = Director(engine, directorObj, arena, cam, endPoints, centre);
 
-        var settings = new SceneObject(engine, "Game Settings", gameplay.Transform) { Tag = "GameSettings" };
         FKManage round = settings.AddComponent(new FKManage
         {
             ControlScheme = Scheme(options),
@@ -139,9 +144,8 @@ public static class GamePlayScene
     }
 
     // The director sits under the fight's root: it starts with the fight, so it reads the loadout saved by PLAY.
-    private static ComboManager Director(Engine engine, SceneObject gameplay, Arena arena, GamePlayCamera.Parts cam, SceneObject[] endPoints, Vector3 centre)
+    private static ComboManager Director(Engine engine, SceneObject o, Arena arena, GamePlayCamera.Parts cam, SceneObject[] endPoints, Vector3 centre)
     {
-        var o = new SceneObject(engine, "Combo Manager", gameplay.Transform);
 
         // The ring and its ropes shake on a slam; the director enables their animators for it.
         arena.Ring.AddComponent(new Animator { ApplyRootMotion = false }).RuntimeAnimatorController = RigSets.Ring;

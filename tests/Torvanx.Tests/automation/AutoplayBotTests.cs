@@ -19,6 +19,7 @@ public sealed class AutoplayBotTests : IDisposable
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
+        HeadlessFight.PassLoadout(_engine);
         _bot = _engine.FindObjectOfType<AutoplayBot>()!;
         _bot.BlockChance = 0f;
     }

@@ -166,6 +166,7 @@ public sealed class LevelMapFlowTests : IDisposable
         MatchRunner.SeedMatch(3, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
+        HeadlessFight.PassLoadout(_engine);
         UI ui = UI.ui_Intance!;
         ComboManager.cm_Instance!.winnerPerson = "Player";
         ui.onLevelComplete();

@@ -1,5 +1,7 @@
 using Torvanx.Scenes;
 
+using Torvanx.Tests.Scenes;
+
 namespace Torvanx.Tests.Match;
 
 /// <summary>A whole fight scene, played by the bots, must not feed the garbage collector frame after frame.</summary>
@@ -16,6 +18,8 @@ public sealed class FightFrameAllocationTests
         GameScenes.Register(engine);
         Torvanx.Automation.MatchRunner.SeedMatch(level, null);
         GameScenes.Start(engine, "GamePlay");
+        engine.Step();
+        HeadlessFight.PassLoadout(engine);
         for (int i = 0; i < 600; i++)
         {
             engine.Tick(1f / 60f);

@@ -22,6 +22,7 @@ public sealed class GamePlayExchangeContentTests : IDisposable
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
+        HeadlessFight.PassLoadout(_engine);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Torvanx.Automation;
 using Torvanx.Combat;
+using Torvanx.Frontend;
 using Torvanx.Scenes;
 
 namespace Torvanx.Tests.Scenes;
@@ -30,6 +31,21 @@ internal static class HeadlessFight
         }
 
         return engine;
+    }
+
+    /// <summary>
+    /// Gets past the combo loadout that opens the fight the way a player does: clicks the first combo, then PLAY, and
+    /// runs the frame in which the fight's root starts. Returns the loadout.
+    /// </summary>
+    public static CombosSelection PassLoadout(Engine engine)
+    {
+        LoadoutScreen screen = engine.FindObjectOfType<LoadoutScreen>()!;
+        Assert.True(engine.Click(screen.ComboButtons[0].SceneObject));
+        engine.Step(2);
+        Assert.True(engine.Click(screen.PlayButton!.SceneObject));
+        engine.Step(3);
+        Assert.False(screen.Root!.ActiveSelf);
+        return screen.Selection!;
     }
 
     /// <summary>Shuts the engine down.</summary>

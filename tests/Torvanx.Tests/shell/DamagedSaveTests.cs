@@ -105,7 +105,8 @@ public sealed class DamagedSaveTests
             Assert.InRange(LevelOf(banner["LEVEL  ".Length..]), 1, UI.LastLevel);
             Assert.Contains(engine.LogLines, l => l.Contains($"Saved \"{key}\"", StringComparison.Ordinal));
 
-            Assert.True(engine.RunUntil(() => ComboManager.cm_Instance!.winnerPerson.Length > 0, MatchRunner.MatchLimitSeconds),
+            Assert.True(engine.RunUntil(() => ComboManager.cm_Instance is { IsDestroyed: false } c && c.Engine == engine && c.winnerPerson.Length > 0,
+                MatchRunner.MatchLimitSeconds),
                 $"\"{key}\" {value}: the fight was never decided");
             Assert.True(engine.RunUntil(() => UI.ui_Intance!.winPanel!.ActiveSelf || UI.ui_Intance.failPanel!.ActiveSelf, 10));
             engine.RunFor(0.5);
