@@ -27,6 +27,9 @@ public sealed class LoadoutScreen : Behaviour
     /// <summary>The play button.</summary>
     public Button? PlayButton;
 
+    /// <summary>The back button.</summary>
+    public Button? BackButton;
+
     /// <summary>Where the first card sits in the row, and the step to the next one (reference units, from the row's top).</summary>
     public float FirstCardY;
     public float CardStep = 150f;
@@ -126,7 +129,67 @@ public sealed class LoadoutScreen : Behaviour
             }
         }
 
+        LinkNavigation();
         KeepFocus();
+    }
+
+    private readonly List<Selectable> _removes = new();
+
+    // The arrows and the d-pad go down the combos and down the row, across between a combo and the card level with
+    // it (or the last card), from the last card to PLAY, and up from the first combo to BACK.
+    private void LinkNavigation()
+    {
+        _removes.Clear();
+        SceneObject row = Selection!.parentObj!;
+        for (int i = 0; i < row.Transform.ChildCount; i++)
+        {
+            SceneObject card = row.Transform.GetChild(i).SceneObject;
+            if (!Selection.IsLeaving(card) && CombosSelection.RemoveButton(card) is { } remove)
+            {
+                _removes.Add(remove);
+            }
+        }
+
+        Selectable? play = PlayButton is { SceneObject.ActiveInHierarchy: true } ? PlayButton : null;
+        Selectable? lastRemove = _removes.Count > 0 ? _removes[^1] : null;
+        for (int i = 0; i < ComboButtons.Length; i++)
+        {
+            Navigation n = ComboButtons[i].Navigation;
+            n.Mode = NavigationMode.Explicit;
+            n.SelectOnUp = i > 0 ? ComboButtons[i - 1] : BackButton;
+            n.SelectOnDown = i + 1 < ComboButtons.Length ? ComboButtons[i + 1] : null;
+            n.SelectOnLeft = null;
+            n.SelectOnRight = i < _removes.Count ? _removes[i] : lastRemove ?? play;
+        }
+
+        Button? lastCombo = ComboButtons.Length > 0 ? ComboButtons[^1] : null;
+        for (int k = 0; k < _removes.Count; k++)
+        {
+            Navigation n = _removes[k].Navigation;
+            n.Mode = NavigationMode.Explicit;
+            n.SelectOnUp = k > 0 ? _removes[k - 1] : null;
+            n.SelectOnDown = k + 1 < _removes.Count ? _removes[k + 1] : play;
+            n.SelectOnLeft = k < ComboButtons.Length ? ComboButtons[k] : lastCombo;
+            n.SelectOnRight = null;
+        }
+
+        if (PlayButton is not null)
+        {
+            Navigation n = PlayButton.Navigation;
+            n.Mode = NavigationMode.Explicit;
+            n.SelectOnUp = lastRemove;
+            n.SelectOnDown = null;
+            n.SelectOnLeft = lastCombo;
+            n.SelectOnRight = null;
+        }
+
+        if (BackButton is not null)
+        {
+            Navigation n = BackButton.Navigation;
+            n.Mode = NavigationMode.Explicit;
+            n.SelectOnDown = ComboButtons.Length > 0 ? ComboButtons[0] : null;
+            n.SelectOnUp = n.SelectOnLeft = n.SelectOnRight = null;
+        }
     }
 
     private void LayOutRow()

@@ -98,9 +98,10 @@ public static class GamePlayScene
         ui.music = Music(engine);
         GamePlayHud.BuildPanels(canvas, ui);
         hud.Feed.Cards = canvas.GetComponent<PanelFocus>();
-        new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
+        var events = new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
 
         GamePlayLoadout.Parts loadout = GamePlayLoadout.Build(engine, centre, ui.sound);
+        events.FirstSelectedObject = loadout.Combos[0].SceneObject;
         loadout.Play.OnClick.AddListener(() =>
         {
             // Until the entrance shop is in the game, PLAY goes straight into the fight.

@@ -79,6 +79,7 @@ public static class GamePlayLoadout
         Button[] combos = BuildComboColumn(canvas, selection, screen);
         Button play = BuildLoadoutColumn(canvas, selection, selection.Play);
         screen.PlayButton = play;
+        screen.BackButton = back;
 
         Text caption = UiKit.Label(canvas, "Preview Caption", string.Empty, 54f, UiKit.Ink, bold: true);
         caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(700f, 70f));
