@@ -224,12 +224,14 @@ public static class GamePlayLoadout
         remove.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(84f, 84f));
         CharacterSelectionScene.CenterIcon(remove, 34f);
 
-        Text slotNumber = UiKit.Label(plate.SceneObject, "Slot Number", "1", 44f, UiKit.Ink, bold: true);
-        slotNumber.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(60f, 60f));
-        Badge(plate.SceneObject, number, 58f, new Vector2(82f, 0f));
-        Text name = UiKit.Label(plate.SceneObject, "Name", LoadoutScreen.ComboNames[number - 1].ToUpperInvariant(), 32f, UiKit.Ink, bold: true,
+        // The place in the row on a dark disc; the card's colour is the combo's, as on its button.
+        Image disc = UiKit.Panel(plate.SceneObject, "Slot Disc", new Rgba(8, 9, 16, 120), null, 30f, 2f, new Rgba(255, 255, 255, 120));
+        disc.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(60f, 60f));
+        Text slotNumber = UiKit.Label(disc.SceneObject, "Slot Number", "1", 38f, UiKit.Ink, bold: true);
+        slotNumber.RectTransform.Stretch();
+        Text name = UiKit.Label(plate.SceneObject, "Name", LoadoutScreen.ComboNames[number - 1].ToUpperInvariant(), 30f, UiKit.Ink, bold: true,
             align: TextAnchor.MiddleLeft);
-        name.RectTransform.Stretch(158f, 0f, 112f, 0f);
+        name.RectTransform.Stretch(96f, 0f, 112f, 0f);
         return card;
     });
 
