@@ -40,8 +40,12 @@ public sealed class CombosSelection : Behaviour
     private readonly HashSet<SceneObject> _leaving = new();
     private int _shownCounter = int.MinValue;
 
+    private static readonly string[] Tags = { "Combo1", "Combo2", "Combo3", "Combo4", "Combo5" };
+
     /// <summary>The tag of combo <paramref name="number"/> (1 to 5): "Combo1" to "Combo5".</summary>
-    public static string ComboTag(int number) => "Combo" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string ComboTag(int number) => number >= 1 && number <= Tags.Length
+        ? Tags[number - 1]
+        : "Combo" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public override void Start()
     {

@@ -44,6 +44,8 @@ public sealed class LoadoutScreen : Behaviour
     /// <summary>The loadout's root: while it is hidden the screen does nothing.</summary>
     public SceneObject? Root;
 
+    private static readonly string[] SlotNumbers = { "1", "2", "3", "4" };
+
     private int _focusRow = -1;
 
     /// <summary>The names of the combos, combo 1 first: the throws they end in.</summary>
@@ -203,13 +205,9 @@ public sealed class LoadoutScreen : Behaviour
         {
             SceneObject card = row.Transform.GetChild(i).SceneObject;
             RectTransform.Of(card).Place(new Vector2(0.5f, 0f), new Vector2(0f, FirstCardY + i * CardStep), CardSize);
-            if (FindText(card, "Slot Number") is { } number)
+            if (i < SlotNumbers.Length && FindText(card, "Slot Number") is { } number && number.Content != SlotNumbers[i])
             {
-                string n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                if (number.Content != n)
-                {
-                    number.Content = n;
-                }
+                number.Content = SlotNumbers[i];
             }
         }
     }
@@ -280,8 +278,9 @@ public sealed class LoadoutScreen : Behaviour
 
     private static Text? FindText(SceneObject root, string name)
     {
-        foreach (Transform child in root.Transform.Children)
+        for (int i = 0; i < root.Transform.ChildCount; i++)
         {
+            Transform child = root.Transform.GetChild(i);
             if (child.SceneObject.Name == name && child.SceneObject.GetComponent<Text>() is { } t)
             {
                 return t;
