@@ -77,8 +77,14 @@ public sealed class LoadoutScreen : Behaviour
             return;
         }
 
-        if (SceneObject.FindWithTag(CombosSelection.ComboTag(number)) is not null)
+        if (SceneObject.FindWithTag(CombosSelection.ComboTag(number)) is { } card)
         {
+            // A card on its way out is gone in a moment; it needs no note.
+            if (Selection.IsLeaving(card))
+            {
+                return;
+            }
+
             Toast?.Show(ComboNames[number - 1].ToUpperInvariant() + " IS IN YOUR LOADOUT ALREADY");
             return;
         }

@@ -109,6 +109,7 @@ public static class GamePlayScene
             {
                 loadout.Canvas.SetActive(false);
                 startUp.Play();
+                ShowLevelBanner(ui);
             }
         });
         startUp.Hud = canvas;
@@ -246,6 +247,18 @@ public static class GamePlayScene
         combo.p2Player = b[FightKeys.Tag].SceneObject;
         combo.hint = hud.PartnerHint;
         combo.secondE_Hint = hud.SecondEnemyHint;
+    }
+
+    // The level's banner opens the fight: it shows again as PLAY starts it, for as long as it showed at the start.
+    private static void ShowLevelBanner(UI ui)
+    {
+        if (ui.level_no_text is { } banner && !ui.IsDestroyed)
+        {
+            int level = Math.Clamp(Prefs.GetInt("E_LevelNumber"), 0, UI.LastLevel - 1) + 1;
+            banner.Content = "LEVEL  " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ui.CancelInvoke(nameof(UI.Level_No_Text_Off));
+            ui.Invoke(nameof(UI.Level_No_Text_Off), 2f);
+        }
     }
 
     // The saved choice of the settings card. The autoplay bot plays through the on-screen controls, so an autoplayed

@@ -161,6 +161,9 @@ public sealed class ComboLoadoutTests : IDisposable
         Assert.False(defend.IsHeld);
         _engine.Input.Release(PadButton.South);
 
+        // The level's banner, long gone behind the loadout, opens the fight.
+        Assert.Equal("LEVEL  1", UI.ui_Intance!.level_no_text!.Content);
+
         // The countdown runs from PLAY.
         _engine.RunFor(4.5);
         Assert.False(Round.RoundStarted);
