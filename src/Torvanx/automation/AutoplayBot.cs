@@ -1,5 +1,6 @@
 using Torvanx.Combat;
 using Torvanx.Content;
+using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Match;
 
@@ -8,8 +9,9 @@ namespace Torvanx.Automation;
 /// <summary>
 /// Plays the player's side through the on-screen controls only: it pushes the joystick (<see cref="LeftAndroidController.Steer"/>)
 /// and presses and releases the punch, kick and block controls exactly as a finger would. It closes in, trades punches
-/// and kicks in range, backs off to get its breath back when tired and sometimes blocks an incoming blow. When the
-/// fight is over it claims the reward on the win panel or retries from the fail panel.
+/// and kicks in range, backs off to get its breath back when tired and sometimes blocks an incoming blow. Before the
+/// fight it takes its combos on the loadout screen, one button press at a time, and presses PLAY. When the fight is
+/// over it claims the reward on the win panel or retries from the fail panel.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -43,6 +45,15 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>False: the bot leaves the result panels alone.</summary>
     public bool AnswerResults = true;
 
+    /// <summary>How many combos the bot takes on the loadout (0 to 3) before it presses PLAY.</summary>
+    public int LoadoutPicks = 3;
+
+    /// <summary>Seconds of game time between the bot's presses on the loadout, the first one included.</summary>
+    public float LoadoutPressEvery = 0.4f;
+
+    /// <summary>False: the bot leaves the loadout alone.</summary>
+    public bool PassLoadout = true;
+
     /// <summary>The joystick, the controls and the directors; found in the scene when not set.</summary>
     public LeftAndroidController? Joystick;
     public FightButton? Punch;
@@ -59,12 +70,15 @@ public sealed class AutoplayBot : Behaviour
     private float _resultSince = -1f;
     private bool _answered;
     private Vector2 _steer;
+    private LoadoutScreen? _loadout;
+    private float _nextLoadoutPress = -1f;
 
     /// <summary>What the bot did last: "approach", "strike", "retreat", "block", "wait" (logs and tests).</summary>
     public string LastAction { get; private set; } = "wait";
 
     public override void Start()
     {
+        _loadout = Engine.FindObjectOfType<LoadoutScreen>();
         Joystick ??= LeftAndroidController.LeftController;
         Director ??= SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
         if (Punch is null || Kick is null || Block is null)
@@ -85,6 +99,16 @@ public sealed class AutoplayBot : Behaviour
 
     public override void Update()
     {
+        if (_loadout is { IsDestroyed: false, Root.ActiveInHierarchy: true })
+        {
+            if (PassLoadout)
+            {
+                LoadoutStep();
+            }
+
+            return;
+        }
+
         if (AnswerResults)
         {
             AnswerResultPanel();
@@ -118,8 +142,62 @@ public sealed class AutoplayBot : Behaviour
         Think(now);
     }
 
+    // One press a step: a combo not yet in the row while the bot wants more, then PLAY.
+    private void LoadoutStep()
+    {
+        float now = Time.Now;
+        if (_nextLoadoutPress < 0f)
+        {
+            _nextLoadoutPress = now + LoadoutPressEvery;
+        }
+
+        if (now < _nextLoadoutPress || _loadout?.Selection is not { } selection)
+        {
+            return;
+        }
+
+        _nextLoadoutPress = now + LoadoutPressEvery;
+        Button[] combos = _loadout.ComboButtons;
+        if (selection.counter < Math.Min(LoadoutPicks, CombosSelection.MaxCards))
+        {
+            int free = 0;
+            for (int i = 0; i < combos.Length; i++)
+            {
+                free += SceneObject.FindWithTag(CombosSelection.ComboTag(i + 1)) is null ? 1 : 0;
+            }
+
+            int pick = free > 0 ? Rng.Range(0, free) : -1;
+            for (int i = 0; i < combos.Length && pick >= 0; i++)
+            {
+                if (SceneObject.FindWithTag(CombosSelection.ComboTag(i + 1)) is null && pick-- == 0 && combos[i].IsInteractable())
+                {
+                    Log.Info("Autoplay: takes " + LoadoutScreen.ComboNames[i] + ".");
+                    combos[i].Press();
+                    return;
+                }
+            }
+        }
+
+        if (_loadout.PlayButton is { } play && play.IsInteractable())
+        {
+            Log.Info("Autoplay: presses PLAY.");
+            play.Press();
+        }
+    }
+
     private void Think(float now)
     {
+        // The fight's root and HUD come up only with PLAY: their director and joystick are found once they are there.
+        if (Director is not { IsDestroyed: false } || !Director.SceneObject.ActiveInHierarchy)
+        {
+            Director = SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>() ?? Director;
+        }
+
+        if (Joystick is not { IsDestroyed: false } && LeftAndroidController.LeftController is { IsDestroyed: false } stick)
+        {
+            Joystick = stick;
+        }
+
         LevelManager? r = LevelManager.level_Manager;
         if (Director is null || r is null || !ComboManager.TryPair(r, out SceneObject p, out SceneObject e, out _, out _)
             || !Director.RoundStarted || !p.ActiveSelf || !e.ActiveSelf || ComboManager.comboInPlay

@@ -43,6 +43,12 @@ public class CameraRig : Behaviour
 
     public override void Update()
     {
+        // The round director comes up with the fight, after the combo loadout: look for it until it has.
+        if (GameSets is null || GameSets.IsDestroyed)
+        {
+            GameSets = SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
+        }
+
         if (GameSets is null || !GameSets.IsActiveAndEnabled)
         {
             return;

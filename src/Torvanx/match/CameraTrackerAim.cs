@@ -60,6 +60,12 @@ public sealed class CameraTrackerAim : Behaviour
             return;
         }
 
+        // The round director comes up with the fight, after the combo loadout: look for it until it has.
+        if (_round is null || _round.IsDestroyed)
+        {
+            _round = SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
+        }
+
         if (float.IsNaN(_heading))
         {
             _heading = Yaw(StartHeading);

@@ -12,8 +12,10 @@ namespace Torvanx.Scenes;
 /// <summary>
 /// The fight: the arena, every wrestler and opponent ready to be shown by the match set-up, the fight camera, the
 /// round director, the exchange director with the ending, the effects, the level tuning, the HUD with the on-screen
-/// controls fed by keys and gamepad, and the music. The fight starts as soon as the scene has started: the default
-/// combo loadout, no entrance, the round after the director's countdown.
+/// controls fed by keys and gamepad, and the music. The combo loadout comes up first, over the ring; until its PLAY
+/// the fight's root (the fighters, the round director, the exchange director) and the HUD stay hidden, so no clock,
+/// countdown or opponent runs. PLAY saves the loadout and starts the fight: no entrance yet, the round after the
+/// director's countdown.
 /// </summary>
 public static class GamePlayScene
 {
@@ -41,14 +43,21 @@ public static class GamePlayScene
 
         // The start-up runs first: the partner draw must be stored before the registry reads it.
         var gameplay = new SceneObject(engine, "Gameplay", null);
-        new SceneObject(engine, "Start Up", null).AddComponent(new FightStartUp { Gameplay = gameplay });
+        gameplay.SetActive(false);
+        FightStartUp startUp = new SceneObject(engine, "Start Up", null).AddComponent(new FightStartUp { Gameplay = gameplay, HoldUntilPlay = true });
 
         var selection = new SceneObject(engine, "Level Selection", null).AddComponent<LevelSelection>();
         var registry = new SceneObject(engine, "Level Manager", null).AddComponent<LevelManager>();
         new SceneObject(engine, "Level Tuning", null).AddComponent<HealthManagerAccordingLevel>();
 
         GamePlayCamera.Parts cam = GamePlayCamera.Build(engine, centre);
-        GamePlayFighters.Build(engine, gameplay.Transform, arena, registry, cam.Rig);
+
+        // Under the fight's root the directors come first and the bodies last: the root starts them in this order
+        // when PLAY shows it, so each frame the directors look at the fighters before the fighters move on.
+        var directorObj = new SceneObject(engine, "Combo Manager", gameplay.Transform);
+        var settings = new SceneObject(engine, "Game Settings", gameplay.Transform) { Tag = "GameSettings" };
+        var fighters = new SceneObject(engine, "Fighters", gameplay.Transform);
+        GamePlayFighters.Build(engine, fighters.Transform, arena, registry, cam.Rig);
         SceneObject[] endPoints = GamePlayFighters.RoundEndPoints(engine, gameplay.Transform, centre);
         new SceneObject(engine, "Second Opponent", gameplay.Transform).AddComponent(new SecondOpponent
         {
@@ -59,9 +68,8 @@ public static class GamePlayScene
         TargetRing(engine, gameplay);
 
         Effects(engine);
-        ComboManager combo = Director(engine, arena, cam, endPoints, centre);
+        ComboManager combo = Director(engine, directorObj, arena, cam, endPoints, centre);
 
-        var settings = new SceneObject(engine, "Game Settings", gameplay.Transform) { Tag = "GameSettings" };
         FKManage round = settings.AddComponent(new FKManage
         {
             ControlScheme = Scheme(options),
@@ -99,7 +107,22 @@ public static class GamePlayScene
         Crowd(engine, centre);
         GamePlayHud.BuildPanels(canvas, ui);
         hud.Feed.Cards = canvas.GetComponent<PanelFocus>();
-        new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
+        var events = new SceneObject(engine, "EventSystem", null).AddComponent<EventSystem>();
+
+        GamePlayLoadout.Parts loadout = GamePlayLoadout.Build(engine, centre, ui.sound);
+        events.FirstSelectedObject = loadout.Combos[0].SceneObject;
+        loadout.Play.OnClick.AddListener(() =>
+        {
+            // Until the entrance shop is in the game, PLAY goes straight into the fight.
+            if (loadout.Canvas.ActiveSelf && !engine.Scenes.HasPending)
+            {
+                loadout.Canvas.SetActive(false);
+                startUp.Play();
+                ShowLevelBanner(ui);
+            }
+        });
+        startUp.Hud = canvas;
+        canvas.SetActive(false);
 
         if (options.Autoplay)
         {
@@ -132,9 +155,9 @@ public static class GamePlayScene
         });
     }
 
-    private static ComboManager Director(Engine engine, Arena arena, GamePlayCamera.Parts cam, SceneObject[] endPoints, Vector3 centre)
+    // The director sits under the fight's root: it starts with the fight, so it reads the loadout saved by PLAY.
+    private static ComboManager Director(Engine engine, SceneObject o, Arena arena, GamePlayCamera.Parts cam, SceneObject[] endPoints, Vector3 centre)
     {
-        var o = new SceneObject(engine, "Combo Manager", null);
 
         // The ring and its ropes shake on a slam; the director enables their animators for it.
         arena.Ring.AddComponent(new Animator { ApplyRootMotion = false }).RuntimeAnimatorController = RigSets.Ring;
@@ -234,6 +257,18 @@ public static class GamePlayScene
         combo.p2Player = b[FightKeys.Tag].SceneObject;
         combo.hint = hud.PartnerHint;
         combo.secondE_Hint = hud.SecondEnemyHint;
+    }
+
+    // The level's banner opens the fight: it shows again as PLAY starts it, for as long as it showed at the start.
+    private static void ShowLevelBanner(UI ui)
+    {
+        if (ui.level_no_text is { } banner && !ui.IsDestroyed)
+        {
+            int level = Math.Clamp(Prefs.GetInt("E_LevelNumber"), 0, UI.LastLevel - 1) + 1;
+            banner.Content = "LEVEL  " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ui.CancelInvoke(nameof(UI.Level_No_Text_Off));
+            ui.Invoke(nameof(UI.Level_No_Text_Off), 2f);
+        }
     }
 
     // The saved choice of the settings card. The autoplay bot plays through the on-screen controls, so an autoplayed

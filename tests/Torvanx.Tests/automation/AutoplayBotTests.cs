@@ -1,5 +1,4 @@
 using Torvanx.Automation;
-using Torvanx.Combat;
 using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Scenes;
@@ -19,6 +18,7 @@ public sealed class AutoplayBotTests : IDisposable
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
+        HeadlessFight.PassLoadout(_engine);
         _bot = _engine.FindObjectOfType<AutoplayBot>()!;
         _bot.BlockChance = 0f;
     }

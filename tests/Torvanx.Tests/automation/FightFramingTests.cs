@@ -47,6 +47,7 @@ public sealed class FightFramingTests : IDisposable
             AutoplayBot bot = _engine.FindObjectOfType<AutoplayBot>()!;
             bot.Fight = false;
             bot.AnswerResults = false;
+            HeadlessFight.RunUntilFightShows(_engine);
             Assert.True(_engine.RunUntil(() => ComboManager.cm_Instance!.winnerPerson == "Enemy", 300), $"level {level}: the idle player should lose");
             _engine.RunFor(8);
             Assert.True(framing.EndingFrames - endings > 300, framing.Summary());

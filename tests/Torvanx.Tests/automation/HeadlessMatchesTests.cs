@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Torvanx.Automation;
-using Torvanx.Combat;
 using Torvanx.Scenes;
 using Torvanx.Tests.Scenes;
 

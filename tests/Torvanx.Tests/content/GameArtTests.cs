@@ -1,7 +1,5 @@
 using Torvanx.Automation;
 using Torvanx.Content;
-using Torvanx.Scenes;
-using Torvanx.Shell;
 
 namespace Torvanx.Tests.Content;
 

@@ -31,6 +31,7 @@ public sealed class CrowdNoiseTests : IDisposable
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
+        HeadlessFight.RunUntilFightShows(_engine);
         return _engine.FindObjectOfType<AutoplayBot>()!;
     }
 

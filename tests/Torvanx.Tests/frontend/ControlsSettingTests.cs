@@ -1,6 +1,4 @@
-using Torvanx.Frontend;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 
 namespace Torvanx.Tests.Frontend;
 

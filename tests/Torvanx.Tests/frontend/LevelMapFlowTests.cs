@@ -3,7 +3,6 @@ using Torvanx.Combat;
 using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 using Torvanx.Tests.Scenes;
 
 namespace Torvanx.Tests.Frontend;
@@ -166,6 +165,7 @@ public sealed class LevelMapFlowTests : IDisposable
         MatchRunner.SeedMatch(3, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
+        HeadlessFight.PassLoadout(_engine);
         UI ui = UI.ui_Intance!;
         ComboManager.cm_Instance!.winnerPerson = "Player";
         ui.onLevelComplete();

@@ -1,9 +1,7 @@
 using System.Text.Json;
 using Torvanx.Frontend;
-using Torvanx.Hud;
 using Torvanx.Scenes;
 using Torvanx.Services;
-using Torvanx.Shell;
 using Torvanx.Tests.Scenes;
 using Torvanx.Ui;
 

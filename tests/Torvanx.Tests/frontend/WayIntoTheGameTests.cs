@@ -75,7 +75,8 @@ public sealed class WayIntoTheGameTests : IDisposable
         Assert.Equal(1, registry.playerRand);
         Assert.True(registry.players[1].ActiveSelf);
         Assert.False(registry.players[0].ActiveSelf);
-        // The HUD comes up with the intro's last shot, before the bell.
+        // The bot passes the loadout; the HUD comes up with the intro's last shot, before the bell.
+        HeadlessFight.RunUntilFightShows(_engine);
         _engine.RunFor(GamePlayScene.IntroCountdown - 0.5);
         Assert.Equal(WrestlerCatalog.Players[1].Name.ToUpperInvariant(), _engine.Control("Player Name").GetComponent<Text>()!.Content);
 

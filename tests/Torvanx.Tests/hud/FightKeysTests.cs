@@ -29,6 +29,7 @@ public sealed class FightKeysTests : IDisposable
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
+        HeadlessFight.PassLoadout(_engine);
     }
 
     [Fact]

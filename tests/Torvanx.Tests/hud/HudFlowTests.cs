@@ -1,5 +1,4 @@
 using Torvanx.Hud;
-using Torvanx.Scenes;
 
 namespace Torvanx.Tests.Hud;
 

@@ -1,4 +1,5 @@
 using Torvanx.Scenes;
+using Torvanx.Tests.Scenes;
 
 namespace Torvanx.Tests.Match;
 
@@ -16,6 +17,8 @@ public sealed class FightFrameAllocationTests
         GameScenes.Register(engine);
         Torvanx.Automation.MatchRunner.SeedMatch(level, null);
         GameScenes.Start(engine, "GamePlay");
+        engine.Step();
+        HeadlessFight.PassLoadout(engine);
         for (int i = 0; i < 600; i++)
         {
             engine.Tick(1f / 60f);

@@ -30,6 +30,7 @@ public sealed class FightCameraSceneTests : IDisposable
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
         _engine.FindObjectOfType<AutoplayBot>()!.Fight = false;
+        HeadlessFight.RunUntilFightShows(_engine);
         _framing.Attach(_engine);
         FKManage round = SceneObject.FindWithTag("GameSettings")!.GetComponent<FKManage>()!;
         Assert.True(_engine.RunUntil(() => round.RoundStarted, 10));

@@ -31,7 +31,12 @@ public sealed class FightPresentationTests : IDisposable
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
+        HeadlessFight.PassLoadout(_engine);
+        _playedAt = _engine.Clock.TimeAsDouble;
     }
+
+    // When the loadout's PLAY had been pressed and the fight had come up, a few frames after the press.
+    private double _playedAt;
 
     private float Apart => Vector3.Distance(Me.Transform.Position, Foe.Transform.Position);
 
@@ -89,7 +94,7 @@ public sealed class FightPresentationTests : IDisposable
 
         // The count to the bell decides when the fight starts.
         Assert.True(_engine.RunUntil(() => d.RoundStarted, 2));
-        Assert.InRange(_engine.Clock.TimeAsDouble, GamePlayScene.IntroCountdown - 0.02, GamePlayScene.IntroCountdown + 0.04);
+        Assert.InRange(_engine.Clock.TimeAsDouble - _playedAt, GamePlayScene.IntroCountdown - 0.1, GamePlayScene.IntroCountdown + 0.04);
 
         // Now the held walk key walks him in; the held punch key stays spent until it is pressed again.
         _engine.RunFor(0.6);

@@ -1,5 +1,4 @@
 using Torvanx.Automation;
-using Torvanx.Shell;
 using Torvanx.Combat;
 using Torvanx.Content;
 using Torvanx.Match;
@@ -22,6 +21,7 @@ public sealed class GamePlayExchangeContentTests : IDisposable
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
+        HeadlessFight.PassLoadout(_engine);
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class GamePlaySceneTests : IDisposable
         MatchRunner.SeedMatch(level, wrestler);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
+        HeadlessFight.PassLoadout(_engine);
         return _engine.FindObjectOfType<AutoplayBot>()!;
     }
 
@@ -53,6 +54,7 @@ public sealed class GamePlaySceneTests : IDisposable
         MatchRunner.SeedMatch(1, 0);
         second.LoadScene(GamePlayScene.Name);
         second.Step();
+        HeadlessFight.PassLoadout(second);
 
         Assert.Same(second, Registry.Engine);
         Assert.Same(second, Hud.Engine);

@@ -1,5 +1,5 @@
-using Torvanx.Automation;
 using Torvanx.Combat;
+using Torvanx.Frontend;
 using Torvanx.Scenes;
 
 namespace Torvanx.Tests.Scenes;
@@ -33,14 +33,42 @@ internal static class HeadlessFight
     }
 
     /// <summary>
-    /// Plays the opening of the fight scene: the intro shots and the count to the bell, then half a second of the
+    /// Plays the opening of the fight scene: the combo loadout if it is up, the intro shots and the count to the bell, then half a second of the
     /// round, so the fighters are free to move and strike.
     /// </summary>
     public static void RunPastTheBell(Engine engine)
     {
+        if (engine.FindObjectOfType<LoadoutScreen>() is { Root.ActiveSelf: true })
+        {
+            PassLoadout(engine);
+        }
+
         Assert.True(engine.RunUntil(() => engine.FindObjectOfType<Torvanx.Match.FKManage>() is { RoundStarted: true }, 15), "the bell should ring");
         engine.RunFor(0.5);
     }
+
+    /// <summary>
+    /// Gets past the combo loadout that opens the fight the way a player does: clicks the first combo, then PLAY, and
+    /// runs the frame in which the fight's root starts. Returns the loadout.
+    /// </summary>
+    public static CombosSelection PassLoadout(Engine engine)
+    {
+        LoadoutScreen screen = engine.FindObjectOfType<LoadoutScreen>()!;
+        Assert.True(engine.Click(screen.ComboButtons[0].SceneObject));
+        engine.Step(2);
+        Assert.True(engine.Click(screen.PlayButton!.SceneObject));
+        engine.Step(3);
+        Assert.False(screen.Root!.ActiveSelf);
+        return screen.Selection!;
+    }
+
+    /// <summary>
+    /// Runs until the fight behind the combo loadout is showing (the autoplay bot has passed the loadout, or
+    /// <see cref="PassLoadout"/> was called): its directors have started, so their single instances are this fight's.
+    /// </summary>
+    public static void RunUntilFightShows(Engine engine) =>
+        Assert.True(engine.RunUntil(() => SceneObject.FindWithTag("GameSettings") is not null && ComboManager.cm_Instance is { IsDestroyed: false }, 15),
+            "the fight should show once the loadout is passed");
 
     /// <summary>Shuts the engine down.</summary>
     public static void Close(Engine engine) => engine.Dispose();

@@ -32,6 +32,7 @@ public sealed class KeyboardSchemeTests : IDisposable
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step(2);
+        HeadlessFight.PassLoadout(_engine);
     }
 
     private float Distance => Vector3.Distance(Player.Transform.Position, Foe.Transform.Position);

@@ -38,6 +38,7 @@ public sealed class TeamMatchesTests : IDisposable
         MatchRunner.SeedMatch(level, 5);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
+        HeadlessFight.PassLoadout(_engine);
     }
 
     private bool RunToTheBell() =>

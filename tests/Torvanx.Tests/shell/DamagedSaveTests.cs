@@ -5,7 +5,6 @@ using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 using Torvanx.Tests.Hud;
 using Torvanx.Tests.Scenes;
 
@@ -105,7 +104,8 @@ public sealed class DamagedSaveTests
             Assert.InRange(LevelOf(banner["LEVEL  ".Length..]), 1, UI.LastLevel);
             Assert.Contains(engine.LogLines, l => l.Contains($"Saved \"{key}\"", StringComparison.Ordinal));
 
-            Assert.True(engine.RunUntil(() => ComboManager.cm_Instance!.winnerPerson.Length > 0, MatchRunner.MatchLimitSeconds),
+            Assert.True(engine.RunUntil(() => ComboManager.cm_Instance is { IsDestroyed: false } c && c.Engine == engine && c.winnerPerson.Length > 0,
+                MatchRunner.MatchLimitSeconds),
                 $"\"{key}\" {value}: the fight was never decided");
             Assert.True(engine.RunUntil(() => UI.ui_Intance!.winPanel!.ActiveSelf || UI.ui_Intance.failPanel!.ActiveSelf, 10));
             engine.RunFor(0.5);

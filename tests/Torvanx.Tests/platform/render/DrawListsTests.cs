@@ -1,6 +1,5 @@
 using Torvanx.Automation;
 using Torvanx.Scenes;
-using Torvanx.Shell;
 
 namespace Torvanx.Tests.Platform;
 
