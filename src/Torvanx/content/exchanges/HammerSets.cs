@@ -31,8 +31,8 @@ public static class HammerSets
     /// <summary>How far the attacker stands from the receiver to swing.</summary>
     public const float SwingGap = 0.95f;
 
-    private static readonly Lazy<AnimatorController> AttackSet = new(BuildAttack);
-    private static readonly Lazy<AnimatorController> ReactionSet = new(BuildReaction);
+    private static readonly Lazy<AnimatorController> AttackSet = new(() => ExchangeKit.KeepInRing(BuildAttack()));
+    private static readonly Lazy<AnimatorController> ReactionSet = new(() => ExchangeKit.KeepInRing(BuildReaction()));
 
     /// <summary>The attacker's set.</summary>
     public static AnimatorController Hammer => AttackSet.Value;

@@ -39,8 +39,8 @@ public static class PropSets
             Quaternion.Identity, 0f, new Vector3(0f, 0.35f, 0.7f), 0.85f, Scale: 0.65f),
     };
 
-    private static readonly Lazy<AnimatorController> AttackSet = new(BuildAttack);
-    private static readonly Lazy<AnimatorController> ReactionSet = new(BuildReaction);
+    private static readonly Lazy<AnimatorController> AttackSet = new(() => ExchangeKit.KeepInRing(BuildAttack()));
+    private static readonly Lazy<AnimatorController> ReactionSet = new(() => ExchangeKit.KeepInRing(BuildReaction()));
 
     /// <summary>The attacker's set.</summary>
     public static AnimatorController ChairTable => AttackSet.Value;
