@@ -49,6 +49,8 @@ public sealed class HeadlessMatchesTests : IDisposable
         {
             Assert.Matches(new Regex($@"^match: {i + 1} level={i + 1} scenario=OneOnOne winner=(Player|Enemy) game_seconds=\d+\.\d hammers=[01] props=\d+$"), lines[i]);
             Assert.InRange(results[i].GameSeconds, 5.0, MatchRunner.MatchLimitSeconds);
+            // The bot swings its one hammer in every match.
+            Assert.Equal(1, results[i].Hammers);
         }
 
         System.Text.RegularExpressions.Match summary = Regex.Match(lines[2], @"^summary: matches=2 player_wins=(\d) enemy_wins=(\d) sim_speed=(\d+\.\d) hammers=(\d+) props=(\d+)$");

@@ -93,8 +93,8 @@ public static class HammerSets
             .Pose(3.1f, proud, Easing.EaseOut).Pose(4.4f, proud.With(HumanBone.Head, -16f, 14f)).Pose(End + 0.1f, carry)
             .Curve(ExchangeKit.Gap, 0f, SwingGap).Curve(ExchangeKit.Gap, HeavyHit, SwingGap).Curve(ExchangeKit.Gap, HeavyHit + 0.05f, 0f)
             .Event(0.02f, "HammerPicking").Event(0.05f, "HammerPicked")
-            .Event(LightHit, "SmallHitVFX").Event(LightHit, "ExchangeSound", "hammer_hit")
-            .Event(HeavyHit, "LargeHitVFX").Event(HeavyHit, "ExchangeSound", "hammer_hit")
+            .Event(LightHit, "SmallHitVFX").Event(LightHit, "ExchangeSound", "hammer_hit").Event(LightHit, "ExchangeJolt")
+            .Event(HeavyHit, "LargeHitVFX").Event(HeavyHit, "ExchangeSound", "hammer_hit").Event(HeavyHit, "ExchangeJolt")
             .Event(Release, "IdleStateAfterReaction")
             .Event(End, "OnHammerAttackHappend");
         ExchangeKit.Held(b, HeldCurve, 0f, End + 0.1f);

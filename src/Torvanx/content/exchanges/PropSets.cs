@@ -119,7 +119,7 @@ public static class PropSets
             .Curve(ExchangeKit.Gap, Impact, prop.SwingGap).Curve(ExchangeKit.Gap, Impact + 0.05f, 0f)
             .Event(0.05f, "InitializingObject").Event(0.35f, "OnChairPickUp").Event(PickUp, "ChairPicked")
             .Event(PickUp, "ExchangeSound", "pick")
-            .Event(Impact, "ExchangeSound", "chair_hit").Event(Impact, "ExchangeBurst", "Impact")
+            .Event(Impact, "ExchangeSound", "chair_hit").Event(Impact, "ExchangeBurst", "Impact").Event(Impact, "ExchangeJolt")
             .Event(Drop + 0.25f, "ExchangeSound", "prop_drop")
             .Event(End, "AnimationComplete");
         ExchangeKit.Face(b, 0f, Impact);
