@@ -261,6 +261,25 @@ public sealed class WeaponExchangeTests : IDisposable
         Assert.True(P.ActiveSelf && E.ActiveSelf && !InExchange);
     }
 
+    // The second opponent of a one-against-two match is no part of the exchange and fights on; his blows at the
+    // player's fighting body, swapped out meanwhile, land on nobody.
+    [Fact]
+    public void InOneAgainstTwoTheSecondOpponentCannotHitThePlayerWhileHeSwingsAProp()
+    {
+        Fight(12);
+        SceneObject second = Registry.enemy[Registry.enemyRand_2];
+        Assert.True(second.ActiveSelf);
+        for (int attack = 0; attack < 4; attack++)
+        {
+            Stats(P).Health = Stats(E).Health = 100f;
+            Press(Control(FightKeys.Chair));
+            Assert.True(Director.chairAttackPressed);
+            Assert.True(_engine.RunUntil(() => !Director.chairAttackPressed, PropSets.End + 0.5));
+            Assert.Equal(100f, Stats(P).Health);
+            _engine.RunFor(0.5);
+        }
+    }
+
     [Fact]
     public void StrayHammerEventsWithNoAttackChangeNothingOrOnlyHandBack()
     {
