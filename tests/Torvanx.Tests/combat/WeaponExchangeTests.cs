@@ -97,6 +97,7 @@ public sealed class WeaponExchangeTests : IDisposable
         Assert.Equal(5f, Stats(E).Health);
         Assert.True(VFXManager.vfx_Instance!.combo3_VFX!.ActiveSelf, "the light hit shows its burst");
         Assert.Contains(_engine.AudioLog, a => a.Name == "hammer_pain");
+        Assert.Contains("Vibrate", _engine.LogLines);
         Assert.Equal(string.Empty, Director.winnerPerson);
 
         // The heavy hit, the receiver let up, the end: the fighting bodies come back and the opponent's, beaten, ends it.
@@ -207,6 +208,8 @@ public sealed class WeaponExchangeTests : IDisposable
         Assert.InRange(prop, 1, 3);
         SceneObject held = CP.Transform.FindDeep(PropSets.Grips[prop - 1].Name)!.SceneObject;
         Assert.True(held.ActiveSelf && held.GetComponent<PropGrip>()!.IsHeld, "the drawn prop is in the hands");
+        _engine.RunFor(0.1);
+        Assert.Contains("Vibrate", _engine.LogLines);
         Assert.True(_engine.RunUntil(() => !Director.chairAttackPressed, PropSets.End));
 
         Assert.Contains("False", _engine.LogLines);
