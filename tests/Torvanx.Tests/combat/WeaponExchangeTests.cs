@@ -165,6 +165,29 @@ public sealed class WeaponExchangeTests : IDisposable
         }
     }
 
+    // Keys and pad pressed together in one frame, for both weapons: the first request takes the pair, the rest are
+    // refused, and the one exchange plays to its end.
+    [Fact]
+    public void BothWeaponsPressedInTheSameFramePlayOneExchange()
+    {
+        Fight();
+        _engine.Input.Press(Key.O);
+        _engine.Input.Press(PadButton.RightTrigger);
+        _engine.Input.Press(Key.I);
+        _engine.Step();
+        _engine.Input.Release(Key.O);
+        _engine.Input.Release(PadButton.RightTrigger);
+        _engine.Input.Release(Key.I);
+
+        Assert.Equal(1, Director.HammerAttacksStarted + Director.PropAttacksStarted);
+        Assert.True(_engine.RunUntil(() => !InExchange, 7));
+        Assert.Equal(Director.HammerAttacksStarted, Director.HammerAttacksEnded);
+        Assert.Equal(Director.PropAttacksStarted, Director.PropAttacksEnded);
+        Assert.False(Director.isHammerAttackHappend || Director.chairAttackPressed);
+        // A hammer refused in that frame keeps its control for later.
+        Assert.Equal(Director.HammerAttacksStarted == 0, Control(FightKeys.Hammer).SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void AChairDuringACombosRequestOrWhileTheComboBodiesAreShownDoesNothing()
     {
