@@ -247,7 +247,8 @@ public sealed partial class Animator : Behaviour, IFramePhaseMember
 
         if (_controller is not null && _current.State is not null)
         {
-            if (!Advance(deltaTime * Speed))
+            // An event that switched the body off has put the objects this set shows back at rest: they stay so.
+            if (!Advance(deltaTime * Speed) || (_wasRunning && !Running))
             {
                 return;
             }

@@ -539,6 +539,11 @@ public sealed partial class Engine : IDisposable
     {
         // Sequences stop with their object; timed calls go on.
         Sequences.StopAllOn(root);
+
+        // The children that were on go down with it, also one that a handler below switches off itself (an animator
+        // putting its shown props back at rest): that one was still live in the hierarchy until now.
+        List<Transform> children = RentChildren(root);
+        children.RemoveAll(static c => !c.SceneObject.ActiveSelf);
         List<Component> components = RentComponents(root);
         foreach (Component c in components)
         {
@@ -549,13 +554,9 @@ public sealed partial class Engine : IDisposable
         }
 
         ReturnComponents(components);
-        List<Transform> children = RentChildren(root);
         foreach (Transform child in children)
         {
-            if (child.SceneObject.ActiveSelf)
-            {
-                DeactivateTree(child.SceneObject);
-            }
+            DeactivateTree(child.SceneObject);
         }
 
         ReturnChildren(children);

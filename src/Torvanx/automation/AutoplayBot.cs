@@ -8,10 +8,10 @@ namespace Torvanx.Automation;
 
 /// <summary>
 /// Plays the player's side through the on-screen controls only: it pushes the joystick (<see cref="LeftAndroidController.Steer"/>)
-/// and presses and releases the punch, kick and block controls exactly as a finger would. It closes in, trades punches
-/// and kicks in range, backs off to get its breath back when tired and sometimes blocks an incoming blow. Before the
-/// fight it takes its combos on the loadout screen, one button press at a time, and presses PLAY. When the fight is
-/// over it claims the reward on the win panel or retries from the fail panel.
+/// and presses and releases the punch, kick, block, hammer and chair controls exactly as a finger would. It closes in,
+/// trades punches and kicks in range, backs off to get its breath back when tired and sometimes blocks an incoming
+/// blow; it swings the hammer once, when the opponent is worn down to a point drawn for the fight, and a chair, table
+/// or stair now and then. When the fight is over it claims the reward on the win panel or retries from the fail panel.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -32,6 +32,15 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>Seconds a control is held for one blow.</summary>
     public float TapSeconds = 0.15f;
+
+    /// <summary>Range of the opponent's health at which the bot swings its one hammer; drawn once per fight.</summary>
+    public float HammerAtHealthMin = 30f, HammerAtHealthMax = 80f;
+
+    /// <summary>Range of the game seconds between two prop attacks; each pause is drawn afresh.</summary>
+    public float PropEveryMin = 8f, PropEveryMax = 22f;
+
+    /// <summary>How close, centre to centre, the opponent must be for a prop attack.</summary>
+    public float PropDistance = 2.5f;
 
     /// <summary>
     /// Real seconds the bot looks at a result panel before answering it; 0 answers on the first frame the panel takes
@@ -59,6 +68,8 @@ public sealed class AutoplayBot : Behaviour
     public FightButton? Punch;
     public FightButton? Kick;
     public FightButton? Block;
+    public FightButton? Hammer;
+    public FightButton? Chair;
     public FKManage? Director;
 
     private float _nextThink;
@@ -72,8 +83,10 @@ public sealed class AutoplayBot : Behaviour
     private Vector2 _steer;
     private LoadoutScreen? _loadout;
     private float _nextLoadoutPress = -1f;
+    private float _hammerAt = -1f;
+    private float _nextPropAt = -1f;
 
-    /// <summary>What the bot did last: "approach", "strike", "retreat", "block", "wait" (logs and tests).</summary>
+    /// <summary>What the bot did last: "approach", "strike", "retreat", "block", "hammer", "prop", "wait" (logs and tests).</summary>
     public string LastAction { get; private set; } = "wait";
 
     public override void Start()
@@ -81,7 +94,7 @@ public sealed class AutoplayBot : Behaviour
         _loadout = Engine.FindObjectOfType<LoadoutScreen>();
         Joystick ??= LeftAndroidController.LeftController;
         Director ??= SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
-        if (Punch is null || Kick is null || Block is null)
+        if (Punch is null || Kick is null || Block is null || Hammer is null || Chair is null)
         {
             foreach (SceneObject o in Engine.Objects)
             {
@@ -93,6 +106,8 @@ public sealed class AutoplayBot : Behaviour
                 Punch ??= o.Name == "Punch Button" ? b : null;
                 Kick ??= o.Name == "Kick Button" ? b : null;
                 Block ??= o.Name == "Block Button" ? b : null;
+                Hammer ??= o.Name == "Hammer Button" ? b : null;
+                Chair ??= o.Name == "Chair Button" ? b : null;
             }
         }
     }
@@ -125,6 +140,8 @@ public sealed class AutoplayBot : Behaviour
             _releaseAt = -1f;
             Punch?.Release();
             Kick?.Release();
+            Hammer?.Release();
+            Chair?.Release();
         }
 
         if (_blockUntil >= 0f && now >= _blockUntil)
@@ -210,6 +227,15 @@ public sealed class AutoplayBot : Behaviour
         }
 
         float d = Vector3.Distance(p.Transform.Position, e.Transform.Position);
+        if (_releaseAt < 0f && Weapon(now, d, me, foe) is { } weapon)
+        {
+            Steer(Vector2.Zero);
+            weapon.Press();
+            _releaseAt = now + TapSeconds;
+            LastAction = weapon == Hammer ? "hammer" : "prop";
+            return;
+        }
+
         if (me.Stamina < TiredBelow)
         {
             _tired = true;
@@ -266,6 +292,35 @@ public sealed class AutoplayBot : Behaviour
         _releaseAt = now + TapSeconds;
     }
 
+    // The hammer once, when the opponent is worn down to the drawn point; a prop attack when its pause has run out and
+    // the opponent is near. Both only while either wrestler could still take them (above 8 health).
+    private FightButton? Weapon(float now, float distance, User_Stats me, User_Stats foe)
+    {
+        if (me.Health <= 8f || foe.Health <= 8f)
+        {
+            return null;
+        }
+
+        if (_hammerAt < 0f)
+        {
+            _hammerAt = Rng.Range(HammerAtHealthMin, HammerAtHealthMax);
+            _nextPropAt = now + Rng.Range(PropEveryMin, PropEveryMax);
+        }
+
+        if (Hammer is { IsActiveAndEnabled: true, Interactable: true } && foe.Health <= _hammerAt)
+        {
+            return Hammer;
+        }
+
+        if (Chair is { IsActiveAndEnabled: true, Interactable: true } && now >= _nextPropAt && distance < PropDistance)
+        {
+            _nextPropAt = now + Rng.Range(PropEveryMin, PropEveryMax);
+            return Chair;
+        }
+
+        return null;
+    }
+
     private void Steer(Vector2 direction)
     {
         if (Joystick is null || direction == _steer)
@@ -283,6 +338,8 @@ public sealed class AutoplayBot : Behaviour
         Punch?.Release();
         Kick?.Release();
         Block?.Release();
+        Hammer?.Release();
+        Chair?.Release();
         _releaseAt = -1f;
         _blockUntil = -1f;
     }

@@ -11,8 +11,8 @@ namespace Torvanx.Automation;
 /// Quick matches: sets up the saved state the way the level map does before a fight, and plays matches in a row on a
 /// headless engine with the autoplay bot, one line per match and a closing summary:
 /// <code>
-/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3
-/// summary: matches=1 player_wins=1 enemy_wins=0 sim_speed=812.4
+/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3 hammers=1 props=2
+/// summary: matches=1 player_wins=1 enemy_wins=0 sim_speed=812.4 hammers=1 props=2
 /// </code>
 /// </summary>
 public static class MatchRunner
@@ -32,12 +32,12 @@ public static class MatchRunner
     /// <summary>Latest moment, in real seconds after the result panel takes its first press, at which the bot answers it.</summary>
     public const float LatestAnswerSeconds = 2f;
 
-    /// <summary>What one match came to.</summary>
-    public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds)
+    /// <summary>What one match came to, with the hammer and prop attacks played in it.</summary>
+    public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds, int Hammers = 0, int Props = 0)
     {
         /// <summary>The match's output line.</summary>
         public string Line => string.Create(CultureInfo.InvariantCulture,
-            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0}");
+            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0} hammers={Hammers} props={Props}");
     }
 
     /// <summary>
@@ -110,7 +110,7 @@ public static class MatchRunner
         double game = engine.Clock.TimeAsDouble - gameStart;
         int wins = results.Count(r => r.Winner == "Player");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary: matches={results.Count} player_wins={wins} enemy_wins={results.Count - wins} sim_speed={(seconds > 0 ? game / seconds : 0):0.0}"));
+            $"summary: matches={results.Count} player_wins={wins} enemy_wins={results.Count - wins} sim_speed={(seconds > 0 ? game / seconds : 0):0.0} hammers={results.Sum(r => r.Hammers)} props={results.Sum(r => r.Props)}"));
         return results;
     }
 
@@ -162,14 +162,17 @@ public static class MatchRunner
             engine.Tick(1f / 60f);
         }
 
+        ComboManager? director = ComboManager.cm_Instance is { IsDestroyed: false } c ? c : null;
+        int hammers = director?.HammerAttacksStarted ?? 0;
+        int props = director?.PropAttacksStarted ?? 0;
         if (!Decided())
         {
             Log.Warning($"Match {number}: undecided after {MatchLimitSeconds:0} game seconds; counted as lost.");
-            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds);
+            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds, hammers, props);
         }
 
         double seconds = engine.Clock.TimeAsDouble - start;
-        string winner = ComboManager.cm_Instance!.winnerPerson == "Player" ? "Player" : "Enemy";
+        string winner = director!.winnerPerson == "Player" ? "Player" : "Enemy";
 
         // The ending plays, the panel opens, the bot claims or retries, and the game leaves the fight its own way;
         // then the next match is set up.
@@ -179,7 +182,7 @@ public static class MatchRunner
                 $"Match {number}: the game did not leave the fight within {ResultLimitSeconds:0} s of the result (time scale {Time.TimeScale})."));
         }
 
-        return new Result(number, level, scenario, winner, seconds);
+        return new Result(number, level, scenario, winner, seconds, hammers, props);
     }
 
     private static bool Decided() => ComboManager.cm_Instance is { IsDestroyed: false, winnerPerson.Length: > 0 };

@@ -1,6 +1,6 @@
 namespace Torvanx.Combat;
 
-// The scripted exchanges other than the ending — combos, tag entries, hammer and prop attacks — are not in
+// The scripted exchanges other than the ending — combos and tag entries — are not in
 // this build yet. Their entry points exist so the controls and the free fight can call them; each refuses
 // the request and says so once in the log.
 public partial class ComboManager
@@ -36,10 +36,6 @@ public partial class ComboManager
     public void SecondPlayerCall() => RefuseExchange("tag", "Player");
 
     public void SecondEnemyCall() => RefuseExchange("tag", "Enemy");
-
-    public void HammerAttack(string HammerAttackPerson) => RefuseExchange("hammer", HammerAttackPerson);
-
-    public void ChairTableAttack(string HammerAttackPerson) => RefuseExchange("chair", HammerAttackPerson);
 
     private void PlayerTagApproachStep()
     {

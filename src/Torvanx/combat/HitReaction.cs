@@ -107,8 +107,10 @@ public class HitReaction : Behaviour
         float reach2 = DistanceToReact * DistanceToReact;
         User_Stats? targetStats = target.GetComponent<User_Stats>();
         Animator? targetAnim = target.GetComponent<Animator>();
+        // A fighting body swapped out for an exchange is not in the ring to be hit: the second opponent of a one-against-
+        // two match fights on while the player swings a hammer or a chair.
         if (Vector3.DistanceSquared(Transform.Position, target.Transform.Position) >= reach2
-            || targetStats is null || targetAnim is null || !AllowHit || !targetStats.Alive)
+            || targetStats is null || targetAnim is null || !AllowHit || !targetStats.Alive || !target.ActiveInHierarchy)
         {
             return;
         }

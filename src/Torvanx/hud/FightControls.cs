@@ -8,7 +8,8 @@ namespace Torvanx.Hud;
 /// (<see cref="FightKeys"/>) press and release their controls. A source that is idle leaves the controls alone (the
 /// mouse or the autoplay bot may be using them).
 /// In the keyboard scheme the on-screen controls are hidden and the wrestler reads the movement, punch and kick keys
-/// himself; only blocking still comes through here, straight to the round director.
+/// himself; blocking still comes through here, straight to the round director, and so do the scripted moves of
+/// <see cref="KeyboardMoves"/>, each called when its key goes down.
 /// While a HUD card is open (pause, result, rate) the keys are the card's: every control is let go and nothing is
 /// pressed; once it closes a fight button acts again only on a new press, while the movement keys held walk on.
 /// </summary>
@@ -31,6 +32,9 @@ public sealed class FightControls : Behaviour
 
     /// <summary>Blocking in the keyboard scheme: called with 1 when the block key or button goes down, 0 when let go.</summary>
     public Action<int>? KeyboardBlock;
+
+    /// <summary>The keyboard scheme's scripted moves: the action whose key starts each, and what it calls.</summary>
+    public List<(string Action, Action Start)> KeyboardMoves = new();
 
     private bool _steering;
     private bool _blocking;
@@ -115,6 +119,14 @@ public sealed class FightControls : Behaviour
         {
             _blocking = held;
             KeyboardBlock?.Invoke(held ? 1 : 0);
+        }
+
+        foreach ((string action, Action start) in KeyboardMoves)
+        {
+            if (input.GetButtonDown(action))
+            {
+                start();
+            }
         }
     }
 

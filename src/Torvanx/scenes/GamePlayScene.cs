@@ -246,8 +246,19 @@ public static class GamePlayScene
         b[FightKeys.Chair].OnPress = v => OnDown(v, () => combo.ChairTableAttack("Player"));
         b[FightKeys.Tag].OnPress = v => OnDown(v, combo.SecondPlayerCall);
 
-        // The scripted exchanges are not in the game yet: their controls show, dimmed, where they will be.
-        foreach (string name in new[] { FightKeys.Combo, FightKeys.Hammer, FightKeys.Chair, FightKeys.Tag, FightKeys.Defend })
+        // The keyboard scheme hides the controls; its keys reach the weapons all the same, the hammer only while its
+        // control would still be there to press.
+        hud.Feed.KeyboardMoves.Add((FightKeys.Hammer, () =>
+        {
+            if (combo.hammerAttackButton is { ActiveSelf: true })
+            {
+                combo.HammerAttack("Player");
+            }
+        }));
+        hud.Feed.KeyboardMoves.Add((FightKeys.Chair, () => combo.ChairTableAttack("Player")));
+
+        // The scripted exchanges still to come: their controls show, dimmed, where they will be.
+        foreach (string name in new[] { FightKeys.Combo, FightKeys.Tag, FightKeys.Defend })
         {
             b[name].Interactable = false;
         }

@@ -199,6 +199,15 @@ public sealed class ExchangeSetsTests : IDisposable
         Assert.True(Vector3.Distance(hammer.Transform.Position, fist) < 0.15f, "the hammer is in the right fist");
         Assert.InRange(Gap(a, r), HammerSets.SwingGap - 0.1f, HammerSets.SwingGap + 0.25f);
 
+        // Both blows land on the receiver's chest, neither on the mat nor through him.
+        PropGrip head = hammer.GetComponent<PropGrip>()!;
+        foreach (string hit in new[] { "SmallHitVFX", "LargeHitVFX" })
+        {
+            Assert.True(_engine.RunUntil(() => aEars.Count(hit) > 0, 3));
+            float off = Vector3.Distance(head.StrikePoint, r.GetBoneWorldPosition(HumanBone.Chest));
+            Assert.True(off < 0.4f, $"{hit}: the hammer's head lands {off:0.00} from the receiver's chest");
+        }
+
         _engine.RunUntil(() => aEars.Count("IdleStateAfterReaction") > 0, 4);
         Assert.True(r.GetCurrentAnimatorStateInfo(0).IsName("Down"), "the heavy hit floors the receiver");
         Assert.True(r.GetBoneWorldPosition(HumanBone.Chest).Y - Mat < 0.35f);

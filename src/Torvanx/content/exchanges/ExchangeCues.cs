@@ -4,7 +4,8 @@ namespace Torvanx.Content;
 /// On every combo body: the sounds and bursts the exchange sets raise by name, and the draw of the prop of a prop
 /// attack. <see cref="ExchangeSound"/> plays a sound of the <see cref="SoundBank"/> at the body (when "Sound" is
 /// "On"); <see cref="ExchangeBurst"/> shows a burst of <see cref="ExchangeEffects"/> ("Impact" at the held prop or the
-/// right hand, "Dust" on the mat under the hips). A set with the integer "Prop" gets 1 (chair), 2 (table) or 3
+/// right hand, "Dust" on the mat under the hips); <see cref="ExchangeJolt"/> shakes the device at a heavy impact (on
+/// the desktop a jolt of the view and the pad's rumble). A set with the integer "Prop" gets 1 (chair), 2 (table) or 3
 /// (stair) drawn at random as soon as it is given to the body.
 /// </summary>
 public sealed class ExchangeCues : Behaviour
@@ -33,6 +34,9 @@ public sealed class ExchangeCues : Behaviour
 
         AudioSource.PlayClipAtPoint(SoundBank.Get(name), Transform.Position, 1f);
     }
+
+    /// <summary>The device's vibration at an impact.</summary>
+    public void ExchangeJolt() => Device.Vibrate();
 
     /// <summary>Shows a burst: "Impact" where a prop or fist lands, "Dust" where a body hits the mat.</summary>
     public void ExchangeBurst(string kind)

@@ -5,7 +5,8 @@ namespace Torvanx.Content;
 /// body's own set (<see cref="ExchangeKit"/>): "Gap" steps the body in (or back) until it stands that far from the
 /// other body, turning to face it; "Face" turns it to face the other body; "Grip" reaches both hands, through the
 /// animator's IK pass, onto the other body at the bone "GripBone" names, so hands close on a waist or a neck
-/// whatever the two builds. The other body is the nearest other combo body shown.
+/// whatever the two builds. The other body is the nearest other combo body shown. A set marked to be played inside
+/// the ropes (<see cref="ExchangeKit.KeepInRing"/>) keeps the body there.
 /// </summary>
 public sealed class ExchangeGrip : Behaviour
 {
@@ -81,6 +82,23 @@ public sealed class ExchangeGrip : Behaviour
         {
             float step = Math.Clamp((distance - gap) * MathF.Min(1f, 12f * dt), -GapSpeed * dt, GapSpeed * dt);
             Transform.Position = here + toward * step;
+        }
+    }
+
+    // After the set's root motion: a ring-bound set never takes the body through the ropes.
+    public override void LateUpdate()
+    {
+        if (_anim is null || !ExchangeKit.KeepsInRing(_anim.RuntimeAnimatorController))
+        {
+            return;
+        }
+
+        Vector3 p = Transform.Position;
+        float x = Math.Clamp(p.X, -ExchangeKit.RingReach, ExchangeKit.RingReach);
+        float z = Math.Clamp(p.Z, -ExchangeKit.RingReach, ExchangeKit.RingReach);
+        if (x != p.X || z != p.Z)
+        {
+            Transform.Position = new Vector3(x, p.Y, z);
         }
     }
 

@@ -36,6 +36,42 @@ public static class ExchangeKit
     /// <summary>Length of the get-up; the combo's end event is raised just before it finishes.</summary>
     public const float GetUpLength = 2f;
 
+    /// <summary>
+    /// How far from the ring's centre lines a body of a ring-bound set may stand: a fighter's width inside the ropes,
+    /// where the fighting body that takes over from it can stand too.
+    /// </summary>
+    public const float RingReach = ArenaLayout.HalfRopes - 0.4f;
+
+    private static readonly HashSet<AnimatorController> RingBound = new();
+
+    /// <summary>
+    /// Marks a set as played inside the ropes: while a combo body plays it, <see cref="ExchangeGrip"/> keeps the body
+    /// within <see cref="RingReach"/> of the ring's centre lines, however far a blow knocks it back.
+    /// </summary>
+    public static AnimatorController KeepInRing(AnimatorController set)
+    {
+        lock (RingBound)
+        {
+            RingBound.Add(set);
+        }
+
+        return set;
+    }
+
+    /// <summary>True for a set marked with <see cref="KeepInRing"/>.</summary>
+    public static bool KeepsInRing(AnimatorController? set)
+    {
+        if (set is null)
+        {
+            return false;
+        }
+
+        lock (RingBound)
+        {
+            return RingBound.Contains(set);
+        }
+    }
+
     /// <summary>The taunt clips, variant 1 to 3 of the "Taunt" parameter.</summary>
     public static readonly string[] Taunts = { "Taunt1", "Taunt2", "Taunt3" };
 

@@ -29,10 +29,10 @@ public static class HammerSets
     public const float End = 5.2f;
 
     /// <summary>How far the attacker stands from the receiver to swing.</summary>
-    public const float SwingGap = 0.95f;
+    public const float SwingGap = 1.35f;
 
-    private static readonly Lazy<AnimatorController> AttackSet = new(BuildAttack);
-    private static readonly Lazy<AnimatorController> ReactionSet = new(BuildReaction);
+    private static readonly Lazy<AnimatorController> AttackSet = new(() => ExchangeKit.KeepInRing(BuildAttack()));
+    private static readonly Lazy<AnimatorController> ReactionSet = new(() => ExchangeKit.KeepInRing(BuildReaction()));
 
     /// <summary>The attacker's set.</summary>
     public static AnimatorController Hammer => AttackSet.Value;
@@ -72,14 +72,15 @@ public static class HammerSets
         BodyPose raised = Poses.StanceLegs.With(HumanBone.RightUpperArm, 175f, 0f, -10f).With(HumanBone.RightForearm, 40f).With(HumanBone.RightHand, 0f)
             .With(HumanBone.LeftUpperArm, 60f, 0f, 20f).With(HumanBone.LeftForearm, 60f)
             .With(HumanBone.Spine, -8f, -10f).With(HumanBone.Chest, -6f).With(HumanBone.Head, -6f);
-        BodyPose light = Poses.StanceLegs.With(HumanBone.RightUpperArm, 75f, 0f, -6f).With(HumanBone.RightForearm, 10f)
+        BodyPose light = Poses.StanceLegs.With(HumanBone.RightUpperArm, 100f, 0f, -6f).With(HumanBone.RightForearm, 10f)
             .With(HumanBone.LeftUpperArm, 30f, 0f, 20f).With(HumanBone.LeftForearm, 80f)
             .With(HumanBone.Spine, 18f, 10f).With(HumanBone.Chest, 6f).WithHips(0f, -0.08f, 0.06f);
         BodyPose windUp = Poses.StanceLegs.WithBoth(HumanBone.LeftUpperArm, 170f, 0f, 6f).WithBoth(HumanBone.LeftForearm, 50f)
             .With(HumanBone.Spine, -16f).With(HumanBone.Chest, -10f).With(HumanBone.Head, -10f).WithHips(0f, -0.02f, -0.04f);
-        BodyPose heavy = BodyPose.Straight.With(HumanBone.RightUpperArm, 45f, 0f, -4f).With(HumanBone.RightForearm, 8f)
-            .With(HumanBone.LeftUpperArm, 45f, 0f, 16f).With(HumanBone.LeftForearm, 20f)
-            .With(HumanBone.Spine, 34f).With(HumanBone.Chest, 10f).With(HumanBone.Head, 6f)
+        // The heavy blow comes down two-handed onto the receiver's chest, not the mat: the arms end level with it.
+        BodyPose heavy = BodyPose.Straight.With(HumanBone.RightUpperArm, 104f, 0f, -4f).With(HumanBone.RightForearm, 6f)
+            .With(HumanBone.LeftUpperArm, 98f, 0f, 16f).With(HumanBone.LeftForearm, 30f)
+            .With(HumanBone.Spine, 22f).With(HumanBone.Chest, 8f).With(HumanBone.Head, 6f)
             .With(HumanBone.LeftThigh, 50f, 0f, 4f).With(HumanBone.LeftShin, -70f).With(HumanBone.LeftFoot, 20f)
             .With(HumanBone.RightThigh, -10f, 0f, -4f).With(HumanBone.RightShin, -40f).With(HumanBone.RightFoot, 40f)
             .WithHips(0f, -0.24f, 0.1f);
@@ -93,8 +94,8 @@ public static class HammerSets
             .Pose(3.1f, proud, Easing.EaseOut).Pose(4.4f, proud.With(HumanBone.Head, -16f, 14f)).Pose(End + 0.1f, carry)
             .Curve(ExchangeKit.Gap, 0f, SwingGap).Curve(ExchangeKit.Gap, HeavyHit, SwingGap).Curve(ExchangeKit.Gap, HeavyHit + 0.05f, 0f)
             .Event(0.02f, "HammerPicking").Event(0.05f, "HammerPicked")
-            .Event(LightHit, "SmallHitVFX").Event(LightHit, "ExchangeSound", "hammer_hit")
-            .Event(HeavyHit, "LargeHitVFX").Event(HeavyHit, "ExchangeSound", "hammer_hit")
+            .Event(LightHit, "SmallHitVFX").Event(LightHit, "ExchangeSound", "hammer_hit").Event(LightHit, "ExchangeJolt")
+            .Event(HeavyHit, "LargeHitVFX").Event(HeavyHit, "ExchangeSound", "hammer_hit").Event(HeavyHit, "ExchangeJolt")
             .Event(Release, "IdleStateAfterReaction")
             .Event(End, "OnHammerAttackHappend");
         ExchangeKit.Held(b, HeldCurve, 0f, End + 0.1f);

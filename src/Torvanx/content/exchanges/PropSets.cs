@@ -30,7 +30,7 @@ public static class PropSets
     {
         // The chair by the top of its backrest in the right fist, upside down, swung over the head.
         new PropHold("Chair", HumanBone.RightHand, new Vector3(0f, 1.02f, -0.21f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), 0.22f, new Vector3(0f, 0.46f, 0f), 0.95f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), 0.22f, new Vector3(0f, 0.46f, 0f), 1.35f),
         // The table flat over the head on the right palm, legs hanging, brought down onto the receiver.
         new PropHold("Table", HumanBone.RightHand, new Vector3(0f, -0.62f, 0f), Quaternion.Identity,
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), 0.4f, new Vector3(0f, 0.76f, 0f), 0.85f),
@@ -39,8 +39,8 @@ public static class PropSets
             Quaternion.Identity, 0f, new Vector3(0f, 0.35f, 0.7f), 0.85f, Scale: 0.65f),
     };
 
-    private static readonly Lazy<AnimatorController> AttackSet = new(BuildAttack);
-    private static readonly Lazy<AnimatorController> ReactionSet = new(BuildReaction);
+    private static readonly Lazy<AnimatorController> AttackSet = new(() => ExchangeKit.KeepInRing(BuildAttack()));
+    private static readonly Lazy<AnimatorController> ReactionSet = new(() => ExchangeKit.KeepInRing(BuildReaction()));
 
     /// <summary>The attacker's set.</summary>
     public static AnimatorController ChairTable => AttackSet.Value;
@@ -82,6 +82,9 @@ public static class PropSets
     private static AnimationClip AttackClip(PropHold prop)
     {
         bool chest = prop.Bone == HumanBone.Chest;
+
+        // The chair, long in the hand, comes down from above onto the shoulders; the table is brought down flat.
+        float strikeArm = prop.Name == "Chair" ? 125f : 80f;
         BodyPose stoop = Poses.StanceLegs.With(HumanBone.Spine, 40f, 0f, -10f).With(HumanBone.Chest, 10f)
             .With(HumanBone.RightUpperArm, 50f, 0f, -20f).With(HumanBone.RightForearm, 10f)
             .With(HumanBone.LeftUpperArm, 30f, 0f, 10f).With(HumanBone.LeftForearm, 40f)
@@ -101,8 +104,8 @@ public static class PropSets
             ? carry.WithBoth(HumanBone.LeftUpperArm, 70f, 0f, 26f).WithBoth(HumanBone.LeftForearm, 40f).With(HumanBone.Spine, 20f)
                 .With(HumanBone.LeftThigh, 50f, 0f, 4f).With(HumanBone.LeftShin, -40f).With(HumanBone.RightThigh, -30f).With(HumanBone.RightShin, -10f)
                 .WithHips(0f, -0.12f, 0.18f)
-            : BodyPose.Straight.With(HumanBone.RightUpperArm, 80f, 0f, -4f).With(HumanBone.RightForearm, 10f)
-                .With(HumanBone.LeftUpperArm, 75f, 0f, 10f).With(HumanBone.LeftForearm, 20f)
+            : BodyPose.Straight.With(HumanBone.RightUpperArm, strikeArm, 0f, -4f).With(HumanBone.RightForearm, 10f)
+                .With(HumanBone.LeftUpperArm, strikeArm - 5f, 0f, 10f).With(HumanBone.LeftForearm, 20f)
                 .With(HumanBone.Spine, 28f).With(HumanBone.Chest, 8f)
                 .With(HumanBone.LeftThigh, 45f, 0f, 4f).With(HumanBone.LeftShin, -60f).With(HumanBone.LeftFoot, 15f)
                 .With(HumanBone.RightThigh, -10f, 0f, -4f).With(HumanBone.RightShin, -40f).With(HumanBone.RightFoot, 40f)
@@ -119,7 +122,7 @@ public static class PropSets
             .Curve(ExchangeKit.Gap, Impact, prop.SwingGap).Curve(ExchangeKit.Gap, Impact + 0.05f, 0f)
             .Event(0.05f, "InitializingObject").Event(0.35f, "OnChairPickUp").Event(PickUp, "ChairPicked")
             .Event(PickUp, "ExchangeSound", "pick")
-            .Event(Impact, "ExchangeSound", "chair_hit").Event(Impact, "ExchangeBurst", "Impact")
+            .Event(Impact, "ExchangeSound", "chair_hit").Event(Impact, "ExchangeBurst", "Impact").Event(Impact, "ExchangeJolt")
             .Event(Drop + 0.25f, "ExchangeSound", "prop_drop")
             .Event(End, "AnimationComplete");
         ExchangeKit.Face(b, 0f, Impact);

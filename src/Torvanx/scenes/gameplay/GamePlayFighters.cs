@@ -218,10 +218,33 @@ public static class GamePlayFighters
         body.SetActive(false);
         FigureFactory.Build(body, look);
         body.GetComponent<Animator>()!.RuntimeAnimatorController = FighterSets.OneOnOne;
-        body.AddComponent(new OnComboEnemy { comboVFXPoint = Marker(engine, body, "Combo Point", HumanBone.Chest) });
-        ComboBodyKit.Equip(body);
+        SceneObject chest = Marker(engine, body, "Combo Point", HumanBone.Chest);
+        body.AddComponent(new OnComboEnemy { comboVFXPoint = chest });
+        SceneObject hammer = ComboBodyKit.Equip(body);
+
+        // The hammer's hits show where its head lands.
+        var hammerHead = new SceneObject(engine, "Hammer Hit Point", hammer.Transform);
+        hammerHead.Transform.LocalPosition = hammer.GetComponent<PropGrip>()!.StrikeOffset;
+        body.AddComponent(new HammerManager { hammer = hammer, vfxPoint = hammerHead });
+
+        // While this body takes a prop attack the fight camera turns to look across it from the side the ropes leave
+        // open, a little toward its face.
+        SceneObject cameraTarget = Child(engine, body, "Prop Camera Target", Vector3.Zero, PropCameraTurn(tag == "Player"));
+        body.AddComponent(new ChairTarget { chairTarget = chest, cameraTarget = cameraTarget });
+        body.AddComponent<ChairTableAttackManager>();
         return body;
     }
+
+    /// <summary>
+    /// How a combo body's prop camera target is turned in the body's own axes. The fight camera's own reference on the
+    /// player's fighting body looks along the body's +X; the opponent faces the other way, so his target is turned
+    /// round, and both are swung a little toward the receiver's front.
+    /// </summary>
+    public static Quaternion PropCameraTurn(bool playerSide) =>
+        MathX.YawTowards(playerSide ? Vector3.UnitX : -Vector3.UnitX) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, (playerSide ? 1f : -1f) * PropCameraSwing);
+
+    /// <summary>How far, in radians, the prop camera swings toward the receiver's front.</summary>
+    public const float PropCameraSwing = 0.35f;
 
     private static SceneObject PartnerBody(Engine engine, Transform parent, WrestlerLook look, string name, string side, Vector3 position,
         Vector3 centre)

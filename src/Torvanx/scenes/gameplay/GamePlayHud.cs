@@ -82,20 +82,20 @@ public static partial class GamePlayHud
         SceneObject dummy = UiKit.Group(canvas, "Mobile Controls Dummy");
         dummy.SetActive(false);
 
-        SceneObject hints = KeyboardHints(canvas);
+        SceneObject hints = KeyboardHints(canvas, buttons);
 
         return new Widgets(hud, player, enemy, clock, knockOut, controls, dummy, hints, joystick, buttons, feed, partnerHint, secondHint);
     }
 
     // The key guide of the keyboard scheme: a card along the bottom of the view listing each key with its pad
-    // button, clear of the fighters and the health bars.
-    private static SceneObject KeyboardHints(SceneObject canvas)
+    // button, clear of the fighters and the health bars. The card is as wide as its entries, shrunk to fit the view
+    // when they run long; the hammer's entry comes last and goes, with the card's end, once the hammer is used.
+    private static SceneObject KeyboardHints(SceneObject canvas, IReadOnlyDictionary<string, FightButton> buttons)
     {
         ButtonBindings keys = canvas.Engine.Input.Buttons;
         SceneObject hints = UiKit.Group(canvas, "Keyboard Hints");
         hints.AddComponent<EndingControlsFade>();
         Image card = UiKit.Panel(hints, "Keys Card", Rgba.Hex(0x161A28, 238), Rgba.Hex(0x0A0C14, 238), 26f, 3f, UiKit.Gold.WithAlpha(150));
-        card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(1560f, 112f));
         Text title = UiKit.Label(card.SceneObject, "Keys Title", "KEYS", 30f, UiKit.Gold, bold: true);
         title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(110f, 40f));
 
@@ -104,7 +104,24 @@ public static partial class GamePlayHud
         x = ActionEntry(card.SceneObject, x, keys, FightKeys.Punch, UiKit.Crimson);
         x = ActionEntry(card.SceneObject, x, keys, FightKeys.Kick, Rgba.Hex(0xE8731C));
         x = ActionEntry(card.SceneObject, x, keys, FightKeys.Block, UiKit.Steel);
-        KeyEntry(card.SceneObject, x, "Pause", "ESC", "START", "PAUSE", UiKit.Slate);
+        x = ActionEntry(card.SceneObject, x, keys, FightKeys.Chair, buttons[FightKeys.Chair].Color);
+        x = KeyEntry(card.SceneObject, x, "Pause", "ESC", "START", "PAUSE", UiKit.Slate);
+        float withoutHammer = x;
+        x = ActionEntry(card.SceneObject, x, keys, FightKeys.Hammer, buttons[FightKeys.Hammer].Color);
+
+        // Each entry ends with a gap for the next; the card closes a little after the last one.
+        const float MaxWidth = 1840f, Close = 46f - 20f;
+        float width = x - Close;
+        card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(width, 112f));
+        float fit = MathF.Min(1f, MaxWidth / width);
+        card.SceneObject.Transform.LocalScale = new Vector3(fit, fit, 1f);
+        SceneObject hammerEntry = card.SceneObject.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == FightKeys.Hammer + " Entry");
+        hammerEntry.AddComponent(new KeyHintShrink
+        {
+            Control = buttons[FightKeys.Hammer].SceneObject,
+            Card = card.RectTransform,
+            ShrunkWidth = withoutHammer - Close,
+        });
         hints.SetActive(false);
         return hints;
     }
@@ -116,18 +133,19 @@ public static partial class GamePlayHud
         return KeyEntry(card, x, action, FightKeys.KeyLabel(b.Key), FightKeys.PadLabel(b.Pad), FightKeys.Label(action), color);
     }
 
-    // One entry of the key guide: the key on a raised cap, its pad button under it, and what it does. Returns where
-    // the next entry starts.
+    // One entry of the key guide, under its own group: the key on a raised cap, its pad button under it, and what it
+    // does. Returns where the next entry starts.
     private static float KeyEntry(SceneObject card, float x, string name, string key, string pad, string action, Rgba color)
     {
+        SceneObject entry = UiKit.Group(card, name + " Entry");
         float capWidth = MathF.Max(64f, key.Length * 19f + 30f);
-        Image cap = UiKit.Panel(card, name + " Key", color.Scale(1.15f), color.Scale(0.6f), 12f, 2f, new Rgba(255, 255, 255, 110));
+        Image cap = UiKit.Panel(entry, name + " Key", color.Scale(1.15f), color.Scale(0.6f), 12f, 2f, new Rgba(255, 255, 255, 110));
         cap.RectTransform.Place(new Vector2(0f, 0f), new Vector2(x, 16f), new Vector2(capWidth, 50f));
         Text keyText = UiKit.Label(cap.SceneObject, name + " Key Text", key, 30f, UiKit.Ink, bold: true);
         keyText.RaycastTarget = false;
-        Text padText = UiKit.Label(card, name + " Pad", "PAD " + pad, 20f, UiKit.MutedInk, bold: true);
+        Text padText = UiKit.Label(entry, name + " Pad", "PAD " + pad, 20f, UiKit.MutedInk, bold: true);
         padText.RectTransform.Place(new Vector2(0f, 0f), new Vector2(x, 70f), new Vector2(capWidth, 28f));
-        Text actionText = UiKit.Label(card, name + " Action", action, 32f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
+        Text actionText = UiKit.Label(entry, name + " Action", action, 32f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
         float actionWidth = action.Length * 21f + 10f;
         actionText.RectTransform.Place(new Vector2(0f, 0f), new Vector2(x + capWidth + 14f, 16f), new Vector2(actionWidth, 50f));
         return x + capWidth + 14f + actionWidth + 46f;

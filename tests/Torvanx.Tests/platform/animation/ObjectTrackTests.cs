@@ -97,6 +97,27 @@ public sealed class ObjectTrackTests : IDisposable
         Assert.Equal(new Vector3(2f, 0f, 0f), rig.Transform.LocalPosition);
     }
 
+    /// <summary>Switches its own body off from an event, as the end of an exchange swaps its body out.</summary>
+    private sealed class SwitchesOff : Behaviour
+    {
+        public void End() => SceneObject.SetActive(false);
+    }
+
+    [Fact]
+    public void AnEventThatSwitchesTheBodyOffLeavesTheShownObjectsAtRest()
+    {
+        AnimatorController set = RigSet();
+        set.States[1].Clip!.Events.Add(new AnimationEvent(0.8f, nameof(SwitchesOff.End)));
+        (SceneObject rig, Animator anim, SceneObject prop) = Rig(set);
+        rig.AddComponent<SwitchesOff>();
+        anim.SetBool("Go", true);
+        _engine.RunFor(1.2);
+
+        Assert.False(rig.ActiveSelf);
+        Assert.False(prop.ActiveSelf);
+        Assert.Equal(new Vector3(2f, 0f, 0f), rig.Transform.LocalPosition);
+    }
+
     [Fact]
     public void ATrackToAnObjectThatIsNotThereIsSkippedWithOneWarning()
     {

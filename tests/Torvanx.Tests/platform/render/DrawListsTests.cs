@@ -62,6 +62,45 @@ public sealed class DrawListsTests : IDisposable
         AssertMatchesScene(_engine);
     }
 
+    /// <summary>Switches a child off when its object is switched off, as an animator puts the props it showed back at rest.</summary>
+    private sealed class HidesChildOnDisable : Behaviour
+    {
+        public SceneObject? Child;
+
+        public override void OnDisable() => Child?.SetActive(false);
+    }
+
+    private sealed class Counted : Behaviour
+    {
+        public int Disabled;
+
+        public override void OnDisable() => Disabled++;
+    }
+
+    [Fact]
+    public void AChildSwitchedOffByItsParentsOwnShutDownGoesDownWithIt()
+    {
+        var body = new SceneObject("Body");
+        var prop = new SceneObject("Prop", body.Transform);
+        Shape(prop);
+        Counted grip = prop.AddComponent<Counted>();
+        body.AddComponent(new HidesChildOnDisable { Child = prop });
+        _engine.Step();
+
+        body.SetActive(false);
+        AssertMatchesScene(_engine);
+        Assert.Empty(_engine.DrawLists.Shapes.ToArray());
+        Assert.Equal(1, grip.Disabled);
+
+        // Back on, the prop stays off as its parent left it.
+        body.SetActive(true);
+        AssertMatchesScene(_engine);
+        Assert.False(prop.ActiveSelf);
+        prop.SetActive(true);
+        AssertMatchesScene(_engine);
+        Assert.Single(_engine.DrawLists.Shapes.ToArray());
+    }
+
     [Fact]
     public void ParentsReparentingAndBuildsDecideWhatIsListed()
     {
@@ -116,9 +155,10 @@ public sealed class DrawListsTests : IDisposable
             Assert.NotNull(fight.DrawLists.MainCamera);
             Assert.True(fight.DrawLists.Figures.Length >= 2);
 
-            // The bout, the ending with its combo bodies and effects, the reward, and on to the next scene.
+            // The bout with its weapon exchanges, the ending with its combo bodies and effects, the reward, and on to the
+            // next scene.
             var scenes = new HashSet<string>();
-            for (int second = 0; second < 40; second++)
+            for (int second = 0; second < 70; second++)
             {
                 fight.RunFor(1.0);
                 AssertMatchesScene(fight);
