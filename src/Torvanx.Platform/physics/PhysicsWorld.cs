@@ -41,6 +41,8 @@ public sealed class PhysicsWorld
     private readonly List<Behaviour> _receivers = new();
     private readonly Collision _report;
     private Slot[] _slots = new Slot[32];
+    private WorldShape[] _settleOwn = new WorldShape[16];
+    private WorldShape[] _settleWalls = new WorldShape[16];
     private int _slotCount;
     private int _nextId;
     private long _step;
@@ -137,6 +139,133 @@ public sealed class PhysicsWorld
         }
 
         return results.Count;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (grown when too small) with the world shapes of the solid colliders that took part
+    /// in the last step and still do, whose bounds come within <paramref name="reach"/> of <paramref name="centre"/>,
+    /// leaving out those that belong to <paramref name="own"/>; returns their number. Static ones are marked, so a caller can tell the ground and the
+    /// walls from other bodies. The shapes are taken from the transforms as they are now; which body a collider
+    /// belongs to, as it was at the last step.
+    /// </summary>
+    internal int SolidsNear(Vector3 centre, float reach, Body? own, ref NearSolid[] into)
+    {
+        // The colliders that took part in the last step; one that has joined since is met from the next step on.
+        int count = 0;
+        for (int i = 0; i < _slotCount; i++)
+        {
+            Collider c = _slots[i].Collider;
+            if (c.IsTrigger || !c.Participates)
+            {
+                continue;
+            }
+
+            WorldShape shape = c.GetWorldShape();
+            float r = shape.Bound + reach;
+            if (Vector3.DistanceSquared(shape.Center, centre) > r * r)
+            {
+                continue;
+            }
+
+            // The body as found at the last step (looking it up walks the parents' components).
+            Body? body = c.BodyKnown ? c.LastBody : FindBody(c);
+            if (body is not null && (body.IsDestroyed || !body.Participates || body == own))
+            {
+                continue;
+            }
+
+            if (count == into.Length)
+            {
+                Array.Resize(ref into, Math.Max(16, into.Length * 2));
+            }
+
+            into[count++] = new NearSolid { Shape = shape, Static = body is null };
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Pushes a body out of the static geometry (colliders with no body) that its colliders overlap now, at once
+    /// rather than at the next physics step, by the rules of the push-out (a planar kinematic body along the ground
+    /// only); returns how far it moved. For a body whose shape has just changed, a figure that has just been posed,
+    /// so that the frame shows it already out of the wall. Colliders that have not yet taken part in a step are
+    /// left out; a body that is not pushed is not moved.
+    /// </summary>
+    public Vector3 PushOutOfStatic(Body body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (!body.IsPushed || !body.Participates)
+        {
+            return Vector3.Zero;
+        }
+
+        int own = 0;
+        int walls = 0;
+        for (int i = 0; i < _slotCount; i++)
+        {
+            Collider c = _slots[i].Collider;
+            if (c.IsTrigger || !c.Participates || !c.BodyKnown)
+            {
+                continue;
+            }
+
+            if (c.LastBody == body)
+            {
+                Grow(ref _settleOwn, own);
+                _settleOwn[own++] = c.GetWorldShape();
+            }
+            else if (c.LastBody is null)
+            {
+                Grow(ref _settleWalls, walls);
+                _settleWalls[walls++] = c.GetWorldShape();
+            }
+        }
+
+        Vector3 total = Vector3.Zero;
+        for (int pass = 0; pass < PushOutPasses; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < own; i++)
+            {
+                for (int j = 0; j < walls; j++)
+                {
+                    if (!Geometry.MayTouch(_settleOwn[i], _settleWalls[j], 0f))
+                    {
+                        continue;
+                    }
+
+                    float sep = Geometry.Separation(_settleOwn[i], _settleWalls[j], out Vector3 n);
+                    if (sep >= 0f || !PushDelta(body, n, -sep, out Vector3 delta))
+                    {
+                        continue;
+                    }
+
+                    body.Transform.Position += delta;
+                    total += delta;
+                    moved = true;
+                    for (int k = 0; k < own; k++)
+                    {
+                        _settleOwn[k].Center += delta;
+                    }
+                }
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+        }
+
+        return total;
+    }
+
+    private static void Grow(ref WorldShape[] shapes, int count)
+    {
+        if (count == shapes.Length)
+        {
+            Array.Resize(ref shapes, Math.Max(16, shapes.Length * 2));
+        }
     }
 
     internal void Add(Collider c)
@@ -255,6 +384,8 @@ public sealed class PhysicsWorld
             }
 
             Body? body = FindBody(c);
+            c.LastBody = body;
+            c.BodyKnown = true;
             if (body is not null && !body.Participates)
             {
                 body = null;
@@ -281,6 +412,11 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
+                if (a.Body is not null && b.Body is not null && !(a.Collider.PushesOtherBodies && b.Collider.PushesOtherBodies))
+                {
+                    continue;
+                }
+
                 if (!Near(a.Shape, b.Shape, 0f))
                 {
                     continue;
@@ -294,6 +430,11 @@ public sealed class PhysicsWorld
 
                 float depth = -sep;
                 float share = pushA && pushB ? 0.5f : 1f;
+                if (pushA && pushB && a.Body!.IsKinematic && a.Body.PlanarPushOut && b.Body!.IsKinematic && b.Body.PlanarPushOut)
+                {
+                    Apart(a.Body, b.Body, ref n);
+                }
+
                 if (pushA)
                 {
                     moved |= Push(a.Body!, n, depth * share);
@@ -309,9 +450,29 @@ public sealed class PhysicsWorld
         return moved;
     }
 
-    private bool Push(Body body, Vector3 normal, float depth)
+    // Two kinematic bodies pushed along the ground part along the line between them: limbs that meet off to one side
+    // would otherwise slide two bodies pressing into each other round one another. Each pass parts them by the overlap's depth, which for a
+    // slanting contact is less than it takes, so they come to rest touching rather than thrown apart.
+    private static void Apart(Body a, Body b, ref Vector3 normal)
     {
-        Vector3 delta;
+        Vector3 line = a.Transform.Position - b.Transform.Position;
+        line.Y = 0f;
+        float length = line.Length();
+        if (length < 1e-4f)
+        {
+            return;
+        }
+
+        line /= length;
+        if (Vector3.Dot(normal, line) > 0.3f)
+        {
+            normal = line;
+        }
+    }
+
+    // How a pushed body moves to leave an overlap of this depth along this normal; false when it does not move.
+    private static bool PushDelta(Body body, Vector3 normal, float depth, out Vector3 delta)
+    {
         if (body.IsKinematic && body.PlanarPushOut)
         {
             var flat = new Vector3(normal.X, 0f, normal.Z);
@@ -319,6 +480,7 @@ public sealed class PhysicsWorld
             if (MathF.Abs(normal.Y) > 0.7f || flat2 < 1e-8f)
             {
                 // Mostly up or down: something the body stands on or walks under, not a wall.
+                delta = Vector3.Zero;
                 return false;
             }
 
@@ -327,6 +489,16 @@ public sealed class PhysicsWorld
         else
         {
             delta = normal * depth;
+        }
+
+        return true;
+    }
+
+    private bool Push(Body body, Vector3 normal, float depth)
+    {
+        if (!PushDelta(body, normal, depth, out Vector3 delta))
+        {
+            return false;
         }
 
         body.Transform.Position += delta;
@@ -350,11 +522,7 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    private static bool Near(in WorldShape a, in WorldShape b, float margin)
-    {
-        float r = a.Bound + b.Bound + margin;
-        return Vector3.DistanceSquared(a.Center, b.Center) <= r * r;
-    }
+    private static bool Near(in WorldShape a, in WorldShape b, float margin) => Geometry.MayTouch(a, b, margin);
 
     private void FindContacts()
     {
@@ -504,6 +672,13 @@ public sealed class PhysicsWorld
                 Log.Error($"{b.GetType().Name} on '{target.Name}': {ex}");
             }
         }
+    }
+
+    /// <summary>A solid collider's shape found by <see cref="SolidsNear"/>, and whether it is static geometry.</summary>
+    internal struct NearSolid
+    {
+        public WorldShape Shape;
+        public bool Static;
     }
 
     private struct Slot

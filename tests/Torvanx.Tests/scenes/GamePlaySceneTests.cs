@@ -5,6 +5,7 @@ using Torvanx.Match;
 using Torvanx.Scenes;
 using Torvanx.Services;
 using Torvanx.Shell;
+using Torvanx.Tests.Content;
 
 namespace Torvanx.Tests.Scenes;
 
@@ -338,20 +339,33 @@ public sealed class GamePlaySceneTests : IDisposable
         Open(1, autoplay: false);
         _engine.RunFor(5.5);
         Vector3 start = InRingPlayer.Transform.Position - InRingEnemy.Transform.Position;
+        var player = new FigureVolume(InRingPlayer.GetComponent<FigureRenderer>()!);
+        var enemy = new FigureVolume(InRingEnemy.GetComponent<FigureRenderer>()!);
         _engine.Input.Press(Key.D);
-        float closest = float.MaxValue;
+        float deepest = 0f;
+        string where = string.Empty;
         for (int i = 0; i < 240; i++)
         {
             _engine.Step();
             Vector3 gap = InRingPlayer.Transform.Position - InRingEnemy.Transform.Position;
             gap.Y = 0f;
-            closest = MathF.Min(closest, gap.Length());
-            // Pressing on never carries the player through to the far side of his opponent.
+            // Pressing on never carries the player through to the far side of his opponent, or round him.
             Assert.True(Vector3.Dot(gap, start) > 0f, "the player walked through his opponent");
+            player.Refresh();
+            enemy.Refresh();
+            float overlap = FigureVolume.Overlap(player, enemy, out string parts);
+            if (overlap > deepest)
+            {
+                deepest = overlap;
+                where = parts;
+            }
         }
 
         _engine.Input.Release(Key.D);
-        // The walk and the blows' root motion may press a little into the push-out's range within a frame, no further.
-        Assert.True(closest >= 1.5f * GamePlayFighters.BodyRadius, $"the fighters came {closest:0.00} apart");
+        Assert.True(Vector3.Dot(InRingPlayer.Transform.Position - InRingEnemy.Transform.Position, Vector3.Normalize(start)) > 0.6f,
+            "the two stay face to face");
+
+        // The walk and the opponent's blows press a little into each other within a frame, no further.
+        Assert.True(deepest <= 0.05f, $"the fighters sank {deepest * 100f:0.0} cm into each other: {where}");
     }
 }

@@ -16,9 +16,6 @@ public static class GamePlayFighters
     /// <summary>Beyond this distance an opponent walks in: just inside the reach of its blows.</summary>
     public const float OpponentKeepDistance = 1.05f;
 
-    /// <summary>Radius of a fighter's body for the push-out: wide enough that shoulders and guards do not sink into each other.</summary>
-    public const float BodyRadius = 0.36f;
-
     /// <summary>Distance between the loser's and the winner's spot of an ending point.</summary>
     public const float EndingSpotGap = 1.6f;
 
@@ -174,10 +171,18 @@ public static class GamePlayFighters
         var puppetHits = body.AddComponent<PuppetHitBehaviour>();
         body.AddComponent(new User_StateModifier { anim = anim, Puppet = puppet, PuppetBehaviour = puppetHits });
 
-        // Fighters are pushed out of the ropes and of each other.
-        body.AddComponent(new Body { IsKinematic = true, PushOut = true });
-        body.AddComponent(new CapsuleCollider { Radius = BodyRadius, Height = look.Height, Center = new Vector3(0f, look.Height / 2f, 0f) });
+        MakeSolid(body, look);
         return body;
+    }
+
+    /// <summary>
+    /// Makes a fighting body solid: its trunk, head and limbs, posed as drawn, are pushed out of the ropes, the posts
+    /// and the other fighters.
+    /// </summary>
+    public static void MakeSolid(SceneObject body, WrestlerLook look)
+    {
+        body.AddComponent(new Body { IsKinematic = true, PushOut = true });
+        BodyVolumes.Attach(body, look);
     }
 
     private static SceneObject ComboBody(Engine engine, Transform parent, WrestlerLook look, string name, string tag, Vector3 position, Quaternion rotation)
