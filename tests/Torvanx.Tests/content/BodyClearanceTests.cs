@@ -21,10 +21,10 @@ public sealed class BodyClearanceTests : IDisposable
     private const float Landing = 0.05f;
 
     /// <summary>Both fighters throwing at once: swinging arms and legs crossing in mid-air for a frame or two.</summary>
-    private const float Crossing = 0.10f;
+    internal const float Crossing = 0.10f;
 
     /// <summary>Pressed on the ropes or a post: no further past the rope line than the rope's own thickness.</summary>
-    private const float Ropes = 0.03f;
+    internal const float Ropes = 0.03f;
 
     private readonly Engine _engine = Engine.CreateHeadless(1);
 
@@ -190,6 +190,49 @@ public sealed class BodyClearanceTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TwoSolidFightersTradingBlowsOnTheRopesAllocateNothingPerFrame()
+    {
+        // The ring's solid geometry as the arena lays it: the canvas, a rope wall and a corner post behind one fighter.
+        var ring = new SceneObject("Ring");
+        ArenaColliders.Floor(ring, new Vector3(7.4f, 1f, 7.4f), new Vector3(0f, -0.5f, 0f));
+        ArenaColliders.Solid(ring, new Vector3(0.3f, 2.6f, 7f), new Vector3(ArenaLayout.HalfRopes + 0.15f, 1.3f, 0f));
+        ArenaColliders.Solid(ring, new Vector3(0.22f, 2.45f, 0.22f), new Vector3(ArenaLayout.PostOffset, 1.2f, 0.6f));
+        Fighter a = Make(Look("P8"), new Vector3(2.6f, 0f, 0.2f), -Vector3.UnitX);
+        Fighter b = Make(Look("P3"), new Vector3(1.6f, 0f, 0.2f), Vector3.UnitX);
+        a.Striker.Target = b.Anim;
+        b.Striker.Target = a.Anim;
+        a.Anim.SetFloat("Y", -1f);
+
+        void Trade(int frames)
+        {
+            for (int frame = 0; frame < frames; frame++)
+            {
+                if (frame % 70 == 0)
+                {
+                    Fighter attacker = frame % 140 == 0 ? a : b;
+                    attacker.Anim.SetFloat("Style", frame / 70 % 5);
+                    attacker.Anim.SetBool(frame % 280 < 140 ? "Punch" : "Kick", true);
+                }
+                else if (frame % 70 == 3)
+                {
+                    a.Anim.SetBool("Punch", false);
+                    a.Anim.SetBool("Kick", false);
+                    b.Anim.SetBool("Punch", false);
+                    b.Anim.SetBool("Kick", false);
+                }
+
+                _engine.Step();
+            }
+        }
+
+        // Warm: every blow, reaction and bend once, buffers grown.
+        Trade(2800);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Trade(700);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     public static TheoryData<string> RingSpots() => new() { "+X", "-X", "+Z", "-Z", "++", "-+", "--", "+-" };
 
     private static Vector3 Outward(string spot) => spot switch
@@ -202,7 +245,7 @@ public sealed class BodyClearanceTests : IDisposable
     };
 
     /// <summary>How far a point of a body is past the rope line or inside a corner post (both as the ring's colliders stand).</summary>
-    private static float PastTheRopes(Vector3 p)
+    internal static float PastTheRopes(Vector3 p)
     {
         if (p.Y < ArenaLayout.MatTop + 0.02f)
         {
@@ -214,7 +257,7 @@ public sealed class BodyClearanceTests : IDisposable
         return MathF.Max(rope, post);
     }
 
-    private static bool NearTheEdge(Vector3 centre, float radius) =>
+    internal static bool NearTheEdge(Vector3 centre, float radius) =>
         MathF.Max(MathF.Abs(centre.X), MathF.Abs(centre.Z)) + radius > ArenaLayout.HalfRopes - 0.12f;
 
     /// <summary>

@@ -333,6 +333,69 @@ public sealed class GamePlaySceneTests : IDisposable
         punch.Release();
     }
 
+    /// <summary>
+    /// A whole one-against-two fight played by the bot: in every frame the bodies in the ring keep out of each other
+    /// (blows crossing in mid-air aside) and inside the ropes, and the fight still comes to its end.
+    /// </summary>
+    [Fact]
+    public void ABotPlayedFightKeepsTheBodiesApartAndInsideTheRopes()
+    {
+        Open(12);
+        var volumes = new Dictionary<SceneObject, FigureVolume>();
+        FigureVolume Volume(SceneObject body)
+        {
+            if (!volumes.TryGetValue(body, out FigureVolume? v))
+            {
+                v = new FigureVolume(body.GetComponent<FigureRenderer>()!);
+                volumes[body] = v;
+            }
+
+            v.Refresh();
+            return v;
+        }
+
+        float apart = 0f;
+        float ropes = 0f;
+        string where = string.Empty;
+        int measured = 0;
+        bool done = _engine.RunUntil(() =>
+        {
+            if (Director.winnerPerson.Length > 0)
+            {
+                return true;
+            }
+
+            SceneObject player = InRingPlayer;
+            if (!player.ActiveInHierarchy || ComboManager.comboInPlay)
+            {
+                return false;
+            }
+
+            measured++;
+            FigureVolume mine = Volume(player);
+            ropes = MathF.Max(ropes, mine.Deepest(BodyClearanceTests.PastTheRopes, BodyClearanceTests.NearTheEdge, out _));
+            foreach (SceneObject foe in Registry.enemy.Where(e => e.ActiveInHierarchy))
+            {
+                FigureVolume theirs = Volume(foe);
+                float overlap = FigureVolume.Overlap(mine, theirs, out string parts);
+                if (overlap > apart)
+                {
+                    apart = overlap;
+                    where = parts;
+                }
+
+                ropes = MathF.Max(ropes, theirs.Deepest(BodyClearanceTests.PastTheRopes, BodyClearanceTests.NearTheEdge, out _));
+            }
+
+            return false;
+        }, 200);
+
+        Assert.True(done, "the fight ends");
+        Assert.True(measured > 600, $"{measured} frames of fighting measured");
+        Assert.True(apart <= BodyClearanceTests.Crossing, $"the fighters sank {apart * 100f:0.0} cm into each other: {where}");
+        Assert.True(ropes <= BodyClearanceTests.Ropes, $"a fighter went {ropes * 100f:0.0} cm through the ropes");
+    }
+
     [Fact]
     public void WalkingIntoTheOpponentDoesNotSinkIntoHim()
     {
