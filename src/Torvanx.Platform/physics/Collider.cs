@@ -53,11 +53,8 @@ public abstract class Collider : Component
     /// <summary>Changes whenever the collider leaves the simulation, so its old contacts are recognised as gone.</summary>
     internal int Epoch { get; set; }
 
-    /// <summary>The body found for this collider at the last physics step it took part in (see <see cref="BodyKnown"/>).</summary>
+    /// <summary>The body found for this collider at the last physics step it took part in (null: static geometry).</summary>
     internal Body? LastBody { get; set; }
-
-    /// <summary>Whether <see cref="LastBody"/> has been looked up.</summary>
-    internal bool BodyKnown { get; set; }
 
     /// <summary>The shape in world space from the object's current transform.</summary>
     internal WorldShape GetWorldShape()

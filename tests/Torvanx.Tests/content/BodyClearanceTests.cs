@@ -74,10 +74,11 @@ public sealed class BodyClearanceTests : IDisposable
     private static WrestlerLook Look(string id) =>
         WrestlerCatalog.Players.Concat(WrestlerCatalog.Enemies).Single(w => w.Id == id);
 
-    // The lightest, the heaviest, the biggest belly, the tallest and the shortest.
+    // The lightest, the heaviest, the biggest bellies, the tallest and the shortest, and the two who stand farthest
+    // apart guard to guard (a broad build's guard against a long reach).
     public static TheoryData<string, string> Pairs() => new()
     {
-        { "P3", "P3" }, { "P3", "P8" }, { "P8", "P8" }, { "E4", "P1" }, { "P7", "P6" },
+        { "P3", "P3" }, { "P3", "P8" }, { "P8", "P8" }, { "E4", "P1" }, { "P7", "P6" }, { "P8", "E3" },
     };
 
     /// <summary>Two fighters walked into each other until the push-out holds them, the second standing his ground.</summary>
@@ -115,9 +116,9 @@ public sealed class BodyClearanceTests : IDisposable
             Assert.True(overlap <= Standing, $"{first} and {second} standing: {overlap * 100f:0.0} cm, {where}");
         }
 
-        // Walking in brings them inside the range both sides fight from; standing, a blow still reaches.
+        // Walking in or standing guard to guard, they are inside the range both sides fight from.
         Assert.True(pressed < GamePlayFighters.OpponentKeepDistance, $"pressed together {pressed:0.00} apart");
-        Assert.True(Gap(a, b) < GamePlayFighters.BlowReach, $"standing {Gap(a, b):0.00} apart");
+        Assert.True(Gap(a, b) < GamePlayFighters.OpponentKeepDistance - 0.02f, $"standing {Gap(a, b):0.00} apart");
         Assert.True(Vector3.Dot(a.Body.Transform.Position - b.Body.Transform.Position, Vector3.UnitX) > 0.5f, "they stay on their own sides");
         Remove(a, b);
     }

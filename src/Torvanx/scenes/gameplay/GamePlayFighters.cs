@@ -10,11 +10,17 @@ public static class GamePlayFighters
     /// <summary>Half the distance between the two fighters at the bell.</summary>
     public const float HalfGap = 1.25f;
 
-    /// <summary>How far a blow reaches, centre to centre: arm's length plus the two bodies.</summary>
-    public const float BlowReach = 1.15f;
+    /// <summary>
+    /// How far a blow reaches, centre to centre: arm's length plus the two bodies, as far as the drawn jabs and kicks
+    /// reach; the two bulkiest wrestlers standing guard to guard are well inside it.
+    /// </summary>
+    public const float BlowReach = 1.3f;
 
-    /// <summary>Beyond this distance an opponent walks in: just inside the reach of its blows.</summary>
-    public const float OpponentKeepDistance = 1.05f;
+    /// <summary>
+    /// Beyond this distance an opponent walks in: just inside the reach of its blows, and farther than any two
+    /// wrestlers stand when their guards touch, so a fighter pressed guard to guard never walks on into the other.
+    /// </summary>
+    public const float OpponentKeepDistance = 1.2f;
 
     /// <summary>Distance between the loser's and the winner's spot of an ending point.</summary>
     public const float EndingSpotGap = 1.6f;

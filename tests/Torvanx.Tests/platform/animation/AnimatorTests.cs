@@ -515,9 +515,12 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ASolidThatArrivesAfterThePoseIsMetByTheLateCheck()
+    public void ABodyThatMovesInAfterThePoseIsMetByTheLateCheck()
     {
+        // Another body (moved by code, pushing nothing), posed after this one in the frame.
         (_, Animator anim, SceneObject wall) = PunchingAtAWall(keepOut: true, wallFace: 3f);
+        wall.AddComponent(new Body());
+        _engine.Step(3);
         float free = FistFront(anim);
         Assert.True(free > 0.55f, "nothing in the way yet");
         Assert.False(anim.KeepLimbsOutAgain());
