@@ -422,12 +422,12 @@ internal sealed class FigureParts
             Vector2 half = Vector2.Max((max - min) / 2f, new Vector2(0.01f));
             Vector2 mid = box;
             Vector2 semi = half * 2f;
-            for (int shift = -4; shift <= 4; shift++)
+            for (int shift = -2; shift <= 2; shift++)
             {
-                var middle = new Vector2(box.X, box.Y + shift * 0.05f * half.Y);
-                for (int shape = 0; shape <= 24; shape++)
+                var middle = new Vector2(box.X, box.Y + shift * 0.1f * half.Y);
+                for (int shape = 0; shape <= 12; shape++)
                 {
-                    float aspect = half.Y / half.X * (0.7f + 0.025f * shape);
+                    float aspect = half.Y / half.X * (0.7f + 0.05f * shape);
                     float across = 0f;
                     foreach (Vector2 p in outline)
                     {
@@ -456,35 +456,41 @@ internal sealed class FigureParts
     private static bool IsTrunkOrHip(HumanBone bone) =>
         bone is HumanBone.Hips or HumanBone.Spine or HumanBone.Chest or HumanBone.LeftThigh or HumanBone.RightThigh;
 
+    private const int AroundSteps = 24;
+
+    private static readonly (float Sin, float Cos)[] Around =
+        Enumerable.Range(0, AroundSteps).Select(k => MathF.SinCos(MathF.Tau * k / AroundSteps)).ToArray();
+
     /// <summary>Adds the points of a round part's surface between two heights, seen from above.</summary>
     private static void Silhouette(FigurePart part, in Matrix4x4 place, float low, float high, List<Vector2> outline)
     {
-        const int Around = 36;
-        const int Along = 96;
+        const int Along = 64;
+        if (part.Shape is not (PartShape.Sphere or PartShape.Capsule))
+        {
+            return;
+        }
+
         Vector3 size = Vector3.Abs(part.Size);
         for (int i = 0; i <= Along; i++)
         {
             float t = i / (float)Along;
-            for (int k = 0; k < Around; k++)
+            float lat = -MathF.PI / 2f + MathF.PI * t;
+            (float sinLat, float cosLat) = MathF.SinCos(lat);
+            for (int k = 0; k < AroundSteps; k++)
             {
-                float phi = MathF.Tau * k / Around;
+                (float sin, float cos) = Around[k];
                 Vector3 local;
                 if (part.Shape == PartShape.Sphere)
                 {
-                    float lat = -MathF.PI / 2f + MathF.PI * t;
-                    local = new Vector3(MathF.Cos(lat) * MathF.Sin(phi) * size.X, MathF.Sin(lat) * size.Y, MathF.Cos(lat) * MathF.Cos(phi) * size.Z) / 2f;
+                    local = new Vector3(cosLat * sin * size.X, sinLat * size.Y, cosLat * cos * size.Z) / 2f;
                 }
-                else if (part.Shape == PartShape.Capsule)
+                else
                 {
                     // The side from joint to joint; the round ends are the neighbouring parts' business.
                     float r0 = size.X;
                     float r1 = part.Size.Z == 0f ? size.X : size.Z;
                     float r = r0 + (r1 - r0) * t;
-                    local = new Vector3(MathF.Cos(phi) * r, t * size.Y, MathF.Sin(phi) * r);
-                }
-                else
-                {
-                    return;
+                    local = new Vector3(cos * r, t * size.Y, sin * r);
                 }
 
                 Vector3 p = Vector3.Transform(local, place);
