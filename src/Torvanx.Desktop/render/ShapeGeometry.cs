@@ -83,7 +83,8 @@ public static class ShapeGeometry
     /// <summary>
     /// Mesh and matrix in the bone's space for a figure part: Scale × Rotation × Translation(Offset). Capsules
     /// and cylinders start at the part's origin and run Size.Y along its +Y, radius Size.X at the start and
-    /// Size.Z at the end (0: the same as the start); a capsule's caps round the two joints.
+    /// Size.Z at the end (0: the same as the start); a capsule's caps round the two joints. A band is centred on
+    /// the part's origin and stretched to its full extents, elliptic across.
     /// </summary>
     public static (MeshKey Mesh, Matrix4x4 Local) ForPart(in FigurePart part)
     {
@@ -105,6 +106,13 @@ public static class ShapeGeometry
                 float end = s.Z == 0f ? s.X : s.Z;
                 (MeshKey key, Matrix4x4 m) = Cylinder(s.X, end, s.Y);
                 return (key, m * place);
+            }
+
+            case PartShape.Band:
+            {
+                Vector3 a = Vector3.Abs(s);
+                return (new MeshKey(MeshKind.Cylinder, Steps),
+                    Matrix4x4.CreateScale(a.X / 2f, a.Y, a.Z / 2f) * Matrix4x4.CreateTranslation(0f, -a.Y / 2f, 0f) * place);
             }
 
             default:

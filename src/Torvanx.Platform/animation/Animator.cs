@@ -106,6 +106,12 @@ public sealed partial class Animator : Behaviour, IFramePhaseMember
     /// <summary>World matrix of every bone frame after the last evaluation (indexed by <see cref="HumanBone"/>).</summary>
     public ReadOnlySpan<Matrix4x4> BoneWorld => _boneWorld;
 
+    /// <summary>
+    /// Raised after every evaluation, once the pose (IK included) is final and the bone matrices are written: what
+    /// rides the bones can follow them in the same frame, before the animators evaluated after this one look at it.
+    /// </summary>
+    public event Action<Animator>? Posed;
+
     /// <summary>True while a cross-fade runs on the layer.</summary>
     public bool IsInTransition(int layerIndex) => layerIndex == 0 && _inTransition;
 
@@ -260,6 +266,7 @@ public sealed partial class Animator : Behaviour, IFramePhaseMember
 
         RunIkPass();
         WriteWorld();
+        Posed?.Invoke(this);
     }
 
     private float FadeProgress => _fadeDuration > 1e-6f ? MathX.Clamp01(_fadeElapsed / _fadeDuration) : 1f;
@@ -977,6 +984,12 @@ public sealed partial class Animator : Behaviour, IFramePhaseMember
 
         _targets.Clear();
     }
+
+    /// <summary>
+    /// Writes the bone matrices (and the figure's) again from the pose last evaluated and the object's transform as it
+    /// is now: for a <see cref="Posed"/> handler that has moved the object.
+    /// </summary>
+    public void RefreshWorld() => WriteWorld();
 
     private void WriteWorld()
     {

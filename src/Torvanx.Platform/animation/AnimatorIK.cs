@@ -18,6 +18,8 @@ public sealed partial class Animator
     private float _lookClampWeight = 0.5f;
     private Skeleton? _restFor;
     private float _restAnkleHeight;
+    private PhysicsWorld.NearSolid[] _solids = new PhysicsWorld.NearSolid[16];
+    private bool _limbsMoved;
 
     /// <summary>
     /// When set, the feet stay above the object's ground (its local y = 0): after the pose and the goals of this
@@ -26,6 +28,48 @@ public sealed partial class Animator
     /// knees instead of pushing his feet through the mat. Off by default.
     /// </summary>
     public bool KeepFeetAboveGround { get; set; }
+
+    /// <summary>
+    /// When set, after the pose and the goals of this frame, an arm or leg whose end (forearm and fist, shin and boot,
+    /// held as capsules of their drawn thickness) has gone into a solid collider of the physics world that is not this
+    /// body's own (another body, a wall, a post) has its reach shortened by the two-bone solve until it is out, the
+    /// hand or foot drawn back toward the shoulder or hip and keeping its turn: a blow thrown from closer than its full
+    /// reach lands on the other body's surface with the elbow or knee bent, and an arm flung back against the ropes
+    /// stops at them. Static geometry under or over the limb (the floor) is left to
+    /// <see cref="KeepFeetAboveGround"/>. Off by default.
+    /// </summary>
+    public bool KeepLimbsOutOfSolids { get; set; }
+
+    /// <summary>
+    /// How far, in metres, a limb may sink into a solid before <see cref="KeepLimbsOutOfSolids"/> bends it back: the
+    /// skin by which bodies' colliders stand out of their drawn surface, so limbs stop where the drawn bodies meet.
+    /// </summary>
+    public float LimbSinkAllowance { get; set; }
+
+    /// <summary>
+    /// Runs <see cref="KeepLimbsOutOfSolids"/> (and <see cref="KeepFeetAboveGround"/>) again on the pose as it stands,
+    /// against the solids as they are now, and writes the bone matrices again: for a late step of the frame, once the
+    /// other bodies have been posed too. Returns whether a limb moved.
+    /// </summary>
+    public bool KeepLimbsOutAgain()
+    {
+        if (!KeepLimbsOutOfSolids || IsDestroyed)
+        {
+            return false;
+        }
+
+        Skeleton skeleton = Skeleton;
+        _limbsMoved = false;
+        KeepLimbsOut(skeleton);
+        if (!_limbsMoved)
+        {
+            return false;
+        }
+
+        KeepFeetUp(skeleton);
+        RefreshWorld();
+        return true;
+    }
 
     /// <summary>Sets the world position a hand or foot reaches for this frame.</summary>
     public void SetIKPosition(AvatarIKGoal goal, Vector3 worldPosition)
@@ -124,6 +168,7 @@ public sealed partial class Animator
 
         if (!any)
         {
+            KeepLimbsOut(skeleton);
             KeepFeetUp(skeleton);
             return;
         }
@@ -175,6 +220,7 @@ public sealed partial class Animator
         }
 
         ClearGoals();
+        KeepLimbsOut(skeleton);
         KeepFeetUp(skeleton);
     }
 
@@ -185,17 +231,7 @@ public sealed partial class Animator
             return;
         }
 
-        if (_restFor != skeleton)
-        {
-            // The ankle's height in the bind pose, legs straight: where it is when the figure stands.
-            var rest = new Pose();
-            Span<Vector3> pos = stackalloc Vector3[Skeleton.BoneCount];
-            Span<Quaternion> rot = stackalloc Quaternion[Skeleton.BoneCount];
-            rest.ComputeObjectSpace(skeleton, pos, rot);
-            _restAnkleHeight = MathF.Min(pos[(int)HumanBone.LeftFoot].Y, pos[(int)HumanBone.RightFoot].Y);
-            _restFor = skeleton;
-        }
-
+        MeasureRest(skeleton);
         for (int leg = 0; leg < 2; leg++)
         {
             int thigh = leg == 0 ? (int)HumanBone.LeftThigh : (int)HumanBone.RightThigh;
@@ -236,14 +272,198 @@ public sealed partial class Animator
         }
     }
 
+    private void MeasureRest(Skeleton skeleton)
+    {
+        if (_restFor == skeleton)
+        {
+            return;
+        }
+
+        // The ankle's height in the bind pose, legs straight: where it is when the figure stands.
+        var rest = new Pose();
+        Span<Vector3> pos = stackalloc Vector3[Skeleton.BoneCount];
+        Span<Quaternion> rot = stackalloc Quaternion[Skeleton.BoneCount];
+        rest.ComputeObjectSpace(skeleton, pos, rot);
+        _restAnkleHeight = MathF.Min(pos[(int)HumanBone.LeftFoot].Y, pos[(int)HumanBone.RightFoot].Y);
+        _restFor = skeleton;
+    }
+
     // Raises the end of a limb chain by a height with the two-bone solve, the end keeping its turn.
-    private void LiftLimb(Skeleton skeleton, int upper, float lift, Vector3 hint)
+    private void LiftLimb(Skeleton skeleton, int upper, float lift, Vector3 hint) =>
+        MoveLimbEnd(skeleton, upper, new Vector3(0f, lift, 0f), hint);
+
+    // Moves the end of a limb chain (object space) with the two-bone solve, the end keeping its turn.
+    private void MoveLimbEnd(Skeleton skeleton, int upper, Vector3 move, Vector3 hint)
     {
         int end = upper + 2;
         Quaternion turn = _jointRot[end];
-        SolveTwoBone(skeleton, upper, _jointPos[end] + new Vector3(0f, lift, 0f), 1f, hint);
+        SolveTwoBone(skeleton, upper, _jointPos[end] + move, 1f, hint);
         _pose.Rotations[end] = Quaternion.Normalize(Quaternion.Inverse(_jointRot[end - 1]) * turn);
         _pose.ComputeObjectSpace(skeleton, _jointPos, _jointRot);
+    }
+
+    private void KeepLimbsOut(Skeleton skeleton)
+    {
+        if (!KeepLimbsOutOfSolids)
+        {
+            return;
+        }
+
+        Matrix4x4 world = Transform.LocalToWorld;
+        MeasureRest(skeleton);
+        Body? own = SceneObject.GetComponentInParent<Body>();
+        Vector3 hips = Vector3.Transform(_jointPos[(int)HumanBone.Hips], world);
+        int count = Engine.PhysicsWorld.SolidsNear(hips, skeleton.Height, own, ref _solids);
+        if (count == 0)
+        {
+            return;
+        }
+
+        for (int limb = 0; limb < 4; limb++)
+        {
+            (int upper, Vector3 hint) = limb switch
+            {
+                0 => ((int)HumanBone.LeftUpperArm, Vector3.UnitX),
+                1 => ((int)HumanBone.RightUpperArm, Vector3.UnitX),
+                2 => ((int)HumanBone.LeftThigh, -Vector3.UnitX),
+                _ => ((int)HumanBone.RightThigh, -Vector3.UnitX),
+            };
+            bool leg = limb >= 2;
+            float depth = LimbOverlap(skeleton, upper, leg, world, count);
+            if (!(depth > 1e-4f))
+            {
+                continue;
+            }
+
+            _limbsMoved = true;
+
+            // Shorten the limb's reach (the hand or foot drawn back toward the shoulder or hip, the elbow or knee
+            // bending) until it is clear: coarse steps to the first clear reach, then halving between the last two.
+            int mid = upper + 1;
+            int end = upper + 2;
+            Quaternion keepUpper = _pose.Rotations[upper];
+            Quaternion keepMid = _pose.Rotations[mid];
+            Quaternion keepEnd = _pose.Rotations[end];
+            Vector3 root = _jointPos[upper];
+            Vector3 reach = _jointPos[end] - root;
+            float blocked = 1f;
+            float clear = -1f;
+            float best = 1f;
+            float bestDepth = depth;
+            for (float k = 0.85f; k > 0.1f; k -= 0.15f)
+            {
+                float d = TryReach(skeleton, upper, hint, root + reach * k, keepUpper, keepMid, keepEnd, leg, world, count);
+                if (d < bestDepth)
+                {
+                    best = k;
+                    bestDepth = d;
+                }
+
+                if (!(d > 1e-4f))
+                {
+                    clear = k;
+                    break;
+                }
+
+                blocked = k;
+            }
+
+            if (clear > 0f)
+            {
+                for (int i = 0; i < 5; i++)
+                {
+                    float k = (blocked + clear) / 2f;
+                    if (TryReach(skeleton, upper, hint, root + reach * k, keepUpper, keepMid, keepEnd, leg, world, count) > 1e-4f)
+                    {
+                        blocked = k;
+                    }
+                    else
+                    {
+                        clear = k;
+                    }
+                }
+
+                best = clear;
+            }
+
+            TryReach(skeleton, upper, hint, root + reach * best, keepUpper, keepMid, keepEnd, leg, world, count);
+        }
+    }
+
+    // Poses the limb as animated, then reaching for the goal (its end keeping its turn), and returns its overlap.
+    private float TryReach(Skeleton skeleton, int upper, Vector3 hint, Vector3 goal, Quaternion keepUpper, Quaternion keepMid, Quaternion keepEnd,
+        bool leg, in Matrix4x4 world, int count)
+    {
+        _pose.Rotations[upper] = keepUpper;
+        _pose.Rotations[upper + 1] = keepMid;
+        _pose.Rotations[upper + 2] = keepEnd;
+        _pose.ComputeObjectSpace(skeleton, _jointPos, _jointRot);
+        MoveLimbEnd(skeleton, upper, goal - _jointPos[upper + 2], hint);
+        return LimbOverlap(skeleton, upper, leg, world, count);
+    }
+
+    // The deepest a limb's end (forearm and fist, or shin and boot) sinks into the solids found, beyond the allowance.
+    private float LimbOverlap(Skeleton skeleton, int upper, bool leg, in Matrix4x4 world, int count)
+    {
+        int mid = upper + 1;
+        int end = upper + 2;
+        Vector3 joint = Vector3.Transform(_jointPos[mid], world);
+        Vector3 tip = Vector3.Transform(_jointPos[end], world);
+        float worst = Deepest(Segment(joint, tip, (leg ? 1.1f : 1.05f) * skeleton.Thickness((HumanBone)mid)), count);
+        Quaternion frame = Quaternion.Normalize(Transform.Rotation * _jointRot[end] * skeleton.Alignments[end]);
+        float length = skeleton.Lengths[end];
+        WorldShape part;
+        if (leg)
+        {
+            // The boot, heel to toe (the foot frame runs +Y to the toes, +Z down to the sole).
+            Vector3 heel = tip + Vector3.Transform(new Vector3(0f, -0.2f * length, 0.5f * _restAnkleHeight), frame);
+            Vector3 toe = tip + Vector3.Transform(new Vector3(0f, 0.85f * length, 0.5f * _restAnkleHeight), frame);
+            part = Segment(heel, toe, 0.6f * _restAnkleHeight);
+        }
+        else
+        {
+            // The fist: about half the hand's length across, centred midway along it.
+            Vector3 knuckles = tip + Vector3.Transform(new Vector3(0f, 0.7f * length, 0f), frame);
+            Vector3 heel = tip + Vector3.Transform(new Vector3(0f, 0.2f * length, 0f), frame);
+            part = Segment(heel, knuckles, 1.2f * skeleton.Thickness((HumanBone)end));
+        }
+
+        return MathF.Max(worst, Deepest(part, count));
+    }
+
+    private static WorldShape Segment(Vector3 a, Vector3 b, float radius) => WorldShape.Rounded((a + b) / 2f, (b - a) / 2f, radius);
+
+    // The deepest a shape sinks into the solids found, beyond the allowance; static geometry under or over it (the
+    // floor) is left out.
+    private float Deepest(in WorldShape probe, int count)
+    {
+        float worst = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            ref PhysicsWorld.NearSolid solid = ref _solids[i];
+            if (!Geometry.MayTouch(probe, solid.Shape, 0f))
+            {
+                continue;
+            }
+
+            if (solid.Static && solid.Shape.Type == ShapeType.Box)
+            {
+                // Standing over (or under) a block of static geometry: the floor, which the feet are kept on anyway.
+                Vector3 above = probe.Center - solid.Shape.ClosestOnBox(probe.Center);
+                if (above.Y * above.Y > 0.49f * above.LengthSquared())
+                {
+                    continue;
+                }
+            }
+
+            float depth = -Geometry.Separation(probe, solid.Shape, out Vector3 n) - LimbSinkAllowance;
+            if (depth > worst && !(solid.Static && MathF.Abs(n.Y) > 0.7f))
+            {
+                worst = depth;
+            }
+        }
+
+        return worst;
     }
 
     private void ClearGoals()

@@ -10,8 +10,9 @@ namespace Torvanx.Platform;
 /// <list type="bullet">
 /// <item>Kinematic (<see cref="IsKinematic"/>, the default): moved by code only. With <see cref="PushOut"/> it is
 /// still pushed out of solid colliders after each physics step — out of static geometry (ropes, ring posts,
-/// walls) and out of other pushed bodies, each of two pushed bodies taking half — which keeps fighters from
-/// walking through the ropes or through one another. <see cref="PlanarPushOut"/> keeps that push on the ground
+/// walls) and out of other pushed bodies, each of two pushed bodies taking half — two planar ones parting along the
+/// ground line between them, whatever parts of them touch — which keeps fighters from walking through the ropes or
+/// through, or round, one another. <see cref="PlanarPushOut"/> keeps that push on the ground
 /// plane and leaves alone what the body stands on.</item>
 /// <item>Free (<see cref="IsKinematic"/> false): moves by <see cref="Velocity"/> each physics step, falls under
 /// gravity when <see cref="UseGravity"/>, and is always pushed out of solid colliders, losing the part of its

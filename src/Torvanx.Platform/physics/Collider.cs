@@ -20,6 +20,13 @@ public abstract class Collider : Component
     /// <summary>A trigger reports overlaps and never pushes.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>
+    /// When false, the collider is still pushed out of static geometry and still reports its contacts, but it
+    /// neither pushes another body's colliders nor is pushed by them (a limb that lands on another body and is held
+    /// on its surface by the animator's IK pass, say, rather than shoving that body away).
+    /// </summary>
+    public bool PushesOtherBodies { get; set; } = true;
+
     /// <summary>Disabled colliders take no part in contacts, casts or overlaps.</summary>
     public bool Enabled
     {
@@ -45,6 +52,9 @@ public abstract class Collider : Component
 
     /// <summary>Changes whenever the collider leaves the simulation, so its old contacts are recognised as gone.</summary>
     internal int Epoch { get; set; }
+
+    /// <summary>The body found for this collider at the last physics step it took part in (null: static geometry).</summary>
+    internal Body? LastBody { get; set; }
 
     /// <summary>The shape in world space from the object's current transform.</summary>
     internal WorldShape GetWorldShape()

@@ -34,6 +34,34 @@ internal static class Geometry
         return BoxBox(a, b, out normal);
     }
 
+    /// <summary>
+    /// False when the two shapes are certainly more than <paramref name="margin"/> apart: their bounding spheres do
+    /// not meet, or one is a box that the other's bounding sphere does not reach (a floor or a wall far larger than
+    /// what stands on it or by it).
+    /// </summary>
+    public static bool MayTouch(in WorldShape a, in WorldShape b, float margin)
+    {
+        float r = a.Bound + b.Bound + margin;
+        if (Vector3.DistanceSquared(a.Center, b.Center) > r * r)
+        {
+            return false;
+        }
+
+        if (b.Type == ShapeType.Box && a.Type == ShapeType.Rounded)
+        {
+            float reach = a.Bound + margin;
+            return Vector3.DistanceSquared(a.Center, b.ClosestOnBox(a.Center)) <= reach * reach;
+        }
+
+        if (a.Type == ShapeType.Box && b.Type == ShapeType.Rounded)
+        {
+            float reach = b.Bound + margin;
+            return Vector3.DistanceSquared(b.Center, a.ClosestOnBox(b.Center)) <= reach * reach;
+        }
+
+        return true;
+    }
+
     public static Vector3 ClosestOnSegment(Vector3 p0, Vector3 p1, Vector3 p)
     {
         Vector3 d = p1 - p0;

@@ -33,6 +33,9 @@ public sealed class PhysicsWorld
     /// <summary>Passes of push-out per step.</summary>
     public const int PushOutPasses = 3;
 
+    // How far a body may have moved between a step and a query that meets it as it stands now.
+    private const float MovedSinceStep = 1f;
+
     private readonly List<Collider> _colliders = new();
     private readonly List<Body> _bodies = new();
     private readonly Dictionary<long, Contact> _contacts = new();
@@ -41,6 +44,12 @@ public sealed class PhysicsWorld
     private readonly List<Behaviour> _receivers = new();
     private readonly Collision _report;
     private Slot[] _slots = new Slot[32];
+    private Slot[] _sorted = new Slot[32];
+    private Group[] _groups = new Group[8];
+    private int _groupCount;
+    private int _staticCount;
+    private WorldShape[] _settleOwn = new WorldShape[16];
+    private WorldShape[] _settleWalls = new WorldShape[16];
     private int _slotCount;
     private int _nextId;
     private long _step;
@@ -137,6 +146,162 @@ public sealed class PhysicsWorld
         }
 
         return results.Count;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (grown when too small) with the world shapes of the solid colliders that took part
+    /// in the last step and still do, whose bounds come within <paramref name="reach"/> of <paramref name="centre"/>,
+    /// leaving out those that belong to <paramref name="own"/>; returns their number. Static ones are marked, so a
+    /// caller can tell the ground and the walls from other bodies. Bodies' colliders are taken as they stand now,
+    /// static geometry as it stood at the last step, and which body a collider belongs to as it was then.
+    /// </summary>
+    internal int SolidsNear(Vector3 centre, float reach, Body? own, ref NearSolid[] into)
+    {
+        // The colliders that took part in the last step; one that has joined since is met from the next step on.
+        // Static geometry is taken as it stood then; bodies, which may have moved since, as they stand now.
+        int count = 0;
+        for (int i = 0; i < _slotCount; i++)
+        {
+            ref Slot slot = ref _slots[i];
+            Collider c = slot.Collider;
+            Body? body = c.LastBody;
+            if (c.IsTrigger || (body is not null && (body == own || body.IsDestroyed || !body.Participates)) || !c.Participates)
+            {
+                continue;
+            }
+
+            WorldShape shape = slot.Shape;
+            float r = shape.Bound + reach + (body is null ? 0f : MovedSinceStep);
+            if (Vector3.DistanceSquared(shape.Center, centre) > r * r)
+            {
+                continue;
+            }
+
+            if (body is not null)
+            {
+                shape = c.GetWorldShape();
+                r = shape.Bound + reach;
+                if (Vector3.DistanceSquared(shape.Center, centre) > r * r)
+                {
+                    continue;
+                }
+            }
+
+            if (count == into.Length)
+            {
+                Array.Resize(ref into, Math.Max(16, into.Length * 2));
+            }
+
+            into[count++] = new NearSolid { Shape = shape, Static = body is null };
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Pushes a body out of the static geometry (colliders with no body) that its colliders overlap now, at once
+    /// rather than at the next physics step, by the rules of the push-out (a planar kinematic body along the ground
+    /// only); returns how far it moved. For a body whose shape has just changed, a figure that has just been posed,
+    /// so that the frame shows it already out of the wall. The static geometry is met as it stood at the last step;
+    /// colliders that have not yet taken part in a step are left out; a body that is not pushed is not moved.
+    /// </summary>
+    public Vector3 PushOutOfStatic(Body body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (!body.IsPushed || !body.Participates)
+        {
+            return Vector3.Zero;
+        }
+
+        // The body's colliders as they stand now, and a ball round them; the static geometry as it stood at the step.
+        int own = 0;
+        Vector3 low = new(float.MaxValue);
+        Vector3 high = new(float.MinValue);
+        for (int g = 0; g < _groupCount; g++)
+        {
+            if (_groups[g].Body != body)
+            {
+                continue;
+            }
+
+            for (int i = _groups[g].Start; i < _groups[g].Start + _groups[g].Count; i++)
+            {
+                Collider c = _slots[i].Collider;
+                if (c.IsTrigger || !c.Participates)
+                {
+                    continue;
+                }
+
+                Grow(ref _settleOwn, own);
+                WorldShape shape = c.GetWorldShape();
+                _settleOwn[own++] = shape;
+                low = Vector3.Min(low, shape.Center - new Vector3(shape.Bound));
+                high = Vector3.Max(high, shape.Center + new Vector3(shape.Bound));
+            }
+        }
+
+        if (own == 0)
+        {
+            return Vector3.Zero;
+        }
+
+        WorldShape ball = WorldShape.Rounded((low + high) / 2f, Vector3.Zero, (high - low).Length() / 2f);
+        bool planar = body.IsKinematic && body.PlanarPushOut;
+        int walls = 0;
+        for (int i = 0; i < _staticCount; i++)
+        {
+            if (!_slots[i].Collider.IsTrigger && _slots[i].Collider.Participates && Geometry.MayTouch(ball, _slots[i].Shape, 0f)
+                && !(planar && StandsOver(ball.Center, _slots[i].Shape)))
+            {
+                Grow(ref _settleWalls, walls);
+                _settleWalls[walls++] = _slots[i].Shape;
+            }
+        }
+
+        Vector3 total = Vector3.Zero;
+        for (int pass = 0; pass < PushOutPasses; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < own; i++)
+            {
+                for (int j = 0; j < walls; j++)
+                {
+                    if (!Geometry.MayTouch(_settleOwn[i], _settleWalls[j], 0f))
+                    {
+                        continue;
+                    }
+
+                    float sep = Geometry.Separation(_settleOwn[i], _settleWalls[j], out Vector3 n);
+                    if (sep >= 0f || !PushDelta(body, n, -sep, out Vector3 delta))
+                    {
+                        continue;
+                    }
+
+                    body.Transform.Position += delta;
+                    total += delta;
+                    moved = true;
+                    for (int k = 0; k < own; k++)
+                    {
+                        _settleOwn[k].Center += delta;
+                    }
+                }
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+        }
+
+        return total;
+    }
+
+    private static void Grow(ref WorldShape[] shapes, int count)
+    {
+        if (count == shapes.Length)
+        {
+            Array.Resize(ref shapes, Math.Max(16, shapes.Length * 2));
+        }
     }
 
     internal void Add(Collider c)
@@ -255,6 +420,7 @@ public sealed class PhysicsWorld
             }
 
             Body? body = FindBody(c);
+            c.LastBody = body;
             if (body is not null && !body.Participates)
             {
                 body = null;
@@ -262,46 +428,147 @@ public sealed class PhysicsWorld
 
             _slots[_slotCount++] = new Slot { Collider = c, Body = body, Shape = c.GetWorldShape() };
         }
+
+        GroupByBody();
     }
 
-    /// <summary>One pass over every solid pair with a pushed body in it; returns whether anything moved.</summary>
-    private bool PushOutPass()
+    /// <summary>
+    /// Orders the slots: the static ones first, then each body's together, and bounds each body's group with one ball,
+    /// so that a body is only paired with what that ball reaches and never with itself.
+    /// </summary>
+    private void GroupByBody()
     {
-        bool moved = false;
+        _groupCount = 0;
+        _staticCount = 0;
+        if (_sorted.Length < _slotCount)
+        {
+            _sorted = new Slot[_slots.Length];
+        }
+
         for (int i = 0; i < _slotCount; i++)
         {
-            for (int j = i + 1; j < _slotCount; j++)
+            Body? body = _slots[i].Body;
+            if (body is null)
             {
-                ref Slot a = ref _slots[i];
-                ref Slot b = ref _slots[j];
-                bool pushA = a.Body is { IsPushed: true };
-                bool pushB = b.Body is { IsPushed: true };
-                if ((!pushA && !pushB) || a.Collider.IsTrigger || b.Collider.IsTrigger || (a.Body is not null && a.Body == b.Body))
+                _staticCount++;
+                continue;
+            }
+
+            int g = 0;
+            while (g < _groupCount && _groups[g].Body != body)
+            {
+                g++;
+            }
+
+            if (g == _groupCount)
+            {
+                if (_groupCount == _groups.Length)
+                {
+                    Array.Resize(ref _groups, _groups.Length * 2);
+                }
+
+                _groups[_groupCount++] = new Group { Body = body, Pushed = body.IsPushed };
+            }
+
+            _groups[g].Count++;
+        }
+
+        int next = _staticCount;
+        for (int g = 0; g < _groupCount; g++)
+        {
+            _groups[g].Start = next;
+            next += _groups[g].Count;
+            _groups[g].Count = 0;
+        }
+
+        int statics = 0;
+        for (int i = 0; i < _slotCount; i++)
+        {
+            Body? body = _slots[i].Body;
+            if (body is null)
+            {
+                _sorted[statics++] = _slots[i];
+                continue;
+            }
+
+            int g = 0;
+            while (_groups[g].Body != body)
+            {
+                g++;
+            }
+
+            _sorted[_groups[g].Start + _groups[g].Count++] = _slots[i];
+        }
+
+        (_slots, _sorted) = (_sorted, _slots);
+        for (int g = 0; g < _groupCount; g++)
+        {
+            ref Group group = ref _groups[g];
+            Vector3 low = new(float.MaxValue);
+            Vector3 high = new(float.MinValue);
+            for (int i = group.Start; i < group.Start + group.Count; i++)
+            {
+                WorldShape shape = _slots[i].Shape;
+                low = Vector3.Min(low, shape.Center - new Vector3(shape.Bound));
+                high = Vector3.Max(high, shape.Center + new Vector3(shape.Bound));
+            }
+
+            group.Centre = (low + high) / 2f;
+            group.Radius = (high - low).Length() / 2f;
+        }
+    }
+
+    /// <summary>
+    /// Every pair of slots from different bodies, or from a body and the static geometry, that the bodies' balls
+    /// allow: contacts (<paramref name="push"/> false) or the push-out (true); returns whether anything moved.
+    /// </summary>
+    private bool VisitPairs(bool push, float margin)
+    {
+        bool moved = false;
+        for (int g = 0; g < _groupCount; g++)
+        {
+            bool planar = _groups[g].Body.IsKinematic && _groups[g].Body.PlanarPushOut;
+            for (int s = 0; s < _staticCount; s++)
+            {
+                if (push && !_groups[g].Pushed)
+                {
+                    break;
+                }
+
+                if (!Geometry.MayTouch(WorldShape.Rounded(_groups[g].Centre, Vector3.Zero, _groups[g].Radius), _slots[s].Shape, margin)
+                    || (push && planar && StandsOver(_groups[g].Centre, _slots[s].Shape)))
                 {
                     continue;
                 }
 
-                if (!Near(a.Shape, b.Shape, 0f))
+                int end = _groups[g].Start + _groups[g].Count;
+                for (int i = _groups[g].Start; i < end; i++)
+                {
+                    moved |= push ? PushPair(i, s) : ContactPair(i, s);
+                }
+            }
+
+            for (int h = g + 1; h < _groupCount; h++)
+            {
+                if (push && !_groups[g].Pushed && !_groups[h].Pushed)
                 {
                     continue;
                 }
 
-                float sep = Geometry.Separation(a.Shape, b.Shape, out Vector3 n);
-                if (sep >= 0f)
+                float reach = _groups[g].Radius + _groups[h].Radius + margin;
+                if (Vector3.DistanceSquared(_groups[g].Centre, _groups[h].Centre) > reach * reach)
                 {
                     continue;
                 }
 
-                float depth = -sep;
-                float share = pushA && pushB ? 0.5f : 1f;
-                if (pushA)
+                int endG = _groups[g].Start + _groups[g].Count;
+                int endH = _groups[h].Start + _groups[h].Count;
+                for (int i = _groups[g].Start; i < endG; i++)
                 {
-                    moved |= Push(a.Body!, n, depth * share);
-                }
-
-                if (pushB)
-                {
-                    moved |= Push(b.Body!, -n, depth * share);
+                    for (int j = _groups[h].Start; j < endH; j++)
+                    {
+                        moved |= push ? PushPair(i, j) : ContactPair(i, j);
+                    }
                 }
             }
         }
@@ -309,9 +576,93 @@ public sealed class PhysicsWorld
         return moved;
     }
 
-    private bool Push(Body body, Vector3 normal, float depth)
+    /// <summary>One pass over every solid pair with a pushed body in it; returns whether anything moved.</summary>
+    private bool PushOutPass() => VisitPairs(push: true, 0f);
+
+    private bool PushPair(int i, int j)
     {
-        Vector3 delta;
+        ref Slot a = ref _slots[i];
+        ref Slot b = ref _slots[j];
+        bool pushA = a.Body is { IsPushed: true };
+        bool pushB = b.Body is { IsPushed: true };
+        if ((!pushA && !pushB) || a.Collider.IsTrigger || b.Collider.IsTrigger)
+        {
+            return false;
+        }
+
+        if (a.Body is not null && b.Body is not null && !(a.Collider.PushesOtherBodies && b.Collider.PushesOtherBodies))
+        {
+            return false;
+        }
+
+        if (!Near(a.Shape, b.Shape, 0f))
+        {
+            return false;
+        }
+
+        float sep = Geometry.Separation(a.Shape, b.Shape, out Vector3 n);
+        if (sep >= 0f)
+        {
+            return false;
+        }
+
+        float depth = -sep;
+        float share = pushA && pushB ? 0.5f : 1f;
+        if (pushA && pushB && a.Body!.IsKinematic && a.Body.PlanarPushOut && b.Body!.IsKinematic && b.Body.PlanarPushOut)
+        {
+            Apart(a.Body, b.Body, ref n);
+        }
+
+        bool moved = false;
+        if (pushA)
+        {
+            moved |= Push(a.Body!, n, depth * share);
+        }
+
+        if (pushB)
+        {
+            moved |= Push(b.Body!, -n, depth * share);
+        }
+
+        return moved;
+    }
+
+    // A body whose middle is straight over (or under) a block of static geometry stands on it: a body pushed along the
+    // ground is never moved by it, so the pair is not worth testing.
+    private static bool StandsOver(Vector3 middle, in WorldShape block)
+    {
+        if (block.Type != ShapeType.Box)
+        {
+            return false;
+        }
+
+        Vector3 d = middle - block.ClosestOnBox(middle);
+        return d.X * d.X + d.Z * d.Z < 1e-6f;
+    }
+
+    // Two kinematic bodies pushed along the ground part along the line between them: limbs that meet off to one side
+    // would otherwise slide two bodies pressing into each other round one another. Each pass parts them by the overlap's depth, which for a
+    // slanting contact is less than it takes, so they come to rest touching rather than thrown apart.
+    private static void Apart(Body a, Body b, ref Vector3 normal)
+    {
+        Vector3 line = a.Transform.Position - b.Transform.Position;
+        line.Y = 0f;
+        float length = line.Length();
+        if (length < 1e-4f)
+        {
+            return;
+        }
+
+        line /= length;
+        if (Vector3.Dot(normal, line) > 0.3f)
+        {
+            normal = line;
+        }
+    }
+
+    // How a pushed body moves to leave an overlap of this depth along this normal; false when it does not move.
+    private static bool PushDelta(Body body, Vector3 normal, float depth, out Vector3 delta)
+    {
         if (body.IsKinematic && body.PlanarPushOut)
         {
             var flat = new Vector3(normal.X, 0f, normal.Z);
@@ -319,6 +670,7 @@ public sealed class PhysicsWorld
             if (MathF.Abs(normal.Y) > 0.7f || flat2 < 1e-8f)
             {
                 // Mostly up or down: something the body stands on or walks under, not a wall.
+                delta = Vector3.Zero;
                 return false;
             }
 
@@ -327,6 +679,16 @@ public sealed class PhysicsWorld
         else
         {
             delta = normal * depth;
+        }
+
+        return true;
+    }
+
+    private bool Push(Body body, Vector3 normal, float depth)
+    {
+        if (!PushDelta(body, normal, depth, out Vector3 delta))
+        {
+            return false;
         }
 
         body.Transform.Position += delta;
@@ -339,73 +701,67 @@ public sealed class PhysicsWorld
             }
         }
 
-        for (int k = 0; k < _slotCount; k++)
+        for (int g = 0; g < _groupCount; g++)
         {
-            if (_slots[k].Body == body)
+            if (_groups[g].Body == body)
             {
-                _slots[k].Shape.Center += delta;
+                _groups[g].Centre += delta;
+                for (int k = _groups[g].Start; k < _groups[g].Start + _groups[g].Count; k++)
+                {
+                    _slots[k].Shape.Center += delta;
+                }
+
+                break;
             }
         }
 
         return true;
     }
 
-    private static bool Near(in WorldShape a, in WorldShape b, float margin)
-    {
-        float r = a.Bound + b.Bound + margin;
-        return Vector3.DistanceSquared(a.Center, b.Center) <= r * r;
-    }
+    private static bool Near(in WorldShape a, in WorldShape b, float margin) => Geometry.MayTouch(a, b, margin);
 
-    private void FindContacts()
+    private void FindContacts() => VisitPairs(push: false, ContactOffset);
+
+    private bool ContactPair(int i, int j)
     {
-        for (int i = 0; i < _slotCount; i++)
+        ref Slot a = ref _slots[i];
+        ref Slot b = ref _slots[j];
+        if (!Near(a.Shape, b.Shape, ContactOffset))
         {
-            for (int j = i + 1; j < _slotCount; j++)
-            {
-                ref Slot a = ref _slots[i];
-                ref Slot b = ref _slots[j];
-                if ((a.Body is null && b.Body is null) || (a.Body is not null && a.Body == b.Body))
-                {
-                    continue;
-                }
-
-                if (!Near(a.Shape, b.Shape, ContactOffset))
-                {
-                    continue;
-                }
-
-                float sep = Geometry.Separation(a.Shape, b.Shape, out Vector3 n);
-                if (sep >= ContactOffset)
-                {
-                    continue;
-                }
-
-                bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
-                ref Contact contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(a.Collider, b.Collider), out bool exists);
-                if (exists && contact.Trigger == trigger && contact.A.Epoch == contact.EpochA && contact.B.Epoch == contact.EpochB)
-                {
-                    contact.Step = _step;
-                    continue;
-                }
-
-                // Oriented so that A is the lower id, as the key is.
-                bool aFirst = a.Collider.Id < b.Collider.Id;
-                Collider first = aFirst ? a.Collider : b.Collider;
-                Collider second = aFirst ? b.Collider : a.Collider;
-                Vector3 normal = aFirst ? n : -n;
-                contact = new Contact
-                {
-                    A = first,
-                    B = second,
-                    EpochA = first.Epoch,
-                    EpochB = second.Epoch,
-                    Trigger = trigger,
-                    Step = _step,
-                };
-                Vector3 point = (aFirst ? b.Shape : a.Shape).ClosestPoint(aFirst ? a.Shape.Center : b.Shape.Center);
-                _events.Add(new ContactEvent(trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter, first, second, point, normal));
-            }
+            return false;
         }
+
+        float sep = Geometry.Separation(a.Shape, b.Shape, out Vector3 n);
+        if (sep >= ContactOffset)
+        {
+            return false;
+        }
+
+        bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
+        ref Contact contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(a.Collider, b.Collider), out bool exists);
+        if (exists && contact.Trigger == trigger && contact.A.Epoch == contact.EpochA && contact.B.Epoch == contact.EpochB)
+        {
+            contact.Step = _step;
+            return false;
+        }
+
+        // Oriented so that A is the lower id, as the key is.
+        bool aFirst = a.Collider.Id < b.Collider.Id;
+        Collider first = aFirst ? a.Collider : b.Collider;
+        Collider second = aFirst ? b.Collider : a.Collider;
+        Vector3 normal = aFirst ? n : -n;
+        contact = new Contact
+        {
+            A = first,
+            B = second,
+            EpochA = first.Epoch,
+            EpochB = second.Epoch,
+            Trigger = trigger,
+            Step = _step,
+        };
+        Vector3 point = (aFirst ? b.Shape : a.Shape).ClosestPoint(aFirst ? a.Shape.Center : b.Shape.Center);
+        _events.Add(new ContactEvent(trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter, first, second, point, normal));
+        return false;
     }
 
     private void EndStaleContacts()
@@ -504,6 +860,24 @@ public sealed class PhysicsWorld
                 Log.Error($"{b.GetType().Name} on '{target.Name}': {ex}");
             }
         }
+    }
+
+    /// <summary>A solid collider's shape found by <see cref="SolidsNear"/>, and whether it is static geometry.</summary>
+    internal struct NearSolid
+    {
+        public WorldShape Shape;
+        public bool Static;
+    }
+
+    /// <summary>One body's slots (a run of the sorted slots) and a ball round them all.</summary>
+    private struct Group
+    {
+        public Body Body;
+        public bool Pushed;
+        public int Start;
+        public int Count;
+        public Vector3 Centre;
+        public float Radius;
     }
 
     private struct Slot

@@ -16,6 +16,9 @@ public enum PartShape
 
     /// <summary>A cylinder along local +Y: length Size.Y, radius Size.X at the start, Size.Z at the end.</summary>
     Cylinder,
+
+    /// <summary>An upright band: a flat-ended cylinder along local Y, elliptic across, of <see cref="FigurePart.Size"/> (full extents), centred on the part's origin.</summary>
+    Band,
 }
 
 /// <summary>

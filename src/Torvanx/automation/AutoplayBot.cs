@@ -3,6 +3,7 @@ using Torvanx.Content;
 using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Match;
+using Torvanx.Scenes;
 
 namespace Torvanx.Automation;
 
@@ -18,8 +19,11 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Seconds of game time between decisions.</summary>
     public float ThinkEvery = 0.1f;
 
-    /// <summary>Distance, centre to centre, at which the bot stops walking in and starts hitting.</summary>
-    public float StrikeDistance = 0.95f;
+    /// <summary>
+    /// Distance, centre to centre, at which the bot stops walking in and starts hitting: the range the opponents fight
+    /// from, which two heavy wrestlers standing guard to guard are still inside.
+    /// </summary>
+    public float StrikeDistance = GamePlayFighters.OpponentKeepDistance;
 
     /// <summary>Stamina below which the bot backs off.</summary>
     public float TiredBelow = 30f;

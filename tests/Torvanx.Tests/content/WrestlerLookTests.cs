@@ -89,6 +89,56 @@ public sealed class WrestlerLookTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Belts and hems lie on the trunk all the way round, slim or heavy: no stretch of the band is sunk into the body
+    /// (a big belly may hang over its front), and none stands out from it by more than a couple of centimetres.
+    /// </summary>
+    [Fact]
+    public void BeltsHugTheTrunkOfEveryWrestler()
+    {
+        int bands = 0;
+        foreach (WrestlerLook look in Everyone)
+        {
+            var body = new SceneObject(look.Name);
+            FigureRenderer figure = FigureFactory.Build(body, look);
+            var volume = new FigureVolume(figure);
+            volume.Refresh();
+            for (int i = 0; i < figure.Parts.Count; i++)
+            {
+                FigurePart band = figure.Parts[i];
+                if (band.Shape != PartShape.Band)
+                {
+                    continue;
+                }
+
+                bands++;
+                Matrix4x4 place = volume.WorldOf(i);
+                Vector3 half = band.Size / 2f;
+                for (int k = 0; k < 48; k++)
+                {
+                    float phi = MathF.Tau * k / 48f;
+                    var around = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
+                    Vector3 rim = Vector3.Transform(around * new Vector3(half.X, 0f, half.Z), place);
+                    Vector3 inward = Vector3.Normalize(Vector3.TransformNormal(-around, place) with { Y = 0f });
+                    float buried = volume.DepthAt(rim, p => Trunk(p) && !Belly(p));
+                    float hugged = volume.DepthAt(rim + inward * 0.02f, Trunk);
+                    Assert.True(buried <= 0.002f, $"{look.Name}: the band sinks {buried * 100f:0.0} cm into the body at {phi * MathX.Rad2Deg:0} degrees");
+                    Assert.True(hugged > 0f, $"{look.Name}: the band stands more than 2 cm off the body at {phi * MathX.Rad2Deg:0} degrees");
+                }
+            }
+
+            SceneObject.Destroy(body);
+        }
+
+        Assert.True(bands >= 10, $"{bands} wrestlers wear a belt");
+    }
+
+    // What a belt goes round (the arms, hanging by the sides in the bind pose, are not); a belly may hang over it.
+    private static bool Trunk(FigurePart p) =>
+        p.Shape != PartShape.Band && (HumanBone)p.Bone is HumanBone.Hips or HumanBone.Spine or HumanBone.Chest or HumanBone.LeftThigh or HumanBone.RightThigh;
+
+    private static bool Belly(FigurePart p) => p.Bone == (int)HumanBone.Spine && p.Shape == PartShape.Sphere;
+
     [Fact]
     public void FiguresOfDifferentBuildsAreShapedDifferently()
     {

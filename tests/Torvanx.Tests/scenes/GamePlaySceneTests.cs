@@ -5,6 +5,7 @@ using Torvanx.Match;
 using Torvanx.Scenes;
 using Torvanx.Services;
 using Torvanx.Shell;
+using Torvanx.Tests.Content;
 
 namespace Torvanx.Tests.Scenes;
 
@@ -334,26 +335,102 @@ public sealed class GamePlaySceneTests : IDisposable
         punch.Release();
     }
 
+    /// <summary>
+    /// A whole one-against-two fight played by the bot: in every frame the bodies in the ring keep out of each other
+    /// (blows crossing in mid-air aside) and inside the ropes, and the fight still comes to its end.
+    /// </summary>
+    [Fact]
+    public void ABotPlayedFightKeepsTheBodiesApartAndInsideTheRopes()
+    {
+        Open(12);
+        var volumes = new Dictionary<SceneObject, FigureVolume>();
+        FigureVolume Volume(SceneObject body)
+        {
+            if (!volumes.TryGetValue(body, out FigureVolume? v))
+            {
+                v = new FigureVolume(body.GetComponent<FigureRenderer>()!);
+                volumes[body] = v;
+            }
+
+            v.Refresh();
+            return v;
+        }
+
+        float apart = 0f;
+        float ropes = 0f;
+        string where = string.Empty;
+        int measured = 0;
+        bool done = _engine.RunUntil(() =>
+        {
+            if (Director.winnerPerson.Length > 0)
+            {
+                return true;
+            }
+
+            SceneObject player = InRingPlayer;
+            if (!player.ActiveInHierarchy || ComboManager.comboInPlay)
+            {
+                return false;
+            }
+
+            measured++;
+            FigureVolume mine = Volume(player);
+            ropes = MathF.Max(ropes, mine.Deepest(BodyClearanceTests.PastTheRopes, BodyClearanceTests.NearTheEdge, out _));
+            foreach (SceneObject foe in Registry.enemy.Where(e => e.ActiveInHierarchy))
+            {
+                FigureVolume theirs = Volume(foe);
+                float overlap = FigureVolume.Overlap(mine, theirs, out string parts);
+                if (overlap > apart)
+                {
+                    apart = overlap;
+                    where = parts;
+                }
+
+                ropes = MathF.Max(ropes, theirs.Deepest(BodyClearanceTests.PastTheRopes, BodyClearanceTests.NearTheEdge, out _));
+            }
+
+            return false;
+        }, 200);
+
+        Assert.True(done, "the fight ends");
+        Assert.True(measured > 600, $"{measured} frames of fighting measured");
+        Assert.True(apart <= BodyClearanceTests.Crossing, $"the fighters sank {apart * 100f:0.0} cm into each other: {where}");
+        Assert.True(ropes <= BodyClearanceTests.Ropes, $"a fighter went {ropes * 100f:0.0} cm through the ropes");
+    }
+
     [Fact]
     public void WalkingIntoTheOpponentDoesNotSinkIntoHim()
     {
         Open(1, autoplay: false);
         HeadlessFight.RunPastTheBell(_engine);
         Vector3 start = InRingPlayer.Transform.Position - InRingEnemy.Transform.Position;
+        var player = new FigureVolume(InRingPlayer.GetComponent<FigureRenderer>()!);
+        var enemy = new FigureVolume(InRingEnemy.GetComponent<FigureRenderer>()!);
         _engine.Input.Press(Key.D);
-        float closest = float.MaxValue;
+        float deepest = 0f;
+        string where = string.Empty;
         for (int i = 0; i < 240; i++)
         {
             _engine.Step();
             Vector3 gap = InRingPlayer.Transform.Position - InRingEnemy.Transform.Position;
             gap.Y = 0f;
-            closest = MathF.Min(closest, gap.Length());
-            // Pressing on never carries the player through to the far side of his opponent.
+            // Pressing on never carries the player through to the far side of his opponent, or round him.
             Assert.True(Vector3.Dot(gap, start) > 0f, "the player walked through his opponent");
+            player.Refresh();
+            enemy.Refresh();
+            float overlap = FigureVolume.Overlap(player, enemy, out string parts);
+            if (overlap > deepest)
+            {
+                deepest = overlap;
+                where = parts;
+            }
         }
 
         _engine.Input.Release(Key.D);
-        // The walk and the blows' root motion may press a little into the push-out's range within a frame, no further.
-        Assert.True(closest >= 1.5f * GamePlayFighters.BodyRadius, $"the fighters came {closest:0.00} apart");
+        Assert.True(Vector3.Dot(InRingPlayer.Transform.Position - InRingEnemy.Transform.Position, Vector3.Normalize(start)) > 0.6f,
+            "the two stay face to face");
+
+        // The walk and the opponent's blows press a little into each other within a frame, no further.
+        Assert.True(deepest <= 0.05f, $"the fighters sank {deepest * 100f:0.0} cm into each other: {where}");
     }
 }

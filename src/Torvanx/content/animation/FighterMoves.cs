@@ -293,7 +293,8 @@ public static class FighterMoves
             .Event(0.62f, "WaitForBell")
             .Busy(0f, 2.2f);
 
-        // Knocked face down: folded over by the blow, the knees buckle and the body pitches forward onto the mat.
+        // Knocked face down: folded over by the blow and driven back a stride, the knees buckle and the body pitches
+        // forward onto the mat, clear of the fighter who threw the blow.
         BodyPose pitching = doubled
             .With(HumanBone.Hips, 40f).With(HumanBone.Spine, 20f).With(HumanBone.Head, -20f)
             .With(HumanBone.LeftThigh, -20f, 0f, 6f).With(HumanBone.LeftShin, -70f)
@@ -308,7 +309,7 @@ public static class FighterMoves
             .Pose(0.76f, Poses.LyingOnFront.WithHips(0f, -0.76f, 0.45f), Easing.EaseOut)
             .Pose(0.88f, Poses.LyingOnFront)
             .Pose(2.2f, Poses.LyingOnFront)
-            .Root(0.64f, 0f, -0.2f, Easing.EaseOut).Root(2.2f, 0f, -0.2f)
+            .Root(0.42f, 0f, -0.45f, Easing.EaseOut).Root(0.64f, 0f, -0.6f).Root(2.2f, 0f, -0.6f)
             .Event(0.05f, "PainSFX3")
             .Event(0.64f, "WaitForBell")
             .Busy(0f, 2.2f);

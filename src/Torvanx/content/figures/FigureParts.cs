@@ -11,6 +11,8 @@ internal sealed class FigureParts
     private readonly WrestlerLook _look;
     private readonly Skeleton _sk;
     private readonly List<FigurePart> _parts = new();
+    private readonly List<(HumanBone Bone, float Y, float Height, Rgba Color)> _bands = new();
+    private readonly FigureMeasures _m;
     private readonly float _s;
     private readonly float _bulk;
 
@@ -18,6 +20,7 @@ internal sealed class FigureParts
     {
         _look = look;
         _sk = skeleton;
+        _m = FigureMeasures.Of(look, skeleton);
         _s = skeleton.Build.Height / 1.85f;
         _bulk = skeleton.Build.Bulk;
     }
@@ -30,6 +33,7 @@ internal sealed class FigureParts
         Arm(left: false);
         Leg(left: true);
         Leg(left: false);
+        Bands();
         return _parts;
     }
 
@@ -48,20 +52,18 @@ internal sealed class FigureParts
         float s = _s;
         float b = _bulk;
         float shoulders = _sk.Build.ShoulderWidth;
-        float hips = _sk.Build.HipWidth;
-        float thighR = _sk.Thickness(HumanBone.LeftThigh);
-        float belly = Math.Clamp(_look.Belly, 0f, 1f);
+        FigureMeasures m = _m;
         Rgba torso = _look.Top ?? Skin;
         Rgba gear = _look.GearColor;
 
         // Pelvis in the trunks or tights, wide enough to seat both thighs.
-        float pelvisWidth = hips + 2.4f * thighR;
-        Add(HumanBone.Hips, PartShape.Sphere, new Vector3(0f, -0.02f * s, 0f), new Vector3(pelvisWidth, 0.26f * s, 0.24f * b * s), gear);
+        float pelvisWidth = m.PelvisWidth;
+        Add(HumanBone.Hips, PartShape.Sphere, new Vector3(0f, m.PelvisY, 0f), new Vector3(pelvisWidth, m.PelvisHeight, m.PelvisDepth), gear);
         if (_look.Pattern == GearPattern.Trim || _look.Legs != LegWear.Trunks)
         {
-            // Belt.
-            Add(HumanBone.Hips, PartShape.Cylinder, new Vector3(0f, 0.04f * s, 0f), new Vector3(pelvisWidth * 0.5f, 0.05f * s, pelvisWidth * 0.5f),
-                _look.Pattern == GearPattern.Trim ? _look.AccentColor : Shade(gear, 0.7f));
+            // Belt along the top of the trunks or tights, where the waist rounds off above the hips; drawn once the
+            // whole trunk is laid.
+            _bands.Add((HumanBone.Hips, 0.085f * s, 0.05f * s, _look.Pattern == GearPattern.Trim ? _look.AccentColor : Shade(gear, 0.7f)));
         }
 
         if (_look.Pattern == GearPattern.Stars)
@@ -74,17 +76,16 @@ internal sealed class FigureParts
         }
 
         // Waist and belly, narrower than the chest.
-        float waist = 0.145f * b * s + 0.03f * belly * s;
-        Add(HumanBone.Spine, PartShape.Capsule, new Vector3(0f, -0.06f * s, 0f), new Vector3(waist, 0.3f * s, waist * 1.1f), torso);
-        if (belly > 0.05f)
+        float waist = m.Waist;
+        Add(HumanBone.Spine, PartShape.Capsule, new Vector3(0f, m.WaistY, 0f), new Vector3(waist, m.WaistLength, waist * 1.1f), torso);
+        if (m.HasBelly)
         {
-            Add(HumanBone.Spine, PartShape.Sphere, new Vector3(0f, 0.04f * s, (0.05f + 0.07f * belly) * s),
-                new Vector3((0.26f + 0.12f * belly) * b * s, (0.24f + 0.06f * belly) * s, (0.2f + 0.14f * belly) * b * s), torso);
+            Add(HumanBone.Spine, PartShape.Sphere, m.BellyCentre, m.BellySize, torso);
         }
 
         // Rib cage, broad at the top, and the shoulder line across it.
-        float chestWidth = shoulders + 0.1f * b * s;
-        Add(HumanBone.Chest, PartShape.Sphere, new Vector3(0f, 0.1f * s, 0.005f), new Vector3(chestWidth, 0.36f * s, 0.27f * b * s), torso);
+        float chestWidth = m.ChestWidth;
+        Add(HumanBone.Chest, PartShape.Sphere, new Vector3(0f, m.ChestY, 0.005f), new Vector3(chestWidth, m.ChestHeight, m.ChestDepth), torso);
         Add(HumanBone.Chest, PartShape.Capsule, new Vector3(shoulders * 0.5f, 0.18f * s, -0.01f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
             new Vector3(0.085f * b * s, shoulders, 0.085f * b * s), torso);
 
@@ -92,9 +93,10 @@ internal sealed class FigureParts
         Add(HumanBone.Chest, PartShape.Sphere, new Vector3(0f, 0.14f * s, 0.065f * b * s),
             new Vector3(shoulders * 0.85f, 0.14f * s, 0.16f * b * s), _look.Top is null ? Shade(Skin, 0.97f) : torso);
 
-        if (_look.Top is { } top && _look.Pattern == GearPattern.Trim)
+        if (_look.Top is not null && _look.Pattern == GearPattern.Trim)
         {
-            Add(HumanBone.Chest, PartShape.Cylinder, new Vector3(0f, -0.02f * s, 0f), new Vector3(chestWidth * 0.42f, 0.03f * s, chestWidth * 0.42f), _look.AccentColor);
+            // The hem of the top.
+            _bands.Add((HumanBone.Chest, -0.02f * s, 0.03f * s, _look.AccentColor));
         }
 
         Add(HumanBone.Neck, PartShape.Capsule, new Vector3(0f, -0.03f * s, -0.01f * s), new Vector3(0.06f * b * s, 0.14f * s, 0.055f * b * s), Skin);
@@ -215,12 +217,12 @@ internal sealed class FigureParts
                 break;
             case HairStyle.Ponytail:
                 Add(HumanBone.Head, PartShape.Sphere, cap, new Vector3(skull.X * 1.05f, skull.Y * 0.9f, skull.Z * 1.03f), hair);
-                Add(HumanBone.Head, PartShape.Capsule, centre + new Vector3(0f, 0.06f * s, -0.11f * s), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.85f),
-                    new Vector3(0.035f * s, 0.24f * s, 0.02f * s), hair);
+                Add(HumanBone.Head, PartShape.Capsule, _m.PonytailRoot, _m.PonytailTurn,
+                    new Vector3(_m.PonytailRadius, _m.PonytailLength, 0.02f * s), hair);
                 break;
             case HairStyle.LongMane:
                 Add(HumanBone.Head, PartShape.Sphere, cap, new Vector3(skull.X * 1.1f, skull.Y * 0.95f, skull.Z * 1.06f), hair);
-                Add(HumanBone.Head, PartShape.Box, centre + new Vector3(0f, -0.1f * s, -0.07f * s), new Vector3(0.22f * s, 0.28f * s, 0.08f * s), hair);
+                Add(HumanBone.Head, PartShape.Box, _m.ManeCentre, _m.ManeSize, hair);
                 break;
             case HairStyle.Afro:
                 Add(HumanBone.Head, PartShape.Sphere, centre + new Vector3(0f, 0.07f * s, -0.02f * s), new Vector3(skull.X * 1.6f, skull.Y * 1.2f, skull.Z * 1.45f), hair);
@@ -306,9 +308,7 @@ internal sealed class FigureParts
         HumanBone thigh = left ? HumanBone.LeftThigh : HumanBone.RightThigh;
         HumanBone shin = thigh + 1;
         HumanBone foot = thigh + 2;
-        float rt = _sk.Thickness(thigh);
         float rs = _sk.Thickness(shin);
-        float rfoot = _sk.Thickness(foot);
         float lt = _sk.Length(thigh);
         float ls = _sk.Length(shin);
         bool baggy = _look.Legs == LegWear.Pants;
@@ -318,8 +318,8 @@ internal sealed class FigureParts
         // The outside of this leg in the limb's frame: the limb frame's +X is the body's -X.
         float outside = left ? -1f : 1f;
 
-        float thighR = baggy ? rt * 1.3f : rt * 1.1f;
-        float kneeR = baggy ? rs * 1.35f : rs * 1.1f;
+        float thighR = _m.ThighRadius;
+        float kneeR = _m.KneeRadius;
         Add(thigh, PartShape.Sphere, new Vector3(0f, 0.01f * s, 0f), new Vector3(thighR * 2.05f, thighR * 2.2f, thighR * 2.05f), _look.Legs == LegWear.Trunks ? gear : upperLeg);
         Add(thigh, PartShape.Capsule, new Vector3(0f, -0.01f * s, 0f), new Vector3(thighR, lt + 0.02f * s, kneeR), upperLeg);
         if (_look.Legs == LegWear.Trunks)
@@ -368,9 +368,138 @@ internal sealed class FigureParts
         // The foot: a boot sole running forward from the ankle (foot frame: +Y toward the toes, +Z down).
         float footLen = _sk.Length(foot);
         Add(foot, PartShape.Sphere, Vector3.Zero, new Vector3(rs * 2f, rs * 2f, rs * 2f), _look.BootColor);
-        float footWidth = MathF.Min(rfoot * 2.2f, 0.11f * s * (0.9f + 0.1f * _bulk));
+        float footWidth = _m.FootWidth;
         Add(foot, PartShape.Box, new Vector3(0f, footLen * 0.32f, 0.04f * s), new Vector3(footWidth, footLen * 1.2f, 0.085f * s), _look.BootColor);
         Add(foot, PartShape.Box, new Vector3(0f, footLen * 0.32f, 0.078f * s), new Vector3(footWidth * 1.03f, footLen * 1.22f, 0.014f * s), Shade(_look.BootColor, 0.55f));
+    }
+
+    /// <summary>
+    /// Belts and hems: each an elliptic band round the trunk at its height, as wide and as deep as the body there
+    /// (pelvis, waist, rib cage and the tops of the thighs, whichever stand out) and a few millimetres
+    /// proud of it. It is fitted at its middle: where the hips flare below a belt, their curve comes out under its
+    /// lower edge, and a big belly hangs over its front, as they do on a real one.
+    /// </summary>
+    private void Bands()
+    {
+        if (_bands.Count == 0)
+        {
+            return;
+        }
+
+        var bones = new Matrix4x4[Skeleton.BoneCount];
+        new Pose().ComputeWorld(_sk, Matrix4x4.Identity, bones);
+        var outline = new List<Vector2>();
+        foreach ((HumanBone bone, float y, float height, Rgba color) in _bands)
+        {
+            Matrix4x4 frame = bones[(int)bone];
+            float at = Vector3.Transform(new Vector3(0f, y, 0f), frame).Y;
+            outline.Clear();
+            foreach (FigurePart part in _parts)
+            {
+                if (IsTrunkOrHip((HumanBone)part.Bone) && !IsBelly(part))
+                {
+                    Matrix4x4 place = Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * bones[part.Bone];
+                    Silhouette(part, place, at - height / 8f, at + height / 8f, outline);
+                }
+            }
+
+            if (outline.Count == 0)
+            {
+                continue;
+            }
+
+            Vector2 min = outline[0];
+            Vector2 max = outline[0];
+            foreach (Vector2 p in outline)
+            {
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+
+            // The smallest ellipse round the outline: of every shape and fore-and-aft place tried, the one that holds
+            // every point of the body at that height with the least area.
+            Vector2 box = (min + max) / 2f;
+            Vector2 half = Vector2.Max((max - min) / 2f, new Vector2(0.01f));
+            Vector2 mid = box;
+            Vector2 semi = half * 2f;
+            for (int shift = -2; shift <= 2; shift++)
+            {
+                var middle = new Vector2(box.X, box.Y + shift * 0.1f * half.Y);
+                for (int shape = 0; shape <= 12; shape++)
+                {
+                    float aspect = half.Y / half.X * (0.7f + 0.05f * shape);
+                    float across = 0f;
+                    foreach (Vector2 p in outline)
+                    {
+                        Vector2 d = p - middle;
+                        across = MathF.Max(across, new Vector2(d.X, d.Y / aspect).Length());
+                    }
+
+                    if (across * across * aspect < semi.X * semi.Y)
+                    {
+                        mid = middle;
+                        semi = new Vector2(across, across * aspect);
+                    }
+                }
+            }
+
+            semi += new Vector2(0.006f * _s);
+            Matrix4x4.Invert(frame, out Matrix4x4 toBone);
+            Vector3 centre = Vector3.Transform(new Vector3(mid.X, at, mid.Y), toBone);
+            Add(bone, PartShape.Band, centre, new Vector3(semi.X * 2f, height, semi.Y * 2f), color);
+        }
+    }
+
+    // A belly hangs over the belt rather than the belt going round it.
+    private static bool IsBelly(FigurePart part) => part.Bone == (int)HumanBone.Spine && part.Shape == PartShape.Sphere;
+
+    private static bool IsTrunkOrHip(HumanBone bone) =>
+        bone is HumanBone.Hips or HumanBone.Spine or HumanBone.Chest or HumanBone.LeftThigh or HumanBone.RightThigh;
+
+    private const int AroundSteps = 24;
+
+    private static readonly (float Sin, float Cos)[] Around =
+        Enumerable.Range(0, AroundSteps).Select(k => MathF.SinCos(MathF.Tau * k / AroundSteps)).ToArray();
+
+    /// <summary>Adds the points of a round part's surface between two heights, seen from above.</summary>
+    private static void Silhouette(FigurePart part, in Matrix4x4 place, float low, float high, List<Vector2> outline)
+    {
+        const int Along = 64;
+        if (part.Shape is not (PartShape.Sphere or PartShape.Capsule))
+        {
+            return;
+        }
+
+        Vector3 size = Vector3.Abs(part.Size);
+        for (int i = 0; i <= Along; i++)
+        {
+            float t = i / (float)Along;
+            float lat = -MathF.PI / 2f + MathF.PI * t;
+            (float sinLat, float cosLat) = MathF.SinCos(lat);
+            for (int k = 0; k < AroundSteps; k++)
+            {
+                (float sin, float cos) = Around[k];
+                Vector3 local;
+                if (part.Shape == PartShape.Sphere)
+                {
+                    local = new Vector3(cosLat * sin * size.X, sinLat * size.Y, cosLat * cos * size.Z) / 2f;
+                }
+                else
+                {
+                    // The side from joint to joint; the round ends are the neighbouring parts' business.
+                    float r0 = size.X;
+                    float r1 = part.Size.Z == 0f ? size.X : size.Z;
+                    float r = r0 + (r1 - r0) * t;
+                    local = new Vector3(cos * r, t * size.Y, sin * r);
+                }
+
+                Vector3 p = Vector3.Transform(local, place);
+                if (p.Y >= low && p.Y <= high)
+                {
+                    outline.Add(new Vector2(p.X, p.Z));
+                }
+            }
+        }
     }
 
     private static Quaternion FromTo(Vector3 from, Vector3 to)

@@ -14,14 +14,17 @@ public static class GamePlayFighters
     /// <summary>Half the distance between the two fighters at the bell.</summary>
     public const float HalfGap = 1.25f;
 
-    /// <summary>How far a blow reaches, centre to centre: arm's length plus the two bodies.</summary>
-    public const float BlowReach = 1.15f;
+    /// <summary>
+    /// How far a blow reaches, centre to centre: arm's length plus the two bodies, as far as the drawn jabs and kicks
+    /// reach; the two bulkiest wrestlers standing guard to guard are well inside it.
+    /// </summary>
+    public const float BlowReach = 1.3f;
 
-    /// <summary>Beyond this distance an opponent walks in: just inside the reach of its blows.</summary>
-    public const float OpponentKeepDistance = 1.05f;
-
-    /// <summary>Radius of a fighter's body for the push-out: wide enough that shoulders and guards do not sink into each other.</summary>
-    public const float BodyRadius = 0.36f;
+    /// <summary>
+    /// Beyond this distance an opponent walks in: just inside the reach of its blows, and farther than any two
+    /// wrestlers stand when their guards touch, so a fighter pressed guard to guard never walks on into the other.
+    /// </summary>
+    public const float OpponentKeepDistance = 1.2f;
 
     /// <summary>Distance between the loser's and the winner's spot of an ending point.</summary>
     public const float EndingSpotGap = 1.6f;
@@ -204,10 +207,18 @@ public static class GamePlayFighters
         var puppetHits = body.AddComponent<PuppetHitBehaviour>();
         body.AddComponent(new User_StateModifier { anim = anim, Puppet = puppet, PuppetBehaviour = puppetHits });
 
-        // Fighters are pushed out of the ropes and of each other.
-        body.AddComponent(new Body { IsKinematic = true, PushOut = true });
-        body.AddComponent(new CapsuleCollider { Radius = BodyRadius, Height = look.Height, Center = new Vector3(0f, look.Height / 2f, 0f) });
+        MakeSolid(body, look);
         return body;
+    }
+
+    /// <summary>
+    /// Makes a fighting body solid: its trunk, head and limbs, posed as drawn, are pushed out of the ropes, the posts
+    /// and the other fighters.
+    /// </summary>
+    public static void MakeSolid(SceneObject body, WrestlerLook look)
+    {
+        body.AddComponent(new Body { IsKinematic = true, PushOut = true });
+        BodyVolumes.Attach(body, look);
     }
 
     private static SceneObject ComboBody(Engine engine, Transform parent, WrestlerLook look, string name, string tag, Vector3 position, Quaternion rotation)

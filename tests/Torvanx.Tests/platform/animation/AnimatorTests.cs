@@ -461,6 +461,96 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(hand.X < -0.7f && float.IsFinite(hand.Y), $"the arm stretches toward the goal: {hand}");
     }
 
+    /// <summary>A body standing at the origin facing +Z, solid as fighters are, a wall a little nearer than its punch reaches.</summary>
+    private (SceneObject Body, Animator Anim, SceneObject Wall) PunchingAtAWall(bool keepOut, float wallFace = 0.45f)
+    {
+        (SceneObject body, Animator anim, _) = Fighter();
+        body.AddComponent(new Body { PushOut = true });
+        // The body's own collider round its chest and arms never bends them.
+        body.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+        anim.KeepLimbsOutOfSolids = keepOut;
+        anim.KeepFeetAboveGround = true;
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent(new BoxCollider { Size = new Vector3(6f, 1f, 6f) });
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, wallFace + 0.5f);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(3f, 3f, 1f) });
+        anim.Play("Punch");
+        _engine.RunFor(0.25);
+        return (body, anim, wall);
+    }
+
+    // How far the punching fist (a ball half the hand's length across, midway along it) reaches along +Z.
+    private static float FistFront(Animator anim)
+    {
+        Matrix4x4 hand = anim.GetBoneWorldMatrix(HumanBone.RightHand);
+        float length = anim.Skeleton.Length(HumanBone.RightHand);
+        Vector3 middle = Vector3.Transform(new Vector3(0f, 0.45f * length, 0f), hand);
+        return middle.Z + 0.5f * length;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APunchThrownAtAWallTooCloseLandsOnItWithTheElbowBent(bool keepOut)
+    {
+        (_, Animator anim, _) = PunchingAtAWall(keepOut);
+        Vector3 shoulder = anim.GetBoneWorldPosition(HumanBone.RightUpperArm);
+        Vector3 wrist = anim.GetBoneWorldPosition(HumanBone.RightHand);
+        float full = anim.Skeleton.Length(HumanBone.RightUpperArm) + anim.Skeleton.Length(HumanBone.RightForearm);
+        if (keepOut)
+        {
+            Assert.InRange(FistFront(anim), 0.38f, 0.455f);
+            Assert.True(Vector3.Distance(shoulder, wrist) < full - 0.05f, "the elbow bends");
+        }
+        else
+        {
+            Assert.True(FistFront(anim) > 0.55f, "the fist goes into the wall");
+        }
+
+        // The floor under the feet bends nothing: the soles stay where they stand.
+        float ankle = Skeleton.Default.BindPosition(HumanBone.LeftFoot).Y;
+        Assert.InRange(anim.GetBoneWorldPosition(HumanBone.LeftFoot).Y, ankle - 0.005f, ankle + 0.005f);
+    }
+
+    [Fact]
+    public void ABodyThatMovesInAfterThePoseIsMetByTheLateCheck()
+    {
+        // Another body (moved by code, pushing nothing), posed after this one in the frame.
+        (_, Animator anim, SceneObject wall) = PunchingAtAWall(keepOut: true, wallFace: 3f);
+        wall.AddComponent(new Body());
+        _engine.Step(3);
+        float free = FistFront(anim);
+        Assert.True(free > 0.55f, "nothing in the way yet");
+        Assert.False(anim.KeepLimbsOutAgain());
+
+        wall.Transform.Position = new Vector3(0f, 1f, 0.45f + 0.5f);
+        Assert.True(anim.KeepLimbsOutAgain());
+        Assert.InRange(FistFront(anim), 0.38f, 0.455f);
+        Assert.False(anim.KeepLimbsOutAgain(), "once out, nothing more to do");
+    }
+
+    [Fact]
+    public void PosedFollowsEveryEvaluationAndAMovedBodyRewritesItsBones()
+    {
+        (SceneObject body, Animator anim, _) = Fighter();
+        FigureRenderer figure = body.AddComponent<FigureRenderer>();
+        int posed = 0;
+        anim.Posed += a =>
+        {
+            posed++;
+            Assert.Equal(a.BoneWorld[(int)HumanBone.Head], figure.BoneWorld[(int)HumanBone.Head]);
+        };
+        _engine.Step(3);
+        Assert.Equal(3, posed);
+
+        Vector3 head = figure.BoneWorld[(int)HumanBone.Head].Translation;
+        body.Transform.Position += new Vector3(1f, 0f, 0f);
+        anim.RefreshWorld();
+        Assert.Equal(head.X + 1f, figure.BoneWorld[(int)HumanBone.Head].Translation.X, 4);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

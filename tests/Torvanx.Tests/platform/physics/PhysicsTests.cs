@@ -214,6 +214,98 @@ public sealed class PhysicsTests : IDisposable
         Assert.InRange(reach, 3f - 0.03f - 0.4f - 0.03f, 3f - 0.03f - 0.4f + 0.005f);
     }
 
+    private static Collider Limb(SceneObject body, Vector3 local, float radius, bool pushesOtherBodies)
+    {
+        var limb = new SceneObject("Limb", body.Transform);
+        limb.Transform.LocalPosition = local;
+        return limb.AddComponent(new SphereCollider { Radius = radius, PushesOtherBodies = pushesOtherBodies });
+    }
+
+    [Fact]
+    public void ALimbThatStopsPushingPassesOtherBodiesButNotWalls()
+    {
+        SceneObject player = Fighter("Player", Vector3.Zero);
+        SceneObject enemy = Fighter("Enemy", new Vector3(1.2f, 0f, 0f));
+        Collider fist = Limb(player, new Vector3(0.9f, 1.2f, 0f), 0.1f, pushesOtherBodies: false);
+        _engine.Step(10);
+        Assert.Equal(Vector3.Zero, player.Transform.Position);
+        Assert.Equal(new Vector3(1.2f, 0f, 0f), enemy.Transform.Position);
+
+        // Pushing again, the fist shoves the two apart.
+        fist.PushesOtherBodies = true;
+        _engine.Step(10);
+        Assert.True(enemy.Transform.Position.X - player.Transform.Position.X > 1.2f + 0.05f);
+
+        // A wall stops it whether it pushes bodies or not.
+        SceneObject.Destroy(enemy);
+        fist.PushesOtherBodies = false;
+        Vector3 before = player.Transform.Position;
+        Wall("Wall", before + new Vector3(1.4f, 1f, 0f), new Vector3(1f, 2f, 4f));
+        _engine.Step(10);
+        Assert.InRange(player.Transform.Position.X - before.X, -0.11f, -0.09f);
+    }
+
+    [Fact]
+    public void FightersMeetingOffCentrePartAlongTheLineBetweenThemInsteadOfSlidingRound()
+    {
+        // Their fists meet on a slant, as a lead hand meets the other's guard.
+        SceneObject player = Fighter("Player", new Vector3(-2f, 0f, 0f));
+        SceneObject enemy = Fighter("Enemy", new Vector3(2f, 0f, 0f));
+        Limb(player, new Vector3(0.6f, 1.3f, 0.15f), 0.12f, pushesOtherBodies: true);
+        Limb(enemy, new Vector3(-0.6f, 1.3f, -0.05f), 0.12f, pushesOtherBodies: true);
+        player.AddComponent(new Walker { Velocity = new Vector3(1.5f, 0f, 0f) });
+        enemy.AddComponent(new Walker { Velocity = new Vector3(-1.5f, 0f, 0f) });
+        _engine.RunFor(4.0);
+
+        Assert.InRange(player.Transform.Position.Z, -0.005f, 0.005f);
+        Assert.InRange(enemy.Transform.Position.Z, -0.005f, 0.005f);
+        // Held where the fists meet (their centres 0.2 apart across, 0.24 touching), neither fighter having passed.
+        Assert.InRange(enemy.Transform.Position.X - player.Transform.Position.X, 1.3f, 1.34f);
+    }
+
+    [Fact]
+    public void PushingOutOfStaticGeometryAtOnceLeavesTheFloorAndOtherBodiesAlone()
+    {
+        SceneObject player = Fighter("Player", new Vector3(0f, -0.02f, 0f));
+        SceneObject enemy = Fighter("Enemy", new Vector3(1.5f, -0.02f, 0f), pushOut: false);
+        Wall("Mat", new Vector3(0f, -0.5f, 0f), new Vector3(8f, 1f, 8f));
+        Wall("Wall", new Vector3(-1.5f, 1f, 0f), new Vector3(1f, 2f, 4f));
+        PhysicsWorld world = _engine.PhysicsWorld;
+        _engine.Step(3);
+
+        // Moved 0.1 into the wall (and into the other body) between steps: out of the wall at once, sideways only.
+        player.Transform.Position = new Vector3(-0.7f, -0.02f, 0f);
+        enemy.Transform.Position = new Vector3(0f, -0.02f, 0f);
+        Vector3 moved = world.PushOutOfStatic(player.GetComponent<Body>()!);
+        Assert.InRange(moved.X, 0.099f, 0.101f);
+        Assert.Equal(0f, moved.Y);
+        Assert.Equal(0f, moved.Z);
+        Assert.Equal(new Vector3(-0.6f, -0.02f, 0f), player.Transform.Position, new Vector3Comparer(1e-4f));
+        Assert.True(world.PushOutOfStatic(player.GetComponent<Body>()!).Length() < 1e-4f, "once out, it stays put");
+        Assert.Equal(Vector3.Zero, world.PushOutOfStatic(enemy.GetComponent<Body>()!));
+    }
+
+    [Fact]
+    public void ALongLimbWhoseFarEndReachesIntoAWallIsPushedOut()
+    {
+        // A pole lying along X, three metres long: its middle is far from the wall, its end just inside it.
+        var pole = new SceneObject("Pole");
+        pole.Transform.Position = new Vector3(0f, 1f, 0f);
+        pole.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        pole.AddComponent(new CapsuleCollider { Radius = 0.1f, Height = 3f });
+        pole.AddComponent(new Body { PushOut = true });
+        Wall("Wall", new Vector3(2.45f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        _engine.Step(5);
+        Assert.InRange(pole.Transform.Position.X, -0.051f, -0.049f);
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
     [Fact]
     public void WithoutPushOutABodyWalksThroughWallsButIsStillReported()
     {
