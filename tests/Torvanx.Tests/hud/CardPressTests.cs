@@ -245,4 +245,27 @@ public sealed class CardPressTests
 
         Assert.Equal(1f, LeaveFor(f, ui.loader!, "Level Selection", "Escape through the claim"));
     }
+
+    // The button hides itself as it is pressed, so a second input in the same frame finds nothing to press; the card
+    // keeps its own guard all the same for whatever else reaches the claim in that frame (a bot's fallback, a second
+    // binding): the reward is paid once and the way out is taken once.
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("ClickAndEnter")]
+    public void ASecondClaimInTheSameFramePaysNothingMore(string how)
+    {
+        using var f = new HudFixture();
+        Prefs.SetInt("Coin", 100);
+        Prefs.SetInt("E_LevelNumber", 0);
+        Prefs.SetInt("E_UnlockLevel", 1);
+        UI ui = f.Open();
+        f.OpenCard("Player");
+        f.Engine.Step(5);
+        Press(f, how, ui.claim_button);
+        ui.Claim_button_Pressed();
+
+        LeaveFor(f, ui.loader!, "Level Selection", how + " and a second claim");
+        Assert.Equal(100 + 300, Prefs.GetInt("Coin"));
+        Assert.Equal(1, Prefs.GetInt("E_LevelNumber"));
+    }
 }
