@@ -198,6 +198,22 @@ public sealed class CardPressTests
         Assert.Equal(4, Prefs.GetInt("E_LevelNumber"));
     }
 
+    // The defeat card lets the fight's last moment play on for 1.8 s of game time, then stops the clock: running in
+    // the frame before, stopped in the frame 1.8 s comes.
+    [Fact]
+    public void TheDefeatCardStopsTheClockOnTheFrameOf1Point8Seconds()
+    {
+        using var f = new HudFixture();
+        UI ui = f.Open();
+        double opened = f.OpenCard("Enemy");
+        f.StepToFrameOf(opened + 1.8f);
+        Assert.True(Time.TimeScale == 1f, $"stopped by {f.Engine.Clock.TimeAsDouble - opened:0.000} s");
+        f.Engine.Step();
+        Assert.True(Time.TimeScale == 0f, $"still running at {f.Engine.Clock.TimeAsDouble - opened:0.000} s");
+        Assert.InRange(f.Engine.Clock.TimeAsDouble - opened, 1.8, 1.8 + 1.0 / 60.0 + 1e-6);
+        Assert.False(ui.IsInvoking(nameof(UI.Waiting)));
+    }
+
     // Escape in the very frame the victory card opens puts the pause card over it before the card has written the
     // win: leaving from the pause card keeps the win; resuming lets the card go on.
     [Theory]
