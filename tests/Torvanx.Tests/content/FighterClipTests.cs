@@ -189,6 +189,8 @@ public sealed class FighterClipTests : IDisposable
             (HumanBone.LeftShin, -1f), (HumanBone.RightShin, -1f),
             (HumanBone.LeftForearm, 1f), (HumanBone.RightForearm, 1f),
         };
+        var checkedBones = new HashSet<HumanBone>();
+        int checkedKeys = 0;
         foreach ((string name, AnimationClip clip) in FighterClips.All)
         {
             foreach ((HumanBone bone, float bendSign) in hinges)
@@ -200,12 +202,18 @@ public sealed class FighterClipTests : IDisposable
 
                 foreach (RotationKey key in keys)
                 {
+                    checkedBones.Add(bone);
+                    checkedKeys++;
                     Vector3 swing = BoneAngles.LimbSwing(bone, key.Value);
                     Assert.True(swing.X * bendSign >= -2f, $"{name} {bone} at {key.Time}: bends {swing.X:0} degrees the wrong way");
                     Assert.True(MathF.Abs(swing.Z) <= 20f, $"{name} {bone} at {key.Time}: bends {swing.Z:0} degrees sideways");
                 }
             }
         }
+
+        // Every one of the four hinges was keyed somewhere, many times over: the check above had something to see.
+        Assert.Equal(hinges.Select(h => h.Item1).Order(), checkedBones.Order());
+        Assert.True(checkedKeys > 40, $"only {checkedKeys} hinge keys in all the clips");
     }
 
     [Fact]

@@ -44,9 +44,17 @@ public sealed class AmbienceTests : IDisposable
     [Fact]
     public void CrowdStateWithoutAnAnimatorDoesNothing()
     {
-        CrowdState state = Load(o => o.AddComponent(new CrowdState { Clap = true }));
+        int logged = _engine.LogLines.Count;
+        CrowdState state = Load(o => o.AddComponent(new CrowdState { Clap = true, ID = 2 }));
         _engine.Step(3);
         Assert.Null(state.Anim);
+
+        // Its start ran and failed at nothing: no line in the log but the scene's own, no animator made for it, its settings as given,
+        // and it stays on.
+        Assert.Equal(new[] { "Scene 'Test' loaded." }, _engine.LogLines.Skip(logged));
+        Assert.Null(state.GetComponent<Animator>());
+        Assert.Equal((true, 2, false), (state.Clap, state.ID, state.Celeberate));
+        Assert.True(state.Enabled);
     }
 
     private waterTitlingeffect Screen(float time, float speed)

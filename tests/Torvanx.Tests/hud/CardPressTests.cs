@@ -198,6 +198,22 @@ public sealed class CardPressTests
         Assert.Equal(4, Prefs.GetInt("E_LevelNumber"));
     }
 
+    // The defeat card lets the fight's last moment play on for 1.8 s of game time, then stops the clock: running in
+    // the frame before, stopped in the frame 1.8 s comes.
+    [Fact]
+    public void TheDefeatCardStopsTheClockOnTheFrameOf1Point8Seconds()
+    {
+        using var f = new HudFixture();
+        UI ui = f.Open();
+        double opened = f.OpenCard("Enemy");
+        f.StepToFrameOf(opened + 1.8f);
+        Assert.True(Time.TimeScale == 1f, $"stopped by {f.Engine.Clock.TimeAsDouble - opened:0.000} s");
+        f.Engine.Step();
+        Assert.True(Time.TimeScale == 0f, $"still running at {f.Engine.Clock.TimeAsDouble - opened:0.000} s");
+        Assert.InRange(f.Engine.Clock.TimeAsDouble - opened, 1.8, 1.8 + 1.0 / 60.0 + 1e-6);
+        Assert.False(ui.IsInvoking(nameof(UI.Waiting)));
+    }
+
     // Escape in the very frame the victory card opens puts the pause card over it before the card has written the
     // win: leaving from the pause card keeps the win; resuming lets the card go on.
     [Theory]
@@ -244,5 +260,28 @@ public sealed class CardPressTests
         }
 
         Assert.Equal(1f, LeaveFor(f, ui.loader!, "Level Selection", "Escape through the claim"));
+    }
+
+    // The button hides itself as it is pressed, so a second input in the same frame finds nothing to press; the card
+    // keeps its own guard all the same for whatever else reaches the claim in that frame (a bot's fallback, a second
+    // binding): the reward is paid once and the way out is taken once.
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("ClickAndEnter")]
+    public void ASecondClaimInTheSameFramePaysNothingMore(string how)
+    {
+        using var f = new HudFixture();
+        Prefs.SetInt("Coin", 100);
+        Prefs.SetInt("E_LevelNumber", 0);
+        Prefs.SetInt("E_UnlockLevel", 1);
+        UI ui = f.Open();
+        f.OpenCard("Player");
+        f.Engine.Step(5);
+        Press(f, how, ui.claim_button);
+        ui.Claim_button_Pressed();
+
+        LeaveFor(f, ui.loader!, "Level Selection", how + " and a second claim");
+        Assert.Equal(100 + 300, Prefs.GetInt("Coin"));
+        Assert.Equal(1, Prefs.GetInt("E_LevelNumber"));
     }
 }

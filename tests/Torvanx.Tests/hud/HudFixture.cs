@@ -114,9 +114,10 @@ public sealed class HudFixture : IDisposable
     /// </summary>
     public void StepToFrameOf(double due, int framesBefore = 0)
     {
-        Assert.True(Time.TimeScale > 0f, "The clock is stopped: no timed call comes due.");
         while (true)
         {
+            // Checked every frame: a step that stops the clock early must fail here, not spin for ever.
+            Assert.True(Time.TimeScale > 0f, $"The clock stopped at {Engine.Clock.TimeAsDouble:0.000} s, before {due:0.000} s: no timed call comes due.");
             double t = Engine.Clock.TimeAsDouble;
             for (int i = 0; i <= framesBefore; i++)
             {

@@ -196,6 +196,78 @@ public sealed class FighterTests : IDisposable
         Assert.False(ai.Punch);
     }
 
+    // The first attack step after each cleared pause draws a new attack; over many draws a fighter at 15 health or
+    // less never punches, and one just above it throws both.
+    [Theory]
+    [InlineData(15f, false)]
+    [InlineData(6f, false)]
+    [InlineData(15.5f, true)]
+    [InlineData(40f, true)]
+    public void OnlyAnAiAbove15HealthEverPunches(float health, bool punches)
+    {
+        User_Stats ai = Stats(_enemy);
+        AIControlInput brain = _enemy.GetComponent<AIControlInput>()!;
+        ai.Health = health;
+        ai.Stamina = health;
+        _enemy.Transform.Position = new Vector3(0, 0, 1.0f);
+        int kicks = 0, jabs = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            brain.punched = false;
+            _engine.Step();
+            Assert.True(ai.Kick ^ ai.Punch, $"draw {i}: kick {ai.Kick}, punch {ai.Punch}");
+            kicks += ai.Kick ? 1 : 0;
+            jabs += ai.Punch ? 1 : 0;
+        }
+
+        Assert.Equal(punches, jabs > 0);
+        Assert.True(kicks > 0);
+    }
+
+    // An attack, then the pause of the level: the next attack comes delayTime - 1 seconds after the step that first
+    // saw the attack under way.
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(2.3f)]
+    public void ThePauseBetweenAttacksIsOneSecondShortOfTheLevelsDelay(float delay)
+    {
+        HealthManagerAccordingLevel.h_Instance!.delayTime = delay;
+        User_Stats ai = Stats(_enemy);
+        _enemy.Transform.Position = new Vector3(0, 0, 1.0f);
+        var attacks = new List<double>();
+        _engine.RunUntil(() =>
+        {
+            if (ai.Kick || ai.Punch)
+            {
+                attacks.Add(Time.Now);
+            }
+
+            return attacks.Count >= 3;
+        }, 12.0);
+
+        Assert.True(attacks.Count >= 3, $"{attacks.Count} attacks in 12 s");
+        for (int i = 1; i < attacks.Count; i++)
+        {
+            double gap = attacks[i] - attacks[i - 1];
+            Assert.InRange(gap, delay - 1f, delay - 1f + 0.1);
+        }
+    }
+
+    // The AI advances only from beyond the distance it keeps (2.5); inside it, it fights.
+    [Theory]
+    [InlineData(2.4f, false)]
+    [InlineData(1.9f, false)]
+    [InlineData(2.6f, true)]
+    public void TheAiAdvancesOnlyFromBeyondTheDistanceItKeeps(float distance, bool advances)
+    {
+        User_Stats ai = Stats(_enemy);
+        _enemy.Transform.Position = new Vector3(0, 0, -0.5f + distance);
+        _enemy.GetComponent<AIControlInput>()!.punched = false;
+        _engine.Step();
+        Assert.Equal(advances, (ai.Speed, ai.Dir) == (0f, 1f) && !ai.Kick && !ai.Punch);
+        Assert.Equal(!advances, ai.Kick || ai.Punch);
+    }
+
     [Fact]
     public void TheFightEndsAtFiveHealthAndOnlyOnce()
     {

@@ -103,4 +103,49 @@ public sealed class JoystickTests : IDisposable
         Assert.False(bare.Enabled);
         Assert.Contains(_fx.Engine.LogLines, l => l.Contains("LooseStick") && l.Contains("EventTrigger"));
     }
+
+    // Keys and the bot push the stick through Steer; a finger already on it keeps it, and once the finger lifts
+    // the next push is taken.
+    [Fact]
+    public void AFingerOnTheStickWinsOverKeysAndTheBot()
+    {
+        Down(400, 500);
+        Drag(450, 500);
+        _stick.Steer(new Vector2(0f, 1f));
+        _fx.Engine.Step();
+        Assert.Equal(new Vector3(0.5f, 0f, 0f), Direction);
+        Assert.Equal(Vector2.Zero, _stick.SteerDirection);
+        _stick.Steer(Vector2.Zero);
+        Assert.Equal(new Vector3(0.5f, 0f, 0f), Direction);
+
+        _fx.Engine.Input.PointerUp(450, 500);
+        _fx.Engine.Step();
+        _stick.Steer(new Vector2(0f, 1f));
+        Assert.Equal(new Vector3(0f, 1f, 0f), Direction);
+    }
+
+    // A push longer than the stick's travel (a diagonal of two keys, a bot's raw vector) is cut to length one in its
+    // own direction; a shorter one stays as it is.
+    [Theory]
+    [InlineData(1f, 1f, 0.7071f, 0.7071f)]
+    [InlineData(-3f, 4f, -0.6f, 0.8f)]
+    [InlineData(0.3f, -0.4f, 0.3f, -0.4f)]
+    public void ASteerLongerThanTheTravelIsCutToLengthOne(float x, float y, float ex, float ey)
+    {
+        _stick.Steer(new Vector2(x, y));
+        Assert.Equal(ex, Direction.X, 3);
+        Assert.Equal(ey, Direction.Y, 3);
+        Assert.Equal(ex, _stick.SteerDirection.X, 3);
+    }
+
+    [Fact]
+    public void TwoMovementKeysTogetherMakeADiagonalOfLengthOne()
+    {
+        _fx.Engine.Input.Press(Key.D);
+        _fx.Engine.Input.Press(Key.W);
+        _fx.Engine.Step();
+        Vector2 v = Torvanx.Hud.FightControls.Direction(_fx.Engine.Input);
+        Assert.Equal(1f, v.Length(), 3);
+        Assert.Equal(v.X, v.Y, 3);
+    }
 }

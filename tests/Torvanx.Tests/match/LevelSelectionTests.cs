@@ -33,16 +33,29 @@ public sealed class LevelSelectionTests : IDisposable
         new SceneObject("Selection").AddComponent<LevelSelection>();
     }
 
+    // Every level of the map, by the match it sets up.
     [Theory]
     [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
     [InlineData(4, 1)]
     [InlineData(5, 2)]
+    [InlineData(6, 2)]
+    [InlineData(7, 2)]
+    [InlineData(8, 2)]
     [InlineData(9, 2)]
     [InlineData(10, 3)]
+    [InlineData(11, 3)]
+    [InlineData(12, 3)]
+    [InlineData(13, 3)]
     [InlineData(14, 3)]
     [InlineData(15, 1)]
     [InlineData(16, 2)]
     [InlineData(17, 3)]
+    [InlineData(18, 1)]
+    [InlineData(19, 2)]
+    [InlineData(20, 3)]
     [InlineData(21, 1)]
     [InlineData(22, 2)]
     [InlineData(23, 3)]
@@ -83,6 +96,27 @@ public sealed class LevelSelectionTests : IDisposable
             Assert.NotEqual("E3", Prefs.GetString("Enemy1"));
             Assert.Matches("^E[1-5]$", Prefs.GetString("Enemy1"));
         }
+    }
+
+    // Every one of the five opponents comes up, first or second, in every kind of match.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(10)]
+    public void AllFiveOpponentsAreDrawn(int level)
+    {
+        var first = new HashSet<string>();
+        var second = new HashSet<string>();
+        for (int i = 0; i < 120; i++)
+        {
+            Select(level);
+            first.Add(Prefs.GetString("Enemy1"));
+            second.Add(Prefs.GetString("Enemy2"));
+        }
+
+        string[] all = { "E1", "E2", "E3", "E4", "E5" };
+        Assert.Equal(all, first.Order());
+        Assert.Equal(level < 5 ? new[] { "No_Enemy" } : all, second.Order());
     }
 
     [Fact]

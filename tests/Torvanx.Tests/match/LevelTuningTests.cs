@@ -18,12 +18,32 @@ public sealed class LevelTuningTests : IDisposable
         return h;
     }
 
+    // The whole easy-mode table, level by level.
     [Theory]
     [InlineData(0, 3f, 6f, 300)]
+    [InlineData(1, 2.8f, 6f, 350)]
+    [InlineData(2, 3f, 6f, 400)]
+    [InlineData(3, 2.6f, 6f, 450)]
+    [InlineData(4, 3f, 6f, 500)]
     [InlineData(5, 2.3f, 4f, 550)]
+    [InlineData(6, 3f, 4f, 600)]
+    [InlineData(7, 2.8f, 4f, 650)]
+    [InlineData(8, 3f, 4f, 700)]
+    [InlineData(9, 2.6f, 4f, 750)]
     [InlineData(10, 3f, 5f, 800)]
+    [InlineData(11, 2.3f, 6f, 850)]
+    [InlineData(12, 3f, 5f, 900)]
     [InlineData(13, 2.8f, 6f, 950)]
+    [InlineData(14, 3f, 5f, 1000)]
+    [InlineData(15, 2.6f, 6f, 1050)]
+    [InlineData(16, 3f, 5f, 1100)]
+    [InlineData(17, 2.3f, 6f, 1150)]
+    [InlineData(18, 3f, 5f, 1200)]
+    [InlineData(19, 2.8f, 6f, 1250)]
     [InlineData(20, 2.6f, 5f, 1300)]
+    [InlineData(21, 3f, 6f, 1350)]
+    [InlineData(22, 2.3f, 5f, 1400)]
+    [InlineData(23, 3f, 6f, 1450)]
     [InlineData(24, 2.8f, 5f, 1500)]
     public void EasyModeTableSetsPauseComboDamageAndReward(int level, float delay, float combo, int coins)
     {

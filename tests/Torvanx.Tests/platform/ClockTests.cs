@@ -48,7 +48,9 @@ public sealed class ClockTests : IDisposable
         _engine.Step();
         c.Steps = 0;
         _engine.Tick(1f / 3f);
-        Assert.Equal(Engine.MaxFixedStepsPerFrame, c.Steps);
+
+        // A third of a second owes 16 steps of 0.02 s; four run (0.08 s of physics) and the rest is dropped.
+        Assert.Equal(4, c.Steps);
 
         // The dropped debt is not made up afterwards: ordinary frames get ordinary step counts.
         c.Steps = 0;

@@ -346,4 +346,38 @@ public sealed class LifecycleTests : IDisposable
         _engine.Step();
         Assert.Equal(new[] { "Draw" }, painter.Calls);
     }
+
+    private sealed class PoseReader : Behaviour
+    {
+        public SceneObject? Watched { get; set; }
+
+        public List<(string Step, int Frame, float X)> Seen { get; } = new();
+
+        public override void Update() => Seen.Add(("Update", Time.FrameCount, Watched!.Transform.LocalPosition.X));
+
+        public override void LateUpdate() => Seen.Add(("LateUpdate", Time.FrameCount, Watched!.Transform.LocalPosition.X));
+    }
+
+    // LateUpdate comes after this frame's animation: it sees where the tween put the object this frame, while
+    // Update still sees last frame's place.
+    [Fact]
+    public void LateUpdateSeesThisFramesTweenUpdateDoesNot()
+    {
+        var moving = new SceneObject("Moving");
+        moving.AddComponent(new PositionTween { From = Vector3.Zero, To = new Vector3(6f, 0f, 0f), Duration = 1f });
+        PoseReader reader = new SceneObject("Reader").AddComponent<PoseReader>();
+        reader.Watched = moving;
+        _engine.Step(3);
+        reader.Seen.Clear();
+        _engine.Step(10);
+
+        var frames = reader.Seen.GroupBy(s => s.Frame).ToList();
+        Assert.Equal(10, frames.Count);
+        foreach (var frame in frames)
+        {
+            float update = frame.Single(s => s.Step == "Update").X;
+            float late = frame.Single(s => s.Step == "LateUpdate").X;
+            Assert.True(late > update + 0.05f, $"frame {frame.Key}: Update saw {update}, LateUpdate {late}");
+        }
+    }
 }

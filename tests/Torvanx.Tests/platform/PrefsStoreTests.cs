@@ -171,4 +171,41 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(12, e.Prefs.GetInt("Coins"));
         Assert.Single(e.LogLines, l => l.Contains("Saving progress", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void SaveReplacesTheFileWholeAndAFailedWriteLeavesTheOldOneUntouched()
+    {
+        Engine e = Open();
+        e.Prefs.SetInt("Level", 4);
+        e.Prefs.Flush();
+        byte[] old = File.ReadAllBytes(PrefsPath);
+
+        // A reader that opened the file before the save still sees the old save whole: the new one arrives
+        // as a different file renamed over it, never as the old file cut short and rewritten.
+        using (var reader = new FileStream(PrefsPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            e.Prefs.SetInt("Level", 5);
+            e.Prefs.Flush();
+            var seen = new MemoryStream();
+            reader.CopyTo(seen);
+            Assert.Equal(old, seen.ToArray());
+        }
+
+        Assert.Contains("\"Level\": 5", File.ReadAllText(PrefsPath), StringComparison.Ordinal);
+        old = File.ReadAllBytes(PrefsPath);
+
+        // The first step cannot be done (a folder sits where the temporary file goes): the save fails and
+        // the file on disk is the last good save, byte for byte.
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        e.Prefs.SetInt("Level", 6);
+        e.Prefs.Flush();
+        Assert.True(e.Prefs.Dirty);
+        Assert.Equal(old, File.ReadAllBytes(PrefsPath));
+        Assert.Single(e.LogLines, l => l.Contains("Saving progress", StringComparison.Ordinal));
+
+        Directory.Delete(PrefsPath + ".tmp");
+        e.Prefs.Flush();
+        Assert.False(e.Prefs.Dirty);
+        Assert.Contains("\"Level\": 6", File.ReadAllText(PrefsPath), StringComparison.Ordinal);
+    }
 }

@@ -340,4 +340,65 @@ public sealed class SchedulingTests : IDisposable
         Assert.Empty(w.Steps);
         Assert.Equal(0, _engine.Sequences.Count);
     }
+
+    private sealed class FrameSteps : Behaviour
+    {
+        public List<int> Frames { get; } = new();
+
+        private bool _started;
+
+        public override void Update()
+        {
+            if (!_started)
+            {
+                _started = true;
+                StartCoroutine(Walk());
+            }
+        }
+
+        private IEnumerator Walk()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Frames.Add(Time.FrameCount);
+                yield return null;
+            }
+
+            Frames.Add(Time.FrameCount);
+        }
+    }
+
+    // A sequence started in Update runs to its first wait at once; its next part comes in the next frame's sequence
+    // step, never in the sequence step of the frame it started in.
+    [Fact]
+    public void ASequenceStartedThisFrameMovesOnOnlyNextFrame()
+    {
+        FrameSteps s = new SceneObject("O").AddComponent<FrameSteps>();
+        _engine.Step(6);
+        int first = s.Frames[0];
+        Assert.Equal(new[] { first, first + 1, first + 2, first + 3 }, s.Frames);
+    }
+
+    // A repeating call keeps its own beat (every 0.125 s of game time) whatever the frames: over 3 s at 60 frames
+    // a second it runs 24 times, each within a frame of its due time, with no drift building up.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 45f)]
+    public void ARepeatingCallKeepsItsBeatAndDoesNotDrift(float frame)
+    {
+        var t = new SceneObject("O").AddComponent<Timed>();
+        t.InvokeRepeating(nameof(Timed.Ping), 0.125f, 0.125f);
+        double start = Time.Now;
+        while (Time.Now - start < 3.0 - 1e-4)
+        {
+            _engine.Tick(frame);
+        }
+
+        Assert.Equal(24, t.Fired);
+        for (int i = 0; i < t.FiredAt.Count; i++)
+        {
+            double due = start + 0.125 * (i + 1);
+            Assert.InRange(t.FiredAt[i], due - 1e-3, due + frame + 1e-3);
+        }
+    }
 }

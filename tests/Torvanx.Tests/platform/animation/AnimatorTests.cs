@@ -130,6 +130,48 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
     }
 
+    // A trigger for the state already playing restarts it only when its any-state transition may go to itself;
+    // otherwise the punch plays on and the trigger waits.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAnyStateTransitionGoesToItsOwnStateOnlyWhenAllowed(bool toSelf)
+    {
+        AnimatorController set = FighterSet();
+        set.AnyStateTransitions[0].CanTransitionToSelf = toSelf;
+        (_, Animator anim, _) = Fighter(set);
+        _engine.Step(2);
+        anim.SetTrigger("Punch");
+        _engine.RunFor(0.25);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Punch"));
+        Assert.False(anim.IsInTransition(0));
+        float before = anim.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+
+        anim.SetTrigger("Punch");
+        _engine.Step();
+        Assert.Equal(toSelf, anim.IsInTransition(0) && anim.GetNextAnimatorStateInfo(0).IsName("Punch"));
+        Assert.Equal(!toSelf, anim.GetBool("Punch"));
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).NormalizedTime > before);
+    }
+
+    // Greater and Less are strict: at the threshold itself the transition waits.
+    [Theory]
+    [InlineData(ConditionMode.Greater, 0.5f, false)]
+    [InlineData(ConditionMode.Greater, 0.51f, true)]
+    [InlineData(ConditionMode.Less, 0.5f, false)]
+    [InlineData(ConditionMode.Less, 0.49f, true)]
+    public void GreaterAndLessDoNotHoldAtTheThreshold(ConditionMode mode, float power, bool walks)
+    {
+        AnimatorController set = FighterSet();
+        var toWalk = new AnimatorTransition("Walk") { Duration = 0f };
+        toWalk.Conditions.Add(new AnimatorCondition("Power", mode, 0.5f));
+        set.FindState("Idle")!.Transitions.Add(toWalk);
+        (_, Animator anim, _) = Fighter(set);
+        anim.SetFloat("Power", power);
+        _engine.Step(2);
+        Assert.Equal(walks, anim.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+    }
+
     [Fact]
     public void EventsFireOnceEachWithTheirArgumentsEvenOnASlowFrame()
     {

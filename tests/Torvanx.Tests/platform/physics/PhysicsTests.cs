@@ -11,7 +11,13 @@ public sealed class PhysicsTests : IDisposable
     {
         public List<string> Calls { get; } = new();
 
-        public override void OnCollisionEnter(Collision collision) => Calls.Add("hit:" + collision.Tag);
+        public List<Vector3> Normals { get; } = new();
+
+        public override void OnCollisionEnter(Collision collision)
+        {
+            Calls.Add("hit:" + collision.Tag);
+            Normals.Add(collision.Normal);
+        }
 
         public override void OnTriggerEnter(Collider other) => Calls.Add("enter:" + other.Tag);
 
@@ -56,6 +62,11 @@ public sealed class PhysicsTests : IDisposable
         _engine.RunFor(3.0);
         Assert.Equal(new[] { "hit:Post" }, fighterLog.Calls);
         Assert.Equal(new[] { "hit:Player" }, postLog.Calls);
+
+        // Each side is told the direction from the other toward itself: the fighter, left of the post, is pushed
+        // back along -X; the post, right of him, along +X.
+        Assert.True(Vector3.Distance(fighterLog.Normals[0], -Vector3.UnitX) < 0.05f, $"fighter's normal {fighterLog.Normals[0]}");
+        Assert.True(Vector3.Distance(postLog.Normals[0], Vector3.UnitX) < 0.05f, $"post's normal {postLog.Normals[0]}");
 
         // Kept out of the post the whole time it leaned on it.
         Assert.InRange(fighter.Transform.Position.X, 1.39f - 0.02f, 1.4f + 0.001f);

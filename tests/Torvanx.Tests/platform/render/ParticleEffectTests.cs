@@ -58,10 +58,19 @@ public sealed class ParticleEffectTests : IDisposable
         fx.Play();
         _engine.Step(1);
         float cos = MathF.Cos(20f * MathX.Deg2Rad) - 1e-3f;
+        int seen = 0;
+        bool leans = false;
         foreach (Particle p in fx.Particles)
         {
-            Assert.True(Vector3.Normalize(p.Velocity).Y >= cos);
+            float up = Vector3.Normalize(p.Velocity).Y;
+            Assert.True(up >= cos);
+            leans |= up < 0.999f;
+            seen++;
         }
+
+        // The whole burst was looked at, and the cone does spread it.
+        Assert.Equal(40, seen);
+        Assert.True(leans);
     }
 
     [Fact]

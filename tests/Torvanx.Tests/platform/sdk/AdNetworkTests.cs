@@ -71,7 +71,11 @@ public sealed class AdNetworkTests : IDisposable
         _engine.Step();
         Assert.Equal(new[] { "loaded", "opening" }, _events);
 
-        _engine.RunFor(5.1);
+        // Five seconds before the close button: not a frame earlier.
+        _engine.RunFor(4.9);
+        Assert.False(House.CanClose);
+        Assert.InRange(House.SecondsLeft, 0.05f, 0.15f);
+        _engine.RunFor(0.2);
         Assert.True(House.CanClose);
         Assert.True(House.Close());
         Assert.False(House.Close());

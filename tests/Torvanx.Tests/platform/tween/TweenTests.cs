@@ -180,10 +180,22 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void FieldOfViewTweenWithoutACameraSaysSoOnceAndDoesNothingElse()
     {
+        int logged = _engine.LogLines.Count;
         var o = new SceneObject("NoCam");
-        o.AddComponent(new FieldOfViewTween { From = 50f, To = 30f, Duration = 0.2f });
+        o.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        var tween = o.AddComponent(new FieldOfViewTween { From = 50f, To = 30f, Duration = 0.2f });
+        bool finished = false;
+        tween.OnFinished += () => finished = true;
         _engine.RunFor(0.5);
+
+        // One warning and not another line; no camera made for it, the object left where it was, and the tween
+        // still runs its course and ends.
+        Assert.Equal(logged + 1, _engine.LogLines.Count);
         Assert.Single(_engine.LogLines, l => l.Contains("no camera"));
+        Assert.Null(o.GetComponent<Camera>());
+        Assert.Equal(new Vector3(1f, 2f, 3f), o.Transform.LocalPosition);
+        Assert.True(tween.Finished);
+        Assert.True(finished);
     }
 
     [Fact]
