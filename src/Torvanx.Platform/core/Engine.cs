@@ -1003,6 +1003,7 @@ public sealed partial class Engine : IDisposable
     {
         DisposeAudio();
         DisposeUi();
+        DisposeServices();
     }
 
     private void OnComponentAddedSubsystems(Component c)
@@ -1059,6 +1060,8 @@ public sealed partial class Engine : IDisposable
     partial void OnObjectDeactivatedAudio(SceneObject o);
 
     partial void RunServiceCallbacks();
+
+    partial void DisposeServices();
 
     partial void InitUi();
 

@@ -62,6 +62,9 @@ public sealed class SdkServices
         Queue.Run();
     }
 
+    /// <summary>Ends the background work: analytics still waiting are written first (a short while at most).</summary>
+    internal void Close() => _analytics?.Close();
+
     /// <summary>Outcome of a load: null when it fills, else why not.</summary>
     internal AdError? DrawLoadOutcome(string unit, bool testUnit)
     {

@@ -82,7 +82,9 @@ public static class GameScenes
 
         if (RemoteConfig.instance is not { IsDestroyed: false })
         {
-            new SceneObject(engine, "RemoteConfig", null).AddComponent<RemoteConfig>();
+            var remote = new SceneObject(engine, "RemoteConfig", null);
+            remote.AddComponent(new AnalyticsSetup { Enabled = false });
+            remote.AddComponent<RemoteConfig>();
         }
     }
 }
