@@ -97,6 +97,9 @@ public static class MainMenuScene
         menu.toast.Spots.Add((new Vector2(1f, 1f), new Vector2(-60f, -150f)));
         menu.toast.Spots.Add((new Vector2(0.5f, 0f), new Vector2(0f, 24f)));
 
+        // A banner over the top centre, clear of the title and the coins.
+        new SceneObject(engine, "Banner", null).AddComponent(new BannerSpot { anchor = AdPosition.Top });
+
         var events = new SceneObject(engine, "EventSystem", null);
         events.AddComponent(new EventSystem { FirstSelectedObject = play.SceneObject });
         events.AddComponent(new ControllerRefocus { Menu = column });

@@ -153,6 +153,9 @@ public sealed class BannerBgManager : Behaviour
 
     private static AdsManager? Ads => AdsManager.HasInstance ? AdsManager.Instance : null;
 
+    // The plates are measured in the banners' points: 160 of them to the inch at one pixel per point.
+    private float Dpi => 160f * Engine.Sdk.Density;
+
     public override void Awake()
     {
         ConformX = false;
@@ -209,7 +212,7 @@ public sealed class BannerBgManager : Behaviour
     /// <summary>The standard banner's default plate: 320 by 55 points, or the full width for a smart banner.</summary>
     public void SetDefaultBannerSize()
     {
-        float d = Screen.Dpi;
+        float d = Dpi;
         defaultBannerWidht = Ads is { HasSmartbanner: true } ? Screen.Width : d * 320f / 160f;
         defaultBannerHeight = d * 55f / 160f;
         bannerWidht = defaultBannerWidht;
@@ -221,7 +224,7 @@ public sealed class BannerBgManager : Behaviour
     {
         Log.Info("1");
         defaultAdaptiveWidht = Screen.Width;
-        defaultAdaptiveHeight = Screen.Dpi * 35f / 160f;
+        defaultAdaptiveHeight = Dpi * 35f / 160f;
         adaptiveBannerWidht = defaultAdaptiveWidht;
         adaptiveBannerHeight = defaultAdaptiveHeight;
     }
@@ -229,7 +232,7 @@ public sealed class BannerBgManager : Behaviour
     /// <summary>The big banner's default plate: 300 by 255 points, or the full width for a smart banner.</summary>
     public void SetDefaultNativeSize()
     {
-        float d = Screen.Dpi;
+        float d = Dpi;
         defaultNativeWidht = Ads is { HasSmartbanner: true } ? Screen.Width : d * 300f / 160f;
         defaultNativeHeight = d * 255f / 160f;
         nativeWidht = defaultNativeWidht;

@@ -13,7 +13,6 @@ public sealed class BannerBackdropTests : IDisposable
     {
         GameScenes.CreateServices(_engine);
         Screen.SetSize(1280, 720);
-        Screen.SetDpi(160f);
         _bg = new SceneObject(_engine, "Banner Backdrop", null).AddComponent<BannerBgManager>();
         AdsManager.Instance!.bannerBGScript = _bg;
         _engine.Step();
