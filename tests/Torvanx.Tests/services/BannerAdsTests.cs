@@ -16,8 +16,7 @@ public sealed class BannerAdsTests : IDisposable
         _engine.Sdk.Ads.FillRate = 1.0;
         _engine.Device.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         _ads = AdsManager.Instance!;
-        _bg = new SceneObject(_engine, "Banner Backdrop", null).AddComponent<BannerBgManager>();
-        _ads.bannerBGScript = _bg;
+        _bg = _ads.bannerBGScript!;
         _engine.Step();
     }
 
@@ -85,5 +84,26 @@ public sealed class BannerAdsTests : IDisposable
         _ads.DestorySmallBanner();
         Assert.Null(_ads.bannerView);
         Assert.Equal((0f, 0f), (_bg.bannerWidht, _bg.adaptiveBannerWidht));
+    }
+
+    [Fact]
+    public void TheMenuShowsItsBannerAtTheTopOverItsPlateAndTakesBothAwayWhenThePlayerLeaves()
+    {
+        GameScenes.Register(_engine);
+        GameScenes.Start(_engine, GameScenes.MainMenu);
+        _engine.RunFor(1.0);
+
+        BannerView banner = Assert.Single(Banners);
+        Assert.Equal((AdPosition.Top, true), (banner.Position, banner.IsVisible));
+        BannerBgManager plate = _ads.bannerBGScript!;
+        Assert.NotNull(plate.bannerTexture);
+        Assert.Equal(-10, plate.bannerPos.posY);
+
+        _engine.LoadScene(CharacterSelectionScene.Name);
+        _engine.Step();
+
+        Assert.Empty(Banners);
+        Assert.Null(plate.bannerTexture);
+        Assert.Equal(0f, plate.bannerWidht);
     }
 }
