@@ -82,6 +82,7 @@ public sealed class UiRenderer
 
             SetClip(Rect.Infinite);
             DrawGui(engine.Ui.GuiCommands);
+            BannerPlates.Draw(engine.Sdk.MainAds.Banners, _fonts);
         }
         finally
         {

@@ -1004,6 +1004,7 @@ public sealed partial class Engine : IDisposable
     {
         DisposeAudio();
         DisposeUi();
+        DisposeServices();
     }
 
     private void OnComponentAddedSubsystems(Component c)
@@ -1060,6 +1061,8 @@ public sealed partial class Engine : IDisposable
     partial void OnObjectDeactivatedAudio(SceneObject o);
 
     partial void RunServiceCallbacks();
+
+    partial void DisposeServices();
 
     partial void InitUi();
 

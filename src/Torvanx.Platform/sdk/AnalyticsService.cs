@@ -48,8 +48,9 @@ public readonly record struct AnalyticsParameter(string Name, object Value)
 /// <summary>
 /// Analytics of one engine (<see cref="SdkServices.Analytics"/>). There is no server: each event becomes one JSON
 /// line appended to <c>analytics.jsonl</c> in the data folder, and every line is also kept in <see cref="Lines"/>.
-/// A headless engine, or one without a data folder, keeps them in memory only. A file that cannot be written is
-/// reported once and the game goes on.
+/// An engine without a data folder keeps them in memory only. The file is written by a background writer, never on
+/// the game's thread; only a plain file is appended to, and one that cannot be written is reported once in the log
+/// while the game goes on.
 /// </summary>
 public sealed class AnalyticsService
 {
@@ -61,14 +62,19 @@ public sealed class AnalyticsService
 
     private readonly Engine _engine;
     private readonly List<string> _lines = new();
-    private bool _writeFailed;
+    private readonly object _gate = new();
+    private readonly Queue<string> _pending = new();
+    private Thread? _writer;
+    private bool _writing;
+    private bool _closed;
+    private volatile bool _writeFailed;
     private bool _checkedFile;
 
     internal AnalyticsService(Engine engine)
     {
         _engine = engine;
         string? dir = engine.Options.PrefsFile?.Directory;
-        FilePath = engine.Options.Headless || string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, FileName);
+        FilePath = string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, FileName);
     }
 
     /// <summary>Where lines are appended; null keeps them in memory only.</summary>
@@ -99,6 +105,39 @@ public sealed class AnalyticsService
         Write("engine", name, ps.ToArray());
     }
 
+    /// <summary>
+    /// Waits until every line handed over so far is in the file, at most <paramref name="timeout"/>; false when the
+    /// writer is still busy (a file that blocks its writer never holds up the caller for longer).
+    /// </summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        DateTime until = DateTime.UtcNow + timeout;
+        lock (_gate)
+        {
+            while (_pending.Count > 0 || _writing)
+            {
+                TimeSpan left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Writes what is waiting (a short while at most) and ends the writer.</summary>
+    internal void Close()
+    {
+        Flush(TimeSpan.FromSeconds(2));
+        lock (_gate)
+        {
+            _closed = true;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
     private void Write(string sdk, string name, AnalyticsParameter[] parameters)
     {
         string line = Format(sdk, name ?? string.Empty, parameters);
@@ -109,28 +148,110 @@ public sealed class AnalyticsService
             return;
         }
 
-        try
+        lock (_gate)
         {
-            if (!_checkedFile)
+            if (_closed)
             {
-                _checkedFile = true;
-                DropByteOrderMark(FilePath);
+                return;
             }
 
-            File.AppendAllText(FilePath, line + "\n", Utf8);
+            _pending.Enqueue(line);
+            if (_writer is null)
+            {
+                _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Analytics writer" };
+                _writer.Start();
+            }
+
+            Monitor.PulseAll(_gate);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+    }
+
+    private void WriterLoop()
+    {
+        var batch = new StringBuilder();
+        while (true)
         {
-            _writeFailed = true;
-            Log.Warning($"Analytics events are kept in memory only: {FilePath} cannot be written ({ex.Message}).");
+            string? path;
+            lock (_gate)
+            {
+                while (_pending.Count == 0 && !_closed)
+                {
+                    Monitor.Wait(_gate);
+                }
+
+                if (_pending.Count == 0)
+                {
+                    return;
+                }
+
+                batch.Clear();
+                while (_pending.Count > 0)
+                {
+                    batch.Append(_pending.Dequeue()).Append('\n');
+                }
+
+                _writing = true;
+                path = FilePath;
+            }
+
+            try
+            {
+                if (path is not null && !_writeFailed)
+                {
+                    Append(path, batch.ToString());
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Fail(path!, ex.Message);
+            }
+            finally
+            {
+                lock (_gate)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_gate);
+                }
+            }
         }
+    }
+
+    private void Append(string path, string text)
+    {
+        DataFolderFile.Kind kind = DataFolderFile.KindOf(path);
+        if (kind == DataFolderFile.Kind.Other)
+        {
+            Fail(path, "it is not a plain file");
+            return;
+        }
+
+        if (!_checkedFile)
+        {
+            _checkedFile = true;
+            DropByteOrderMark(path);
+        }
+
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        stream.Write(Utf8.GetBytes(text));
+    }
+
+    // Said once, through the main loop: the game's log belongs to its thread.
+    private void Fail(string path, string why)
+    {
+        if (_writeFailed)
+        {
+            return;
+        }
+
+        _writeFailed = true;
+        _engine.Sdk.Queue.Post(() => Log.Warning($"Analytics events are kept in memory only: {path} cannot be written ({why})."));
     }
 
     // A file written by an older build may start with a byte-order mark; it is rewritten without one (through a
     // temporary file, so the events in it are never lost).
     private static void DropByteOrderMark(string path)
     {
-        if (!File.Exists(path))
+        if (DataFolderFile.KindOf(path) != DataFolderFile.Kind.Regular)
         {
             return;
         }

@@ -9,4 +9,6 @@ public sealed partial class Engine
     public SdkServices Sdk => _sdk ??= new SdkServices(this);
 
     partial void RunServiceCallbacks() => _sdk?.Update();
+
+    partial void DisposeServices() => _sdk?.Close();
 }

@@ -113,6 +113,9 @@ public sealed class RemoteConfigService
     /// <summary>Window over which fetches are counted.</summary>
     public static readonly TimeSpan ThrottleWindow = TimeSpan.FromMinutes(60);
 
+    /// <summary>Longest wait, in real seconds, for the served file before a fetch fails.</summary>
+    public const double ReadTimeoutSeconds = 3.0;
+
     private const int MaxFileBytes = 256 * 1024;
 
     private readonly Engine _engine;
@@ -121,6 +124,7 @@ public sealed class RemoteConfigService
     private readonly Dictionary<string, string> _active = new();
     private readonly List<DateTime> _recentFetches = new();
     private Dictionary<string, string>? _fetched;
+    private Task<ServedFile>? _read;
 
     internal RemoteConfigService(Engine engine, SdkServices sdk)
     {
@@ -162,12 +166,42 @@ public sealed class RemoteConfigService
 
     /// <summary>
     /// Fetches the served values (not yet active). Values fetched within <paramref name="cacheExpiration"/> are
-    /// reused; more than <see cref="FetchesPerWindow"/> fetches an hour are throttled.
+    /// reused; more than <see cref="FetchesPerWindow"/> fetches an hour are throttled. The served file is read off
+    /// the game's thread; one that gives no answer within <see cref="ReadTimeoutSeconds"/> fails the fetch.
     /// </summary>
     public void FetchAsync(TimeSpan cacheExpiration, Action<FetchTaskOutcome>? done)
     {
         Info.LastFetchStatus = LastFetchStatus.Pending;
-        _sdk.Queue.Post(() => done?.Invoke(Fetch(cacheExpiration)), 0.3);
+        string? file = ServerFile;
+        if (file is not null && (_read is null || _read.IsCompleted))
+        {
+            _read = Task.Factory.StartNew(() => ReadServerFile(file), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+
+        Task<ServedFile>? read = file is null ? null : _read;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        bool firstTry = true;
+        void Finish()
+        {
+            // A plain file is read long before the answer is due; a short wait on the first try keeps a run that
+            // steps faster than real time (headless) from depending on the reader thread. A file that hangs is
+            // only looked at again, never waited for.
+            if (read is { IsCompleted: false } && firstTry)
+            {
+                read.Wait(TimeSpan.FromMilliseconds(20));
+            }
+
+            firstTry = false;
+            if (read is { IsCompleted: false } && waited.Elapsed.TotalSeconds < ReadTimeoutSeconds)
+            {
+                _sdk.Queue.Post(Finish, 0.05);
+                return;
+            }
+
+            done?.Invoke(Fetch(cacheExpiration, read));
+        }
+
+        _sdk.Queue.Post(Finish, 0.3);
     }
 
     /// <summary>Makes the fetched values the active ones; <paramref name="done"/> gets whether anything changed.</summary>
@@ -205,7 +239,7 @@ public sealed class RemoteConfigService
         return new ConfigValue(null, ConfigValueSource.StaticValue);
     }
 
-    private FetchTaskOutcome Fetch(TimeSpan cacheExpiration)
+    private FetchTaskOutcome Fetch(TimeSpan cacheExpiration, Task<ServedFile>? read)
     {
         DateTime now = DateTime.UtcNow;
         if (_fetched is not null && cacheExpiration > TimeSpan.Zero && now - Info.FetchTime < cacheExpiration)
@@ -232,7 +266,7 @@ public sealed class RemoteConfigService
             return Fail(FetchFailureReason.Error);
         }
 
-        if (!TryReadServer(out Dictionary<string, string>? values))
+        if (!TryReadServer(read, out Dictionary<string, string>? values))
         {
             return Fail(FetchFailureReason.Error);
         }
@@ -251,33 +285,39 @@ public sealed class RemoteConfigService
         return reason == FetchFailureReason.Throttled ? FetchTaskOutcome.Completed : FetchTaskOutcome.Faulted;
     }
 
-    private bool TryReadServer(out Dictionary<string, string> values)
+    private static ServedFile ReadServerFile(string path)
+    {
+        try
+        {
+            string? text = DataFolderFile.ReadText(path, MaxFileBytes, out string? problem);
+            return new ServedFile(text, problem);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return new ServedFile(null, ex.Message);
+        }
+    }
+
+    private bool TryReadServer(Task<ServedFile>? read, out Dictionary<string, string> values)
     {
         values = new Dictionary<string, string>();
         string? json = ServerJson;
-        if (ServerFile is not null)
+        if (read is not null)
         {
-            try
+            if (!read.IsCompleted)
             {
-                var info = new FileInfo(ServerFile);
-                if (!info.Exists)
-                {
-                    return true;
-                }
-
-                if (info.Length > MaxFileBytes)
-                {
-                    Log.Warning($"Remote configuration {ServerFile} is too large to read; values stay as they are.");
-                    return false;
-                }
-
-                json = File.ReadAllText(ServerFile);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Remote configuration {ServerFile} cannot be read ({ex.Message}); values stay as they are.");
+                Log.Warning($"Remote configuration {ServerFile} gave no answer in {ReadTimeoutSeconds:0} s; values stay as they are.");
                 return false;
             }
+
+            ServedFile served = read.Result;
+            if (served.Problem is not null)
+            {
+                Log.Warning($"Remote configuration {ServerFile} is ignored ({served.Problem}); values stay as they are.");
+                return false;
+            }
+
+            json = served.Text;
         }
 
         if (json is null)
@@ -314,6 +354,8 @@ public sealed class RemoteConfigService
             return false;
         }
     }
+
+    private readonly record struct ServedFile(string? Text, string? Problem);
 
     private static string ToText(object? value) => value switch
     {

@@ -49,8 +49,14 @@ public sealed class SdkServices
     /// <summary>The share bridge: intents handed to the clipboard.</summary>
     public ShareBridge Share => _share ??= new ShareBridge(_engine);
 
-    /// <summary>Screen size in pixels, set by the host (banner sizes follow it).</summary>
-    public Vector2 ScreenPixels { get; set; } = new(1280, 720);
+    private Vector2? _screenPixels;
+
+    /// <summary>Screen size in pixels that banner sizes follow: the engine's screen unless set here.</summary>
+    public Vector2 ScreenPixels
+    {
+        get => _screenPixels ?? new Vector2(_engine.Ui.Screen.Width, _engine.Ui.Screen.Height);
+        set => _screenPixels = value;
+    }
 
     /// <summary>Pixels per density-independent point (1 on the desktop).</summary>
     public float Density { get; set; } = 1f;
@@ -61,6 +67,9 @@ public sealed class SdkServices
         HouseAd.Advance(_engine.Clock.UnscaledDeltaTime, Ads.AutoClose);
         Queue.Run();
     }
+
+    /// <summary>Ends the background work: analytics still waiting are written first (a short while at most).</summary>
+    internal void Close() => _analytics?.Close();
 
     /// <summary>Outcome of a load: null when it fills, else why not.</summary>
     internal AdError? DrawLoadOutcome(string unit, bool testUnit)

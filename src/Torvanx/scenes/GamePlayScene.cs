@@ -5,9 +5,12 @@ using Torvanx.Cutscenes;
 using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Match;
+using Torvanx.Services;
 using Torvanx.Ui;
 
 namespace Torvanx.Scenes;
+
+
 
 /// <summary>
 /// The fight: the arena, every wrestler and opponent ready to be shown by the match set-up, the fight camera, the
@@ -32,6 +35,9 @@ public static class GamePlayScene
         SoundBank.Prepare(SoundBank.Names.Where(n => n is not ("click" or "hover")).Append(ArenaTrack()));
 
         ArenaLighting.Build(engine, null);
+
+        // A banner along the bottom centre, between the stick's key line and the fight buttons.
+        new SceneObject(engine, "Banner", null).AddComponent(new BannerSpot { anchor = AdPosition.Bottom });
         Arena arena = ArenaBuilder.Build(engine, null);
         Vector3 centre = arena.RingCentre.Position;
         if (engine.Options.Headless)

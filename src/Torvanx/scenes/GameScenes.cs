@@ -66,13 +66,15 @@ public static class GameScenes
 
     /// <summary>
     /// The services that live for the whole session, each on its own object that survives scene loads: the ad
-    /// manager, the analytics facade and the remote switches. Safe to call again: live ones are kept.
+    /// manager with the banners' backdrop, the analytics facade and the remote switches. Safe to call again: live ones are kept.
     /// </summary>
     public static void CreateServices(Engine engine)
     {
         if (!AdsManager.HasInstance)
         {
-            new SceneObject(engine, "AdsManager", null).AddComponent<AdsManager>();
+            var ads = new SceneObject(engine, "AdsManager", null);
+            AdsManager manager = ads.AddComponent<AdsManager>();
+            manager.bannerBGScript = ads.AddComponent<BannerBgManager>();
         }
 
         if (events_manager.instance is not { IsDestroyed: false })
@@ -82,7 +84,9 @@ public static class GameScenes
 
         if (RemoteConfig.instance is not { IsDestroyed: false })
         {
-            new SceneObject(engine, "RemoteConfig", null).AddComponent<RemoteConfig>();
+            var remote = new SceneObject(engine, "RemoteConfig", null);
+            remote.AddComponent(new AnalyticsSetup { Enabled = false });
+            remote.AddComponent<RemoteConfig>();
         }
     }
 }

@@ -1,4 +1,6 @@
+using Torvanx.Content;
 using Torvanx.Frontend;
+using Torvanx.Services;
 using Torvanx.Shell;
 using Torvanx.Ui;
 
@@ -57,12 +59,18 @@ public static class MainMenuScene
         UiKit.Chain(play, modes, wrestlers, settings, exit);
 
         menu.coin = UiKit.CoinPill(canvas, new Vector2(1f, 0f), new Vector2(-60f, 50f));
+        Button promotion = BuildPromotion(canvas, menu);
 
         // Store links along the bottom right.
         SceneObject links = UiKit.Group(canvas, "Links");
         Button rate = UiKit.Button(links, "Rate", "RATE", UiKit.Slate, menu.RateUs, "star", 32f);
         rate.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-620f, -50f), new Vector2(260f, 76f));
-        Button share = UiKit.Button(links, "Share", "SHARE", UiKit.Slate, menu.Share, "arrow", 32f);
+        var shareApp = menuObj.AddComponent(new ShareApp { body = GameLinks.StorePage });
+        Button share = UiKit.Button(links, "Share", "SHARE", UiKit.Slate, () =>
+        {
+            shareApp.shareText();
+            menu.toast?.Show("Share message copied to the clipboard: paste it anywhere");
+        }, "arrow", 32f);
         share.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-340f, -50f), new Vector2(260f, 76f));
         Button more = UiKit.Button(links, "More Games", "MORE", UiKit.Slate, menu.MoreGames, "play", 32f);
         more.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(260f, 76f));
@@ -89,15 +97,51 @@ public static class MainMenuScene
         menu.toast.Spots.Add((new Vector2(1f, 1f), new Vector2(-60f, -150f)));
         menu.toast.Spots.Add((new Vector2(0.5f, 0f), new Vector2(0f, 24f)));
 
+        // A banner over the top centre, clear of the title and the coins.
+        new SceneObject(engine, "Banner", null).AddComponent(new BannerSpot { anchor = AdPosition.Top });
+
         var events = new SceneObject(engine, "EventSystem", null);
         events.AddComponent(new EventSystem { FirstSelectedObject = play.SceneObject });
         events.AddComponent(new ControllerRefocus { Menu = column });
         events.AddComponent(new MenuBackKey { Menu = menu });
 
-        foreach (Button b in new[] { play, modes, wrestlers, settings, exit, rate, share, more })
+        foreach (Button b in new[] { play, modes, wrestlers, settings, exit, rate, share, more, promotion })
         {
             UiKit.ClickSound(b, sound);
         }
+    }
+
+    /// <summary>The other games the promotion icon shows in turn: an icon and a store link each.</summary>
+    public static readonly (string Icon, Rgba Color, string Url)[] PromotedGames =
+    {
+        ("trophy", UiKit.Gold, "https://play.google.com/store/apps/details?id=com.torvanx.champions"),
+        ("punch", Rgba.Hex(0x6FD3FF), "https://play.google.com/store/apps/details?id=com.torvanx.smash"),
+        ("star", Rgba.Hex(0xFF8A5B), "https://play.google.com/store/apps/details?id=com.torvanx.brawl"),
+    };
+
+    // Under the coin pill: a framed icon of another game that changes every few seconds and opens its store page.
+    private static Button BuildPromotion(SceneObject canvas, MainMenus menu)
+    {
+        Button button = UiKit.Button(canvas, "Promotion", string.Empty, UiKit.Slate, () => { }, null, 30f);
+        button.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-60f, 160f), new Vector2(170f, 170f));
+        Image icon = UiKit.Icon(button.SceneObject, "Promotion Icon", PromotedGames[0].Icon, Rgba.White);
+        icon.RectTransform.Stretch(30f, 22f, 30f, 38f);
+        Text caption = UiKit.Label(button.SceneObject, "Promotion Caption", "MORE GAMES", 22f, UiKit.MutedInk, bold: true);
+        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(170f, 30f));
+
+        var promotions = button.SceneObject.AddComponent(new IconPromotions
+        {
+            time_to_change = 4f,
+            icon_sprite = icon,
+            icons = PromotedGames.Select(g => GameIcons.Sprite(g.Icon, g.Color)).ToArray(),
+            urls = PromotedGames.Select(g => g.Url).ToArray(),
+        });
+        button.OnClick.AddListener(() =>
+        {
+            promotions.urls_btn_clicked();
+            menu.toast?.Show("Opening the game's store page in your browser");
+        });
+        return button;
     }
 
     private static void BuildSettings(SceneObject canvas, MainMenus menu)

@@ -4,7 +4,7 @@ namespace Torvanx.Services;
 /// The game's ad entry point. One instance lives for the whole session: it is created with the boot-time services,
 /// survives scene loads, and a second copy made by a later scene removes itself.
 /// </summary>
-public sealed class AdsManager : Behaviour
+public sealed partial class AdsManager : Behaviour
 {
     /// <summary>The live instance, or null before the boot-time services exist.</summary>
     public static AdsManager? Instance { get; private set; }

@@ -48,6 +48,11 @@ public sealed class RemoteConfig : Behaviour
                 Log.Info("RemoteConfig configured and ready!");
                 isConfigInitialized = true;
             });
+
+            if (GetComponent<AnalyticsSetup>() is { } analytics)
+            {
+                analytics.Enabled = true;
+            }
         });
     }
 

@@ -36,6 +36,8 @@ public sealed class WayIntoTheGameTests : IDisposable
         GameScenes.Register(_engine, new LaunchOptions { Autoplay = true });
         GameScenes.Start(_engine);
         Assert.Equal(GameScenes.Boot, _engine.ActiveSceneName);
+        _engine.Step();
+        _engine.ClickControl("Agree");
         Assert.True(RunUntilScene(GameScenes.MainMenu, 6));
         _engine.Step();
 

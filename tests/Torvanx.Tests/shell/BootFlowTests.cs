@@ -13,6 +13,9 @@ public sealed class BootFlowTests : IDisposable
     {
         GameScenes.Register(_engine);
         _engine.Sdk.Ads.FillRate = 1.0;
+
+        // A returning player: the privacy notice was answered on an earlier run.
+        Prefs.SetInt("PrivacyPolicy", 2);
     }
 
     public void Dispose() => _engine.Dispose();

@@ -183,7 +183,7 @@ public sealed class AdNetworkTests : IDisposable
         _engine.RunFor(1.1);
 
         Assert.True(banner.IsVisible);
-        Assert.Equal(1280f, banner.GetWidthInPixels());
+        Assert.Equal((float)Screen.Width, banner.GetWidthInPixels());
         Assert.InRange(banner.GetHeightInPixels(), 50f, 90f);
         Assert.Equal((300f, 250f), (rect.GetWidthInPixels(), rect.GetHeightInPixels()));
 

@@ -110,6 +110,7 @@ public sealed class ServicesTests : IDisposable
         Analytics.LogEvent(Analytics.EventLevelUp, Analytics.ParameterLevel, 4);
         EngineAnalytics.CustomEvent("E_LevelStart", new Dictionary<string, object> { ["GamePlay"] = 4 });
         Analytics.LogEvent("quote\"and\nnewline", "p", "{\"x\":1}");
+        Assert.True(e.Sdk.Analytics.Flush(TimeSpan.FromSeconds(5)));
 
         string[] lines = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
         Assert.Equal(e.Sdk.Analytics.Lines, lines);
@@ -132,6 +133,7 @@ public sealed class ServicesTests : IDisposable
         WithDataFolder(headless: false);
 
         Analytics.LogEvent("new");
+        Assert.True(_engine.Sdk.Analytics.Flush(TimeSpan.FromSeconds(5)));
 
         byte[] bytes = File.ReadAllBytes(path);
         Assert.Equal((byte)'{', bytes[0]);
@@ -142,14 +144,16 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Fact]
-    public void HeadlessAnalyticsStayInMemory()
+    public void AnalyticsWithoutADataFolderStayInMemoryAndAHeadlessRunWithOneWritesTheFile()
     {
-        WithDataFolder(headless: true);
-
         Analytics.LogEvent("level_start");
-
         Assert.Single(_engine.Sdk.Analytics.Lines);
-        Assert.False(File.Exists(Path.Combine(_dir, "analytics.jsonl")));
+        Assert.Null(_engine.Sdk.Analytics.FilePath);
+
+        WithDataFolder(headless: true);
+        Analytics.LogEvent("level_start");
+        Assert.True(_engine.Sdk.Analytics.Flush(TimeSpan.FromSeconds(5)));
+        Assert.Single(File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl")));
     }
 
     [Fact]
