@@ -31,6 +31,9 @@ public sealed class AdSimulation
     /// <summary>Close a shown ad by itself as its countdown ends (on in headless engines, where nobody clicks).</summary>
     public bool AutoClose { get; set; }
 
+    /// <summary>Least real time between two interstitials: a request sooner than this after the last one shows none.</summary>
+    public double InterstitialPacingSeconds { get; set; } = 45.0;
+
     /// <summary>An ad loaded this long ago is stale and shows nothing more (the networks' own limit).</summary>
     public TimeSpan LoadedAdLifetime { get; set; } = TimeSpan.FromHours(1);
 }

@@ -66,13 +66,19 @@ public static class GameScenes
 
     /// <summary>
     /// The services that live for the whole session, each on its own object that survives scene loads: the ad
-    /// manager, the analytics facade and the remote switches. Safe to call again: live ones are kept.
+    /// managers of both networks with the showcase canvas, the analytics facade and the remote switches. Safe to call again: live ones are kept.
     /// </summary>
     public static void CreateServices(Engine engine)
     {
         if (!AdsManager.HasInstance)
         {
-            new SceneObject(engine, "AdsManager", null).AddComponent<AdsManager>();
+            AdsManager ads = new SceneObject(engine, "AdsManager", null).AddComponent<AdsManager>();
+            ShowcaseBuilder.Build(engine, ads);
+        }
+
+        if (SecondNetworkAds.Instance is not { IsDestroyed: false } && engine.FindObjectOfType<SecondNetworkAds>() is null)
+        {
+            new SceneObject(engine, "SecondNetworkAds", null).AddComponent<SecondNetworkAds>();
         }
 
         if (events_manager.instance is not { IsDestroyed: false })

@@ -1,5 +1,6 @@
 using Torvanx.Frontend;
 using Torvanx.Scenes;
+using Torvanx.Services;
 using Torvanx.Shell;
 
 namespace Torvanx.Tests.Frontend;
@@ -9,7 +10,11 @@ public sealed class ControlsSettingTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless(5);
 
-    public ControlsSettingTests() => GameScenes.Register(_engine);
+    public ControlsSettingTests()
+    {
+        GameScenes.Register(_engine);
+        Showcases.Set(false);
+    }
 
     public void Dispose() => _engine.Dispose();
 
@@ -77,13 +82,17 @@ public sealed class ControlsSettingTests : IDisposable
         Assert.Equal("Controls Are Keyboard", events.SelectedObject?.Name);
 
         Tap(Key.Down);
+        Assert.Equal("Showcases Are Off", events.SelectedObject?.Name);
+        Tap(Key.Down);
         Assert.Equal("Privacy", events.SelectedObject?.Name);
+        Tap(Key.Up);
         Tap(Key.Up);
         Assert.Equal("Controls Are Keyboard", events.SelectedObject?.Name);
         Tap(Key.Up);
         Assert.Equal("Sound Is On", events.SelectedObject?.Name);
         Tap(Key.Down);
         Assert.Equal("Controls Are Keyboard", events.SelectedObject?.Name);
+        Tap(Key.Down);
         Tap(Key.Down);
         Tap(Key.Down);
         Assert.Equal("Back", events.SelectedObject?.Name);

@@ -161,6 +161,7 @@ public sealed class HudFixture : IDisposable
         var uiObj = new SceneObject(engine, "UI", null);
         UI ui = uiObj.AddComponent<UI>();
         SceneObject canvas = UiKit.Canvas(engine, "HUD Canvas", 10);
-        GamePlayHud.BuildPanels(canvas, ui);
+        // The x2 button credits at once here: the video in front of it belongs to the ad layer's own scenarios.
+        GamePlayHud.BuildPanels(canvas, ui, ui.Double_Rewards);
     }
 }

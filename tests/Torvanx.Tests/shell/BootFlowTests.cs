@@ -12,6 +12,7 @@ public sealed class BootFlowTests : IDisposable
     public BootFlowTests()
     {
         GameScenes.Register(_engine);
+        Showcases.Set(false);
         _engine.Sdk.Ads.FillRate = 1.0;
     }
 
