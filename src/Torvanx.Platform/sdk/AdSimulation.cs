@@ -19,6 +19,18 @@ public sealed class AdSimulation
     /// <summary>The next this many loads fail whatever the fill rate (tests, trying the fall-backs).</summary>
     public int FailNextLoads { get; set; }
 
+    /// <summary>Every load of the main network fails with no fill, test units included (trying the fall-back).</summary>
+    public bool MainNetworkDown { get; set; }
+
+    /// <summary>Every load of the second network fails with no fill, test mode included.</summary>
+    public bool SecondNetworkDown { get; set; }
+
+    /// <summary>
+    /// Least time the window must have been in the background for its return to count for an app-open showcase, so a
+    /// quick switch to another window and back shows nothing.
+    /// </summary>
+    public double AppOpenMinAwaySeconds { get; set; } = 30.0;
+
     /// <summary>Countdown of a shown interstitial before its close button appears.</summary>
     public float InterstitialSeconds { get; set; } = 5f;
 

@@ -81,6 +81,11 @@ public static class GameScenes
             new SceneObject(engine, "SecondNetworkAds", null).AddComponent<SecondNetworkAds>();
         }
 
+        if (engine.FindObjectOfType<MinimisePause>() is null)
+        {
+            new SceneObject(engine, "MinimisePause", null).AddComponent<MinimisePause>();
+        }
+
         if (events_manager.instance is not { IsDestroyed: false })
         {
             new SceneObject(engine, "events_manager", null).AddComponent<events_manager>();

@@ -430,6 +430,11 @@ public sealed class AdsManager : Behaviour, ISecondNetworkInitializationListener
             return;
         }
 
+        if (!AwayLongEnough(Engine))
+        {
+            return;
+        }
+
         ShowAppOpen();
     }
 
@@ -476,6 +481,23 @@ public sealed class AdsManager : Behaviour, ISecondNetworkInitializationListener
         shown.OnAdDidRecordImpression += () => Log.Info("Recorded ad impression");
         shown.OnAdPaid += value => Log.Info($"Received paid event. (currency: {value.CurrencyCode}, value: {value.Value}");
         shown.Show();
+    }
+
+    /// <summary>
+    /// True when the last trip to the background was long enough for its return to earn an app-open showcase: on the
+    /// desktop, a glance at another window and back shows none.
+    /// </summary>
+    public static bool AwayLongEnough(Engine engine)
+    {
+        double away = engine.Sdk.MainAds.LastAwaySeconds;
+        double least = engine.Sdk.Ads.AppOpenMinAwaySeconds;
+        if (away >= least)
+        {
+            return true;
+        }
+
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"App open ad skipped: away {away:0.#} s, less than {least:0.#} s"));
+        return false;
     }
 
     // ---- Second network callbacks ----
@@ -580,6 +602,23 @@ public sealed class AdsManager : Behaviour, ISecondNetworkInitializationListener
         if (Served(served, "desktop_interstitial_pacing_seconds") is { } pacing)
         {
             sim.InterstitialPacingSeconds = Math.Clamp(pacing, 0, 3600);
+        }
+
+        if (Served(served, "desktop_app_open_min_away_seconds") is { } away)
+        {
+            sim.AppOpenMinAwaySeconds = Math.Clamp(away, 0, 86400);
+        }
+
+        ConfigValue mainDown = served.GetValue("desktop_ad_main_down");
+        if (mainDown.Source == ConfigValueSource.RemoteValue)
+        {
+            sim.MainNetworkDown = mainDown.BooleanValue;
+        }
+
+        ConfigValue secondDown = served.GetValue("desktop_ad_second_down");
+        if (secondDown.Source == ConfigValueSource.RemoteValue)
+        {
+            sim.SecondNetworkDown = secondDown.BooleanValue;
         }
     }
 
