@@ -14,8 +14,8 @@ public static class ShowcaseBuilder
     /// <summary>Sort order of the services' canvas: above every scene's canvases.</summary>
     public const int Order = 900;
 
-    private static readonly Rgba StageTop = Rgba.Hex(0x06070D);
-    private static readonly Rgba StageBottom = Rgba.Hex(0x1A1030);
+    private static readonly Rgba StageTop = Rgba.Hex(0x0A0B18);
+    private static readonly Rgba StageBottom = Rgba.Hex(0x2C1746);
 
     /// <summary>Builds the canvas and hands the waiting cards to <paramref name="ads"/>.</summary>
     public static Showcase Build(Engine engine, AdsManager ads)
@@ -34,12 +34,15 @@ public static class ShowcaseBuilder
         back.RaycastTarget = true;
 
         // The stage: a cone of light from above onto a round podium, a rim of warm light behind the wrestler.
-        Image cone = UiKit.Panel(card, "Spot Cone", new Rgba(255, 226, 160, 0), new Rgba(255, 226, 160, 70), 200f);
+        Image cone = UiKit.Panel(card, "Spot Cone", new Rgba(255, 226, 160, 0), new Rgba(255, 226, 160, 60), 260f);
         cone.RaycastTarget = false;
-        cone.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(760f, 900f));
-        Image halo = UiKit.Panel(card, "Halo", new Rgba(255, 190, 90, 170), new Rgba(224, 40, 67, 40), 330f);
+        cone.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(980f, 860f));
+        Image floor = UiKit.Panel(card, "Floor Glow", new Rgba(255, 200, 120, 0), new Rgba(255, 200, 120, 50), 200f);
+        floor.RaycastTarget = false;
+        floor.RectTransform.Center(new Vector2(0f, 330f), new Vector2(1300f, 260f));
+        Image halo = UiKit.Panel(card, "Halo", new Rgba(255, 190, 90, 170), new Rgba(224, 40, 67, 40), 280f);
         halo.RaycastTarget = false;
-        halo.RectTransform.Center(new Vector2(0f, -40f), new Vector2(660f, 660f));
+        halo.RectTransform.Center(new Vector2(0f, -20f), new Vector2(560f, 560f));
         show.Halo = halo;
         Image podium = UiKit.Panel(card, "Podium", Rgba.Hex(0x3A2F55), Rgba.Hex(0x120E1E), 90f, 4f, UiKit.Gold.WithAlpha(180));
         podium.RaycastTarget = false;
@@ -48,9 +51,16 @@ public static class ShowcaseBuilder
         podiumTop.RaycastTarget = false;
         podiumTop.RectTransform.Center(new Vector2(0f, 290f), new Vector2(700f, 80f));
 
+        // The wrestler in a gold frame that turns with him.
         var portraitObj = new SceneObject(engine, "Showcase Portrait", card.Transform);
-        RectTransform.Of(portraitObj).Center(new Vector2(0f, -40f), new Vector2(520f, 520f));
-        show.Portrait = portraitObj.AddComponent(new Image { RaycastTarget = false, CornerRadius = 260f, OutlineWidth = 6f, OutlineColor = UiKit.Gold });
+        RectTransform.Of(portraitObj).Center(new Vector2(0f, -20f), new Vector2(430f, 430f));
+        Image frame = UiKit.Panel(portraitObj, "Frame", UiKit.Gold.Scale(1.1f), UiKit.Gold.Scale(0.55f), 28f, 3f, new Rgba(255, 255, 255, 120));
+        frame.RaycastTarget = false;
+        frame.RectTransform.Stretch(-14f, -14f, -14f, -14f);
+        var pictureObj = new SceneObject(engine, "Picture", portraitObj.Transform);
+        RectTransform.Of(pictureObj).Stretch();
+        show.Portrait = pictureObj.AddComponent(new Image { RaycastTarget = false, CornerRadius = 18f });
+        show.Turning = RectTransform.Of(portraitObj);
         show.WrestlerName = UiKit.Label(card, "Showcase Name", string.Empty, 64f, UiKit.Gold, bold: true);
         show.WrestlerName.RectTransform.Center(new Vector2(0f, 330f), new Vector2(800f, 90f));
 

@@ -19,6 +19,9 @@ public sealed class Showcase : Behaviour
     public Text? Badge;
     public Text? Hint;
     public Image? Portrait;
+
+    /// <summary>What turns: the portrait with its frame.</summary>
+    public RectTransform? Turning;
     public Image? Halo;
     public Text? WrestlerName;
     public Image? Ring;
@@ -208,7 +211,7 @@ public sealed class Showcase : Behaviour
             float phase = _clock % Each;
             float turn = phase < 0.35f ? phase / 0.35f : phase > Each - 0.35f ? (Each - phase) / 0.35f : 1f;
             float sway = 1f + 0.03f * MathF.Sin(_clock * 2.1f);
-            Portrait.RectTransform.Transform.LocalScale = new Vector3(MathF.Max(0.02f, turn) * sway, sway, 1f);
+            (Turning ?? Portrait.RectTransform).Transform.LocalScale = new Vector3(MathF.Max(0.02f, turn) * sway, sway, 1f);
         }
 
         if (Halo is not null)
