@@ -64,6 +64,7 @@ public sealed class AdsManager : Behaviour, ISecondNetworkInitializationListener
     private readonly HashSet<string> _secondLoaded = new(StringComparer.Ordinal);
     private int _panelsUp;
     private bool _rewardWaiting;
+    private float _sinceServedCheck;
     private double _lastInterstitialAt = double.NegativeInfinity;
 
     /// <summary>True when an instance is live (not destroyed with its object, nor with the engine it ran in).</summary>
@@ -158,6 +159,17 @@ public sealed class AdsManager : Behaviour, ISecondNetworkInitializationListener
             {
                 ShowAppOpen2();
             }
+        }
+    }
+
+    public override void Update()
+    {
+        // A configuration fetched and activated meanwhile takes effect within a second.
+        _sinceServedCheck += Time.UnscaledDeltaTime;
+        if (adsEnabled && _sinceServedCheck >= 1f)
+        {
+            _sinceServedCheck = 0f;
+            ApplyServedSettings();
         }
     }
 

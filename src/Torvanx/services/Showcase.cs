@@ -181,7 +181,7 @@ public sealed class Showcase : Behaviour
         if (s != _shownSeconds)
         {
             _shownSeconds = s;
-            SetText(RingText, s > 0 ? Seconds[s] : "✓");
+            SetText(RingText, s > 0 ? Seconds[s] : "OK");
             if (s == 0 && house.Kind == HouseAdKind.Rewarded)
             {
                 SetText(Hint, "REWARD EARNED: CLOSE TO COLLECT");

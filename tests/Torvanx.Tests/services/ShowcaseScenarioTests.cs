@@ -140,6 +140,24 @@ public sealed class ShowcaseScenarioTests : IDisposable
     }
 
     [Fact]
+    public void TheServedConfigurationCanTakeBothNetworksDown()
+    {
+        _engine.Sdk.RemoteConfig.ServerJson = "{\"desktop_ad_main_down\": true, \"desktop_ad_second_down\": \"true\", \"desktop_ad_load_delay_seconds\": 0.5}";
+        (string button, Func<int> measure, _) = OpenRewardScreen(0);
+        Assert.True(_engine.Sdk.Ads.MainNetworkDown && _engine.Sdk.Ads.SecondNetworkDown);
+        Assert.Equal(0.5, _engine.Sdk.Ads.LoadDelaySeconds);
+
+        // The second network's video loaded before the switch still plays; after it, nothing loads anywhere.
+        Assert.True(AskForVideo(button));
+        Assert.Equal("Second", House.Network);
+        WatchToTheEnd();
+        Assert.Equal(540, measure());
+        Assert.False(AskForVideo(button));
+        Assert.Equal("No video could load right now: nothing was granted", Card.ShownMessage);
+        Assert.Equal(540, measure());
+    }
+
+    [Fact]
     public void WithBothNetworksDownTheVideoSaysItCannotComeAndGrantsNothing()
     {
         _engine.Sdk.Ads.MainNetworkDown = true;
