@@ -2,6 +2,7 @@ using Torvanx.Combat;
 using Torvanx.Content;
 using Torvanx.Hud;
 using Torvanx.Match;
+using Torvanx.Services;
 
 namespace Torvanx.Automation;
 
@@ -85,7 +86,16 @@ public sealed class AutoplayBot : Behaviour
 
     public override void Update()
     {
-        if (AnswerResults)
+        // A showcase over the screen is closed with its own button once it may be, as a player would; result cards
+        // under it or under its waiting card wait for it.
+        HouseAd house = Engine.Sdk.HouseAd;
+        bool covered = house.IsShowing || AdsManager.Instance is { IsWaiting: true };
+        if (house.CanClose && Engine.FindObjectOfType<Showcase>()?.Close is { } close && close.SceneObject.ActiveInHierarchy)
+        {
+            close.Press();
+        }
+
+        if (AnswerResults && !covered)
         {
             AnswerResultPanel();
         }
