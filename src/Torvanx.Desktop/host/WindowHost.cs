@@ -41,6 +41,7 @@ internal sealed class WindowHost : IDisposable
     private long _workStart;
     private int _minWidth = MinWidth;
     private int _minHeight = MinHeight;
+    private bool _focused = true;
 
     public WindowHost(Engine engine, LaunchArguments args)
     {
@@ -112,6 +113,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             HandleWindowKeys();
+            TrackFocus(frame);
             int w = Raylib.GetScreenWidth();
             int h = Raylib.GetScreenHeight();
             Screen.SetSize(w, h);
@@ -257,6 +259,23 @@ internal sealed class WindowHost : IDisposable
                 Raylib.SetWindowSize(Math.Max(w, _minWidth), Math.Max(h, _minHeight));
             }
         }
+    }
+
+    // Losing the focus (or being minimised) is the phone's trip to the background, getting it back the return to the
+    // foreground: the ad networks hear both, which is what the app-open showcase hangs on.
+    private void TrackFocus(long frame)
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        _engine.Device.IsMinimized = minimised;
+        bool focused = Raylib.IsWindowFocused() && !minimised;
+        if (frame == 0 || focused == _focused)
+        {
+            _focused = frame == 0 || focused;
+            return;
+        }
+
+        _focused = focused;
+        _engine.Sdk.MainAds.NotifyAppState(focused ? AppState.Foreground : AppState.Background);
     }
 
     // A monitor smaller than the starting size gets a window shrunk to fit it, in its middle.

@@ -41,6 +41,9 @@ public sealed class DeviceServices
     /// <summary>When set, <see cref="Reachability"/> reports this instead of asking the machine (tests, "offline" play).</summary>
     public NetworkReachability? ReachabilityOverride { get; set; }
 
+    /// <summary>True while the window is minimised (set by the host every frame; always false headless).</summary>
+    public bool IsMinimized { get; set; }
+
     /// <summary>
     /// Real reachability: reachable through a local network when any interface other than loopback is up. Read
     /// from the machine at most once a second of real time.

@@ -209,8 +209,18 @@ public sealed class InputDriver
     /// <summary>Key held this frame (false for a key outside the known set).</summary>
     public bool GetKey(Key key) => Known(key) && _held[(int)key];
 
-    /// <summary>Key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => Known(key) && _down[(int)key];
+    /// <summary>
+    /// While true, presses (key and pad button downs) are kept for the overlay that set it: <see cref="GetKeyDown"/>
+    /// and <see cref="GetPadDown"/> report none, and the overlay reads them through <see cref="GetKeyDownRaw"/> and
+    /// <see cref="GetPadDownRaw"/>. Held state is not affected.
+    /// </summary>
+    public bool PressesCaptured { get; set; }
+
+    /// <summary>Key went down this frame (none while <see cref="PressesCaptured"/>).</summary>
+    public bool GetKeyDown(Key key) => !PressesCaptured && GetKeyDownRaw(key);
+
+    /// <summary>Key went down this frame, whether or not presses are captured.</summary>
+    public bool GetKeyDownRaw(Key key) => Known(key) && _down[(int)key];
 
     /// <summary>Key went up this frame.</summary>
     public bool GetKeyUp(Key key) => Known(key) && _up[(int)key];
@@ -218,8 +228,11 @@ public sealed class InputDriver
     /// <summary>Pad button held this frame.</summary>
     public bool GetPad(PadButton b) => Known(b) && _padHeld[(int)b];
 
-    /// <summary>Pad button went down this frame.</summary>
-    public bool GetPadDown(PadButton b) => Known(b) && _padDown[(int)b];
+    /// <summary>Pad button went down this frame (none while <see cref="PressesCaptured"/>).</summary>
+    public bool GetPadDown(PadButton b) => !PressesCaptured && GetPadDownRaw(b);
+
+    /// <summary>Pad button went down this frame, whether or not presses are captured.</summary>
+    public bool GetPadDownRaw(PadButton b) => Known(b) && _padDown[(int)b];
 
     /// <summary>Pad button went up this frame.</summary>
     public bool GetPadUp(PadButton b) => Known(b) && _padUp[(int)b];

@@ -39,6 +39,9 @@ public sealed class HouseAd
     /// <summary>Seconds left before the close button appears (0 once it is there).</summary>
     public float SecondsLeft { get; private set; }
 
+    /// <summary>Length of the countdown the ad began with.</summary>
+    public float TotalSeconds { get; private set; }
+
     /// <summary>True once the countdown is over.</summary>
     public bool CanClose => IsShowing && SecondsLeft <= 0f;
 
@@ -83,6 +86,7 @@ public sealed class HouseAd
         Network = network;
         Unit = unit;
         SecondsLeft = Math.Max(0f, seconds);
+        TotalSeconds = SecondsLeft;
         _onCountdownDone = countdownDone;
         _onClosed = closed;
         _onClicked = clicked;

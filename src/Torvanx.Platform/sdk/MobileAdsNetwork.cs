@@ -47,8 +47,30 @@ public sealed class MobileAdsNetwork
             0.2);
     }
 
-    /// <summary>Called by the host on focus changes; delivered to <see cref="AppStateChanged"/> on the main loop.</summary>
-    public void NotifyAppState(AppState state) => _sdk.Queue.Post(() => AppStateChanged?.Invoke(state));
+    /// <summary>Real seconds the app spent in the background before its last return to the foreground.</summary>
+    public double LastAwaySeconds { get; private set; }
+
+    /// <summary>
+    /// Called by the host on focus changes; delivered to <see cref="AppStateChanged"/> on the main loop. A return to
+    /// the foreground first sets <see cref="LastAwaySeconds"/>.
+    /// </summary>
+    public void NotifyAppState(AppState state)
+    {
+        double now = _sdk.Now;
+        if (state == AppState.Background)
+        {
+            _backgroundSince ??= now;
+        }
+        else
+        {
+            LastAwaySeconds = _backgroundSince is { } since ? now - since : 0;
+            _backgroundSince = null;
+        }
+
+        _sdk.Queue.Post(() => AppStateChanged?.Invoke(state));
+    }
+
+    private double? _backgroundSince;
 
     internal SdkServices Sdk => _sdk;
 
@@ -59,7 +81,7 @@ public sealed class MobileAdsNetwork
     /// <summary>Runs a load: after the delay, <paramref name="done"/> gets null (filled) or the error.</summary>
     internal void SimulateLoad(string adUnitId, Action<AdError?> done)
     {
-        _sdk.Queue.Post(() => done(_sdk.DrawLoadOutcome(adUnitId, adUnitId.StartsWith("test", StringComparison.Ordinal))), _sdk.Ads.LoadDelaySeconds);
+        _sdk.Queue.Post(() => done(_sdk.DrawLoadOutcome(adUnitId, adUnitId.StartsWith("test", StringComparison.Ordinal), mainNetwork: true)), _sdk.Ads.LoadDelaySeconds);
     }
 }
 

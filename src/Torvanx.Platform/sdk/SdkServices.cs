@@ -25,6 +25,9 @@ public sealed class SdkServices
         SecondAds = new SecondAdNetwork(this);
     }
 
+    /// <summary>Real time of the engine, in seconds.</summary>
+    internal double Now => _engine.Clock.UnscaledTimeAsDouble;
+
     /// <summary>Callbacks waiting for the main loop.</summary>
     public MainLoopQueue Queue { get; }
 
@@ -72,11 +75,16 @@ public sealed class SdkServices
     internal void Close() => _analytics?.Close();
 
     /// <summary>Outcome of a load: null when it fills, else why not.</summary>
-    internal AdError? DrawLoadOutcome(string unit, bool testUnit)
+    internal AdError? DrawLoadOutcome(string unit, bool testUnit, bool mainNetwork)
     {
         if (string.IsNullOrWhiteSpace(unit))
         {
             return new AdError(1, "Invalid request: the ad unit is empty.");
+        }
+
+        if (mainNetwork ? Ads.MainNetworkDown : Ads.SecondNetworkDown)
+        {
+            return new AdError(3, "No fill.");
         }
 
         if (!_engine.Device.IsReachable)

@@ -196,7 +196,7 @@ public sealed class SecondAdNetwork
                     return;
                 }
 
-                AdError? error = _sdk.DrawLoadOutcome(id, TestMode);
+                AdError? error = _sdk.DrawLoadOutcome(id, TestMode, mainNetwork: false);
                 if (error is null)
                 {
                     _loaded.Add(id);
@@ -253,7 +253,7 @@ public sealed class SecondAdNetwork
         _sdk.Queue.Post(
             () =>
             {
-                if (!IsInitialized || _sdk.DrawLoadOutcome(BannerPlacement, TestMode) is not null)
+                if (!IsInitialized || _sdk.DrawLoadOutcome(BannerPlacement, TestMode, mainNetwork: false) is not null)
                 {
                     Log.Info($"Second network banner '{BannerPlacement}' did not load.");
                     return;

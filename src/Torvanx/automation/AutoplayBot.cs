@@ -4,6 +4,7 @@ using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Scenes;
+using Torvanx.Services;
 
 namespace Torvanx.Automation;
 
@@ -118,7 +119,16 @@ public sealed class AutoplayBot : Behaviour
 
     public override void Update()
     {
-        if (_loadout is { IsDestroyed: false, Root.ActiveInHierarchy: true })
+        // A showcase over the screen is closed with its own button once it may be, as a player would; result cards
+        // under it or under its waiting card wait for it.
+        HouseAd house = Engine.Sdk.HouseAd;
+        bool covered = house.IsShowing || AdsManager.Instance is { IsWaiting: true };
+        if (house.CanClose && Engine.FindObjectOfType<Showcase>()?.Close is { } close && close.SceneObject.ActiveInHierarchy)
+        {
+            close.Press();
+        }
+
+        if (!covered && _loadout is { IsDestroyed: false, Root.ActiveInHierarchy: true })
         {
             if (PassLoadout)
             {
@@ -128,7 +138,7 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
-        if (AnswerResults)
+        if (AnswerResults && !covered)
         {
             AnswerResultPanel();
         }

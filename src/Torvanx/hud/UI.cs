@@ -629,8 +629,35 @@ public partial class UI : Behaviour
         }
     }
 
+    /// <summary>Names the double reward for the x2 button's video.</summary>
+    public IdSetter? DoubleRewardId;
+
+    /// <summary>The fight's rewarded-video events.</summary>
+    public RewaredAdsEvents? RewardedEvents;
+
+    /// <summary>
+    /// The x2 button: asks for a rewarded video that doubles the level's reward; the coins come only when the video is
+    /// watched to the end (<see cref="Double_Rewards"/>, through the reward manager).
+    /// </summary>
+    public void OnDoubleRewardButton()
+    {
+        if (_leaving || Prefs.GetInt("getreward") == 1)
+        {
+            return;
+        }
+
+        DoubleRewardId?.GetId();
+        RewardedEvents?.ShowRewaredAd();
+    }
+
     public void Double_Rewards()
     {
+        // A video that ends after the claim started counting would pay the level a third time.
+        if (_leaving)
+        {
+            return;
+        }
+
         Prefs.SetInt("Coin", SavedInt.Credit(SavedInt.InRange("Coin", 0, int.MaxValue), 2 * LevelReward));
         ShowBalance();
         SetActive(Double_Reward?.SceneObject, false);

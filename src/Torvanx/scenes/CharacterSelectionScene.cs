@@ -1,6 +1,7 @@
 using System.Globalization;
 using Torvanx.Content;
 using Torvanx.Frontend;
+using Torvanx.Services;
 using Torvanx.Shell;
 using Torvanx.Ui;
 
@@ -237,6 +238,8 @@ public static class CharacterSelectionScene
         display.SelectButton = select;
         display.BuyButton = buy;
         display.AdButton = ad;
+        (_, display.AdEvents) = RewardedScreen.Add(display.SceneObject, selection.coin);
+        display.AdReward = ad.SceneObject.AddComponent(new IdSetter { ID = 1 });
         foreach (Button b in new[] { select, buy, ad })
         {
             b.Navigation.Mode = NavigationMode.Explicit;

@@ -66,15 +66,27 @@ public static class GameScenes
 
     /// <summary>
     /// The services that live for the whole session, each on its own object that survives scene loads: the ad
-    /// manager with the banners' backdrop, the analytics facade and the remote switches. Safe to call again: live ones are kept.
+    /// managers of both networks with the showcase canvas and the banners' backdrop, the analytics facade and the remote
+    /// switches. Safe to call again: live ones are kept.
     /// </summary>
     public static void CreateServices(Engine engine)
     {
         if (!AdsManager.HasInstance)
         {
-            var ads = new SceneObject(engine, "AdsManager", null);
-            AdsManager manager = ads.AddComponent<AdsManager>();
-            manager.bannerBGScript = ads.AddComponent<BannerBgManager>();
+            var adsObject = new SceneObject(engine, "AdsManager", null);
+            AdsManager ads = adsObject.AddComponent<AdsManager>();
+            ads.bannerBGScript = adsObject.AddComponent<BannerBgManager>();
+            ShowcaseBuilder.Build(engine, ads);
+        }
+
+        if (SecondNetworkAds.Instance is not { IsDestroyed: false } && engine.FindObjectOfType<SecondNetworkAds>() is null)
+        {
+            new SceneObject(engine, "SecondNetworkAds", null).AddComponent<SecondNetworkAds>();
+        }
+
+        if (engine.FindObjectOfType<MinimisePause>() is null)
+        {
+            new SceneObject(engine, "MinimisePause", null).AddComponent<MinimisePause>();
         }
 
         if (events_manager.instance is not { IsDestroyed: false })

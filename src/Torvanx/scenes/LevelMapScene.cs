@@ -1,6 +1,7 @@
 using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Match;
+using Torvanx.Services;
 using Torvanx.Shell;
 using Torvanx.Ui;
 
@@ -137,7 +138,6 @@ public static class LevelMapScene
         toastSlot[0] = toast;
 
         levels.unlockAll = UnlockAllOffer(canvas, levels, sound);
-        (SceneObject videoCard, Image videoBar, Text countdown, Button skip, Button close) = VideoCard(canvas, sound);
 
         var scroller = canvas.AddComponent(new LevelMapScroll
         {
@@ -171,15 +171,10 @@ public static class LevelMapScene
             Toast = toast,
             Caption = offerCaption,
             OfferLook = offer.SceneObject.AddComponent(new CanvasGroup()),
-            VideoCard = videoCard,
-            Bar = videoBar,
-            Countdown = countdown,
-            Skip = skip,
-            Close = close,
+            Reward = offer.SceneObject.AddComponent(new IdSetter { ID = 2 }),
         });
+        (video.Manager, video.Events) = RewardedScreen.Add(canvas);
         offer.OnClick.AddListener(video.Offer);
-        skip.OnClick.AddListener(video.CloseVideo);
-        close.OnClick.AddListener(video.CloseVideo);
 
         // The reward screen of a claimed win, over everything but the loader.
         var arrival = canvas.AddComponent(new ArrivalReward { CoinPill = coinPill, WonBadges = wonBadges, LevelEntries = levels.levels_E });
@@ -201,7 +196,7 @@ public static class LevelMapScene
         arrival.Subtitle = reward.Subtitle;
         arrival.DoubledBadge = reward.DoubledBadge;
 
-        scroller.Blockers.AddRange(new[] { videoCard, reward.Root, levels.unlockAll! });
+        scroller.Blockers.AddRange(new[] { reward.Root, levels.unlockAll! });
         canvas.AddComponent(new LevelMapKeys { Levels = levels, Video = video, Arrival = arrival });
 
         MainMenu loader = LoaderBuilder.Build(engine, BackTarget, shown: false, sound: sound, isLevelBack: true, caption: "BACK TO THE MODES");
@@ -212,7 +207,7 @@ public static class LevelMapScene
         events.AddComponent(new EventSystem { FirstSelectedObject = nodes[opening].SceneObject });
         events.AddComponent(new ControllerRefocus { Menu = easy });
 
-        foreach (Button b in new[] { back, offer, skip, close })
+        foreach (Button b in new[] { back, offer })
         {
             UiKit.ClickSound(b, sound);
         }
@@ -554,30 +549,5 @@ public static class LevelMapScene
         root.AddComponent(new ModalFocus { Slots = { new Selectable[] { close } } });
         UiKit.ClickSound(close, sound);
         return root;
-    }
-
-    // The rewarded video as the player sees it: a screen with the countdown, skip until the end, then close.
-    private static (SceneObject Root, Image Bar, Text Countdown, Button Skip, Button Close) VideoCard(SceneObject canvas, SceneObject sound)
-    {
-        (SceneObject root, SceneObject card) = UiKit.Modal(canvas, "Video Panel", "REWARDED VIDEO", new Vector2(1100f, 760f));
-        Image screen = UiKit.Panel(card, "Video Screen", Rgba.Hex(0x05060A), Rgba.Hex(0x1A2140), 20f, 3f, new Rgba(255, 255, 255, 60));
-        screen.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(960f, 360f));
-        Image play = UiKit.Icon(screen.SceneObject, "Video Icon", "video", UiKit.Gold);
-        play.RectTransform.Center(new Vector2(0f, -30f), new Vector2(180f, 180f));
-        Text ad = UiKit.Label(screen.SceneObject, "Video Line", "A SHORT MESSAGE FROM OUR SPONSOR", 30f, UiKit.MutedInk, bold: true);
-        ad.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 44f));
-
-        Image bar = UiKit.ProgressBar(card, "Video Bar", new Vector2(0f, 150f), new Vector2(960f, 30f));
-        Text countdown = UiKit.Label(card, "Video Countdown", "", 36f, UiKit.Ink, bold: true);
-        countdown.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 555f), new Vector2(900f, 50f));
-
-        Button skip = UiKit.Button(card, "Skip Video", "SKIP", UiKit.Slate, () => { }, "cross", 40f);
-        skip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), new Vector2(360f, 96f));
-        Button close = UiKit.Button(card, "Close Video", "COLLECT", UiKit.Go, () => { }, "check", 44f);
-        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), new Vector2(400f, 96f));
-        close.SceneObject.SetActive(false);
-        root.AddComponent(new ModalFocus { Slots = { new Selectable[] { close, skip } } });
-        root.SetActive(false);
-        return (root, bar, countdown, skip, close);
     }
 }

@@ -61,6 +61,12 @@ public static class MainMenuScene
         menu.coin = UiKit.CoinPill(canvas, new Vector2(1f, 0f), new Vector2(-60f, 50f));
         Button promotion = BuildPromotion(canvas, menu);
 
+        // 500 free coins for a rewarded video, under the balance it adds to.
+        (_, RewaredAdsEvents rewarded) = RewardedScreen.Add(canvas, menu.coin);
+        Button freeCoins = UiKit.Button(canvas, "Free Coins", "+500 FREE", UiKit.Steel, () => { }, "video", 34f);
+        freeCoins.OnClick.AddListener(RewardedScreen.Offer(freeCoins.SceneObject, 0, rewarded));
+        freeCoins.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-60f, 150f), new Vector2(330f, 74f));
+
         // Store links along the bottom right.
         SceneObject links = UiKit.Group(canvas, "Links");
         Button rate = UiKit.Button(links, "Rate", "RATE", UiKit.Slate, menu.RateUs, "star", 32f);
@@ -105,7 +111,7 @@ public static class MainMenuScene
         events.AddComponent(new ControllerRefocus { Menu = column });
         events.AddComponent(new MenuBackKey { Menu = menu });
 
-        foreach (Button b in new[] { play, modes, wrestlers, settings, exit, rate, share, more, promotion })
+        foreach (Button b in new[] { play, modes, wrestlers, settings, exit, rate, share, more, promotion, freeCoins })
         {
             UiKit.ClickSound(b, sound);
         }
@@ -146,7 +152,7 @@ public static class MainMenuScene
 
     private static void BuildSettings(SceneObject canvas, MainMenus menu)
     {
-        (SceneObject root, SceneObject card) = UiKit.Modal(canvas, "Settings Panel", "SETTINGS", new Vector2(900f, 820f));
+        (SceneObject root, SceneObject card) = UiKit.Modal(canvas, "Settings Panel", "SETTINGS", new Vector2(900f, 960f));
         menu.settingPanel = root;
 
         Text musicLabel = UiKit.Label(card, "Music Label", "MUSIC", 50f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
@@ -186,10 +192,24 @@ public static class MainMenuScene
         toOnScreen.SceneObject.SetActive(ControlsSetting.KeyboardChosen);
         toKeyboard.SceneObject.SetActive(!ControlsSetting.KeyboardChosen);
 
+        // Showcases: the desktop's ads. Off, no break or welcome-back showcase comes; videos the player asks for stay.
+        Text showcasesLabel = UiKit.Label(card, "Showcases Label", "SHOWCASES", 50f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
+        showcasesLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(90f, 560f), new Vector2(400f, 90f));
+        Text showcasesNote = UiKit.Label(card, "Showcases Note", "Breaks and welcome-back showcases. Reward videos stay on request.",
+            26f, UiKit.MutedInk, align: TextAnchor.MiddleCenter);
+        showcasesNote.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 652f), new Vector2(800f, 40f));
+        var showcases = root.AddComponent<ShowcasesSetting>();
+        Button showcasesOff = UiKit.Button(card, "Showcases Are On", "ON", UiKit.Go, showcases.TurnOff, "video", 44f);
+        showcasesOff.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 560f), sw);
+        Button showcasesOn = UiKit.Button(card, "Showcases Are Off", "OFF", UiKit.Slate, showcases.TurnOn, "video", 44f);
+        showcasesOn.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 560f), sw);
+        showcases.OnShown = showcasesOff.SceneObject;
+        showcases.OffShown = showcasesOn.SceneObject;
+
         Button privacy = UiKit.Button(card, "Privacy", "PRIVACY POLICY", UiKit.Slate, menu.Privacy, "lock", 36f);
-        privacy.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 570f), new Vector2(560f, 84f));
+        privacy.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 715f), new Vector2(560f, 84f));
         Button back = UiKit.Button(card, "Back", "BACK", UiKit.Crimson, menu.SettingBack, "arrow", 44f, iconRotation: 180f);
-        back.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 690f), new Vector2(420f, 96f));
+        back.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 830f), new Vector2(420f, 96f));
 
         foreach (Button m in new[] { musicOff, musicOn })
         {
@@ -208,11 +228,18 @@ public static class MainMenuScene
         {
             c.Navigation.Mode = NavigationMode.Explicit;
             c.Navigation.SelectOnUp = soundOff;
+            c.Navigation.SelectOnDown = showcasesOff;
+        }
+
+        foreach (Button c in new[] { showcasesOff, showcasesOn })
+        {
+            c.Navigation.Mode = NavigationMode.Explicit;
+            c.Navigation.SelectOnUp = toKeyboard;
             c.Navigation.SelectOnDown = privacy;
         }
 
         privacy.Navigation.Mode = NavigationMode.Explicit;
-        privacy.Navigation.SelectOnUp = toKeyboard;
+        privacy.Navigation.SelectOnUp = showcasesOff;
         privacy.Navigation.SelectOnDown = back;
         back.Navigation.Mode = NavigationMode.Explicit;
         back.Navigation.SelectOnUp = privacy;
@@ -220,11 +247,11 @@ public static class MainMenuScene
         // Navigation names the "on" twin of each switch; the focus keeper swaps to whichever twin is showing.
         root.AddComponent(new ModalFocus
         {
-            Slots = { new[] { musicOff, musicOn }, new[] { soundOff, soundOn }, new[] { toKeyboard, toOnScreen }, new[] { privacy }, new[] { back } },
+            Slots = { new[] { musicOff, musicOn }, new[] { soundOff, soundOn }, new[] { toKeyboard, toOnScreen }, new[] { showcasesOff, showcasesOn }, new[] { privacy }, new[] { back } },
             InitialSlot = 0,
         });
 
-        foreach (Button b in new[] { musicOff, musicOn, soundOff, soundOn, toKeyboard, toOnScreen, privacy, back })
+        foreach (Button b in new[] { musicOff, musicOn, soundOff, soundOn, toKeyboard, toOnScreen, showcasesOff, showcasesOn, privacy, back })
         {
             UiKit.ClickSound(b, menu.sound!);
         }

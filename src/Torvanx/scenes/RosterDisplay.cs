@@ -132,15 +132,31 @@ public sealed class RosterDisplay : Behaviour
         }
     }
 
-    /// <summary>The ad button: asks the ad layer and tells the player what came of it.</summary>
+    /// <summary>The reward number the ad button names (the highlighted wrestler).</summary>
+    public IdSetter? AdReward;
+
+    /// <summary>The screen's rewarded-video events.</summary>
+    public RewaredAdsEvents? AdEvents;
+
+    /// <summary>
+    /// The ad button: names the wrestler reward and asks for a video; watched to the end, the highlighted wrestler joins
+    /// the roster (and the screen says so as for a purchase).
+    /// </summary>
     public void WatchAd()
     {
-        if (AdsManager.HasInstance)
+        if (Selection is null || Leaving || CardOpen)
         {
-            AdsManager.Instance!.ShowInterstialAds();
+            return;
         }
 
-        Toast?.Show("No video to watch right now. Win fights to earn coins!");
+        if (CharacterSelection.Owns(Selection.Counter))
+        {
+            Toast?.Show(_plainNames[Math.Clamp(Selection.Counter, 0, CharacterSelection.RosterSize - 1)] + " is already yours");
+            return;
+        }
+
+        AdReward?.GetId();
+        AdEvents?.ShowRewaredAd();
     }
 
     public override void LateUpdate()

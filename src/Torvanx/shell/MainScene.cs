@@ -23,7 +23,7 @@ public sealed class MainScene : Behaviour
     /// <summary>Shows an app-open ad when the game returned to the foreground.</summary>
     public void OnAppStateChanged(AppState state)
     {
-        if (state == AppState.Foreground)
+        if (state == AppState.Foreground && Showcases.On && AdsManager.AwayLongEnough(Engine))
         {
             AppOpenAdManager.Instance.ShowAdIfAvailable();
         }

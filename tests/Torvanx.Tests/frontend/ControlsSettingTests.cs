@@ -1,4 +1,5 @@
 using Torvanx.Scenes;
+using Torvanx.Services;
 
 namespace Torvanx.Tests.Frontend;
 
@@ -7,7 +8,11 @@ public sealed class ControlsSettingTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless(5);
 
-    public ControlsSettingTests() => GameScenes.Register(_engine);
+    public ControlsSettingTests()
+    {
+        GameScenes.Register(_engine);
+        Showcases.Set(false);
+    }
 
     public void Dispose() => _engine.Dispose();
 
@@ -75,13 +80,17 @@ public sealed class ControlsSettingTests : IDisposable
         Assert.Equal("Controls Are Keyboard", events.SelectedObject?.Name);
 
         Tap(Key.Down);
+        Assert.Equal("Showcases Are Off", events.SelectedObject?.Name);
+        Tap(Key.Down);
         Assert.Equal("Privacy", events.SelectedObject?.Name);
+        Tap(Key.Up);
         Tap(Key.Up);
         Assert.Equal("Controls Are Keyboard", events.SelectedObject?.Name);
         Tap(Key.Up);
         Assert.Equal("Sound Is On", events.SelectedObject?.Name);
         Tap(Key.Down);
         Assert.Equal("Controls Are Keyboard", events.SelectedObject?.Name);
+        Tap(Key.Down);
         Tap(Key.Down);
         Tap(Key.Down);
         Assert.Equal("Back", events.SelectedObject?.Name);

@@ -147,26 +147,30 @@ public sealed class LevelMapTests : IDisposable
         Prefs.SetInt("E_UnlockLevel", 3);
         OpenMap();
         UnlockVideoOffer offer = _engine.FindObjectOfType<UnlockVideoOffer>()!;
+        HouseAd house = _engine.Sdk.HouseAd;
         SceneObject button = _engine.Control("Unlock Next Level");
         Assert.Equal("Watch a short video to open level 4", _engine.Control("Unlock Caption").GetComponent<Text>()!.Content);
 
-        // Closed early with the back key: nothing is opened, and the map stays.
+        // Skipped with the back key: nothing is opened, and the map stays.
         _engine.RunFor(1.5);
         _engine.ClickControl("Unlock Next Level");
         Assert.True(offer.IsShowing);
+        Assert.True(_engine.RunUntil(() => house.IsShowing, 7));
+        Assert.Equal(HouseAdKind.Rewarded, house.Kind);
         _engine.RunFor(2);
         Press(Key.Escape);
+        Assert.False(house.IsShowing);
+        _engine.Step(6);
         Assert.False(offer.IsShowing);
+        Assert.Equal("Video closed early: no level opened", _engine.FindObjectOfType<Toast>()!.Message);
         Assert.Equal(3, Prefs.GetInt("E_UnlockLevel"));
         Assert.Equal(LevelMapScene.Name, _engine.ActiveSceneName);
         Assert.False(Map.loader!.ActiveSelf);
 
         // Watched through: level 4 opens and becomes the one to press.
-        Assert.True(_engine.RunUntil(() => _engine.LogLines.Count(l => l == "Rewarded video for a level loaded") >= 2, 5));
         Assert.True(_engine.Click(button));
-        _engine.Step(2);
-        Assert.True(offer.IsShowing);
-        Assert.True(_engine.RunUntil(() => !offer.IsShowing, _engine.Sdk.Ads.RewardedSeconds + 2));
+        Assert.True(_engine.RunUntil(() => house.IsShowing, 7));
+        Assert.True(_engine.RunUntil(() => !offer.IsShowing, _engine.Sdk.Ads.RewardedSeconds + 3));
         _engine.Step();
         Assert.Equal(4, Prefs.GetInt("E_UnlockLevel"));
         Assert.False(LockOf(Node(4))!.ActiveSelf);

@@ -1,5 +1,6 @@
 using Torvanx.Frontend;
 using Torvanx.Scenes;
+using Torvanx.Services;
 using Torvanx.Shell;
 using Torvanx.Ui;
 
@@ -10,7 +11,11 @@ public sealed class MainMenuTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless(5);
 
-    public MainMenuTests() => GameScenes.Register(_engine);
+    public MainMenuTests()
+    {
+        GameScenes.Register(_engine);
+        Showcases.Set(false);
+    }
 
     public void Dispose() => _engine.Dispose();
 

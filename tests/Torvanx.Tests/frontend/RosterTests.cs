@@ -2,6 +2,7 @@ using Torvanx.Content;
 using Torvanx.Frontend;
 using Torvanx.Match;
 using Torvanx.Scenes;
+using Torvanx.Services;
 using Torvanx.Tests.Scenes;
 using Torvanx.Ui;
 
@@ -203,14 +204,14 @@ public sealed class RosterTests : IDisposable
     }
 
     [Fact]
-    public void TheAdButtonAsksTheAdLayerAndSaysNoVideoCame()
+    public void TheAdButtonAsksForAVideoAndOfflineSaysNoneCame()
     {
         OpenRoster(0);
         Assert.Null(_engine.Find("Unlock With Ad"));
         Highlight(2);
         _engine.ClickControl("Unlock With Ad");
-        Assert.Contains("Interstitial ad requested", _engine.LogLines);
-        Assert.StartsWith("No video to watch", _engine.FindObjectOfType<Toast>()!.Message, StringComparison.Ordinal);
+        Assert.Equal("No video without a connection: try again online", _engine.FindObjectOfType<Showcase>()!.ShownMessage);
+        _engine.RunFor(8);
         Assert.Equal(1500, Prefs.GetInt("G1"));
 
         // Once the wrestler is owned the ad button goes away.

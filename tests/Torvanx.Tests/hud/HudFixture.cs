@@ -16,8 +16,11 @@ public sealed class HudFixture : IDisposable
 {
     public const string Scene = "GamePlay";
 
-    public HudFixture(int seed = 7)
+    /// <param name="seed">The engine's seed.</param>
+    /// <param name="rewardedDouble">The x2 button asks for a rewarded video (the game's wiring) rather than crediting at once.</param>
+    public HudFixture(int seed = 7, bool rewardedDouble = false)
     {
+        _rewardedDouble = rewardedDouble;
         // Single instances of an earlier test's scene must not answer for this one.
         UI.ui_Intance = null;
         HealthManagerAccordingLevel.h_Instance = null;
@@ -35,6 +38,8 @@ public sealed class HudFixture : IDisposable
         Prefs.SetString("Sound", "On");
         Prefs.SetInt("Mode", 1);
     }
+
+    private readonly bool _rewardedDouble;
 
     public Engine Engine { get; }
 
@@ -162,6 +167,7 @@ public sealed class HudFixture : IDisposable
         var uiObj = new SceneObject(engine, "UI", null);
         UI ui = uiObj.AddComponent<UI>();
         SceneObject canvas = UiKit.Canvas(engine, "HUD Canvas", 10);
-        GamePlayHud.BuildPanels(canvas, ui);
+        // Unless asked, the x2 button credits at once here: the video in front of it belongs to the ad layer's scenarios.
+        GamePlayHud.BuildPanels(canvas, ui, _rewardedDouble ? null : ui.Double_Rewards);
     }
 }

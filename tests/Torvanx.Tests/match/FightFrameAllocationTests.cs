@@ -1,4 +1,5 @@
 using Torvanx.Scenes;
+using Torvanx.Services;
 using Torvanx.Tests.Scenes;
 
 namespace Torvanx.Tests.Match;
@@ -14,6 +15,9 @@ public sealed class FightFrameAllocationTests
     public void AFightFrameAllocatesNothingOnceTheMatchIsUnderWay(int level)
     {
         using var engine = Engine.CreateHeadless(1);
+
+        // The fight's own frames: no showcase comes up over them.
+        Showcases.Set(false);
         GameScenes.Register(engine);
         Torvanx.Automation.MatchRunner.SeedMatch(level, null);
         GameScenes.Start(engine, "GamePlay");

@@ -1,6 +1,7 @@
 using Torvanx.Combat;
 using Torvanx.Frontend;
 using Torvanx.Scenes;
+using Torvanx.Services;
 
 namespace Torvanx.Tests.Scenes;
 
@@ -16,6 +17,9 @@ internal static class HeadlessFight
     public static Engine Create(int seed, bool services = true, bool offline = true)
     {
         Engine engine = Engine.CreateHeadless(seed);
+
+        // These scenarios are about the screens and the fight; the showcases that would cover them have their own.
+        Showcases.Set(false);
         Defends.isDefend = false;
         ComboManager.comboInPlay = false;
         GameScenes.Register(engine);

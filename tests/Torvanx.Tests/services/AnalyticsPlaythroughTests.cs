@@ -5,6 +5,7 @@ using Torvanx.Combat;
 using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Scenes;
+using Torvanx.Services;
 using Torvanx.Tests.Frontend;
 
 namespace Torvanx.Tests.Services;
@@ -55,6 +56,7 @@ public sealed class AnalyticsPlaythroughTests : IDisposable
     public void AFullLevelOneWinLeavesEveryEventWithItsParametersInOrder()
     {
         Prefs.SetInt("Coin", 2000);
+        Showcases.Set(false);
         GameScenes.Register(_engine, new LaunchOptions { Autoplay = true });
         GameScenes.Start(_engine);
         _engine.Step();

@@ -26,6 +26,9 @@ public sealed class RemoteSwitchAndNoticeTests : IDisposable
         _engine = new Engine(new EngineOptions { Seed = 5, Headless = true, PrefsFile = new PrefsFile(_dir) });
         _engine.MakeCurrent();
         _engine.Device.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+        // No showcase covers the screens these tests press.
+        Showcases.Set(false);
         GameScenes.Register(_engine);
         GameScenes.Start(_engine, startScene);
         _engine.Step();

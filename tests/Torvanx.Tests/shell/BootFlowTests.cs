@@ -12,6 +12,7 @@ public sealed class BootFlowTests : IDisposable
     public BootFlowTests()
     {
         GameScenes.Register(_engine);
+        Showcases.Set(false);
         _engine.Sdk.Ads.FillRate = 1.0;
 
         // A returning player: the privacy notice was answered on an earlier run.
@@ -68,6 +69,9 @@ public sealed class BootFlowTests : IDisposable
         _engine.Step(3);
         Assert.Equal(0, Count("Displayed app open ad"));
 
+        // With showcases on, and any time away counting as a return.
+        Showcases.Set(true);
+        _engine.Sdk.Ads.AppOpenMinAwaySeconds = 0;
         _engine.Sdk.MainAds.NotifyAppState(AppState.Foreground);
         Assert.True(_engine.RunUntil(() => Count("Displayed app open ad") == 1, 2.0));
     }
@@ -89,6 +93,8 @@ public sealed class BootFlowTests : IDisposable
         Assert.True(_engine.RunUntil(() => _engine.ActiveSceneName == "MainMenu", 4.5));
 
         // The boot scene ran twice: a foreground return in the menu shows one ad, not one per visit.
+        Showcases.Set(true);
+        _engine.Sdk.Ads.AppOpenMinAwaySeconds = 0;
         _engine.Sdk.MainAds.NotifyAppState(AppState.Foreground);
         _engine.RunFor(1.0);
         Assert.Equal(1, Count("Displayed app open ad"));

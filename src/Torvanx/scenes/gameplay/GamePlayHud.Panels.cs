@@ -1,5 +1,6 @@
 using Torvanx.Content;
 using Torvanx.Hud;
+using Torvanx.Services;
 using Torvanx.Shell;
 using Torvanx.Ui;
 
@@ -20,8 +21,8 @@ public static partial class GamePlayHud
     /// <summary>
     /// Creates the HUD's panels under <paramref name="canvas"/> and wires every control to <paramref name="ui"/>. Fields
     /// the scene already filled (music, sound, clips, teaser pictures, loader) are kept; missing ones get the game's own.
-    /// <paramref name="doubleReward"/> runs when the double-reward button is pressed (by default it credits the
-    /// double reward at once). Returns the always-visible HUD strip (balance, pause button, banner).
+    /// <paramref name="doubleReward"/> runs when the double-reward button is pressed (by default it asks for a rewarded
+    /// video whose end credits the double reward). Returns the always-visible HUD strip (balance, pause button, banner).
     /// </summary>
     public static SceneObject BuildPanels(SceneObject canvas, UI ui, Action? doubleReward = null)
     {
@@ -34,7 +35,13 @@ public static partial class GamePlayHud
         Count(canvas, ui);
 
         SceneObject failRoot = BuildFail(canvas, ui, out Selectable[] failChoices);
-        SceneObject winRoot = BuildWin(canvas, ui, doubleReward ?? ui.Double_Rewards, out Selectable[] winChoices);
+        if (doubleReward is null)
+        {
+            (_, ui.RewardedEvents) = RewardedScreen.Add(canvas);
+            ui.DoubleRewardId = canvas.AddComponent(new IdSetter { ID = 3 });
+        }
+
+        SceneObject winRoot = BuildWin(canvas, ui, doubleReward ?? ui.OnDoubleRewardButton, out Selectable[] winChoices);
         SceneObject pauseRoot = BuildPause(canvas, ui, out Selectable[] pauseChoices);
         SceneObject rateRoot = BuildRate(canvas, ui, out Selectable[] rateChoices);
         var small = new List<PanelFocus.Entry>();

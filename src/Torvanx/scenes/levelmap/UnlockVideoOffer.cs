@@ -1,19 +1,18 @@
 using System.Globalization;
 using Torvanx.Frontend;
+using Torvanx.Services;
 using Torvanx.Ui;
 
 namespace Torvanx.Scenes;
 
 /// <summary>
-/// The map's "unlock next level" offer: a rewarded video from the main ad network. One video is kept loaded; the
-/// button shows it, a card over the map plays its countdown, and a video watched to the end opens the next level
-/// through the map (<see cref="Levels.Unlock_Levels_Rewarded"/> and a refresh). A video closed early opens nothing.
-/// With no video ready, or every level already open, the player is told so.
+/// The map's "unlock next level" offer: the button names the level reward and asks the ad manager for a rewarded
+/// video; watched to the end, the reward manager opens the next level through the map
+/// (<see cref="Levels.Unlock_Levels_Rewarded"/> and a refresh) and the offer brings it to the middle. A video closed
+/// early opens nothing; one that cannot play says so (the showcase tells why).
 /// </summary>
 public sealed class UnlockVideoOffer : Behaviour
 {
-    private static readonly string[] Seconds = Enumerable.Range(0, 61).Select(s => "REWARD IN " + s.ToString(CultureInfo.InvariantCulture) + " s").ToArray();
-
     /// <summary>The map that opens the level.</summary>
     public Levels? Levels;
 
@@ -29,49 +28,62 @@ public sealed class UnlockVideoOffer : Behaviour
     /// <summary>The offer button's look: faded once every level is open (pressed, it still says why nothing comes).</summary>
     public CanvasGroup? OfferLook;
 
-    /// <summary>The card shown while the video plays.</summary>
-    public SceneObject? VideoCard;
+    /// <summary>Names the level reward.</summary>
+    public IdSetter? Reward;
 
-    /// <summary>The countdown's bar.</summary>
-    public Image? Bar;
+    /// <summary>The map's rewarded-video events.</summary>
+    public RewaredAdsEvents? Events;
 
-    /// <summary>The countdown's words.</summary>
-    public Text? Countdown;
-
-    /// <summary>Closes the video early: nothing is granted.</summary>
-    public Button? Skip;
-
-    /// <summary>Closes the video once it has run to the end.</summary>
-    public Button? Close;
+    /// <summary>The map's reward manager.</summary>
+    public RewardManager? Manager;
 
     private static readonly string[] Captions = BuildCaptions();
 
-    private RewardedAd? _ad;
-    private bool _showing;
+    private bool _asked;
+    private bool _sawVideo;
     private bool _earned;
-    private float _length = 1f;
+    private bool _failed;
+    private int _settle;
+    private const int SettleFrames = 4;
     private int _shownCaption = -1;
-    private int _shownSeconds = -1;
+    private RewardManager? _hooked;
+    private AdsManager? _hookedAds;
 
-    /// <summary>True while the video is on screen.</summary>
-    public bool IsShowing => _showing && Engine.Sdk.HouseAd is { IsShowing: true, Kind: HouseAdKind.Rewarded };
+    /// <summary>True from the press until the video asked for is over (waiting for it, or on screen).</summary>
+    public bool IsShowing => _asked;
 
     public override void Start()
     {
-        VideoCard?.SetActive(false);
-        Load();
+        if (Manager is not null)
+        {
+            _hooked = Manager;
+            Manager.Granted += OnGranted;
+        }
+
+        if (AdsManager.Instance is { } ads)
+        {
+            _hookedAds = ads;
+            ads.RewardedUnavailable += OnUnavailable;
+        }
     }
 
     public override void OnDestroy()
     {
-        _ad?.Destroy();
-        _ad = null;
+        if (_hooked is not null)
+        {
+            _hooked.Granted -= OnGranted;
+        }
+
+        if (_hookedAds is not null)
+        {
+            _hookedAds.RewardedUnavailable -= OnUnavailable;
+        }
     }
 
-    /// <summary>The offer button: shows the video when one is ready.</summary>
+    /// <summary>The offer button: asks for a video that opens the next level.</summary>
     public void Offer()
     {
-        if (_showing || Levels is null || Levels.IsLeaving)
+        if (_asked || Levels is null || Levels.IsLeaving)
         {
             return;
         }
@@ -82,23 +94,24 @@ public sealed class UnlockVideoOffer : Behaviour
             return;
         }
 
-        if (_ad is null || !_ad.IsLoaded())
-        {
-            Toast?.Show(Device.Reachability == NetworkReachability.NotReachable
-                ? "No video without a connection: try again online"
-                : "No video ready yet: try again in a moment");
-            Load();
-            return;
-        }
-
-        _showing = true;
+        _asked = true;
+        _sawVideo = false;
         _earned = false;
-        _length = MathF.Max(0.1f, Engine.Sdk.Ads.RewardedSeconds);
-        _ad.Show();
+        _failed = false;
+        _settle = 0;
+        Reward?.GetId();
+        Events?.ShowRewaredAd();
     }
 
     /// <summary>Closes the video: before its end this skips it.</summary>
-    public void CloseVideo() => Engine.Sdk.HouseAd.Close();
+    public void CloseVideo()
+    {
+        HouseAd house = Engine.Sdk.HouseAd;
+        if (house.IsShowing)
+        {
+            house.Close();
+        }
+    }
 
     public override void Update()
     {
@@ -114,85 +127,51 @@ public sealed class UnlockVideoOffer : Behaviour
             }
         }
 
-        HouseAd house = Engine.Sdk.HouseAd;
-        bool on = _showing && house.IsShowing && house.Kind == HouseAdKind.Rewarded;
-        if (VideoCard is not null && VideoCard.ActiveSelf != on)
-        {
-            VideoCard.SetActive(on);
-        }
-
-        if (!on)
+        if (!_asked)
         {
             return;
         }
 
-        float left = house.SecondsLeft;
-        if (Bar is not null)
+        bool showing = Engine.Sdk.HouseAd.IsShowing;
+        _sawVideo |= showing;
+        bool waiting = AdsManager.Instance is { IsWaiting: true };
+        if (showing || waiting)
         {
-            Bar.FillAmount = 1f - left / _length;
+            _settle = 0;
+            return;
         }
 
-        int s = Math.Clamp((int)MathF.Ceiling(left), 0, Seconds.Length - 1);
-        if (Countdown is not null && s != _shownSeconds)
-        {
-            _shownSeconds = s;
-            Countdown.Content = s > 0 ? Seconds[s] : "LEVEL OPENED";
-        }
-
-        Skip?.SceneObject.SetActive(!house.CanClose);
-        Close?.SceneObject.SetActive(house.CanClose);
-    }
-
-    private void Load()
-    {
-        _ad?.Destroy();
-        AdIdSettings? ids = AdIdSettings.Load();
-        string unit = ids is null ? string.Empty : ids.TestAds ? MobileAdsNetwork.TestRewardedId : ids.rewardedAdID;
-        if (ids is { adsEnabled: false })
-        {
-            unit = string.Empty;
-        }
-
-        var ad = new RewardedAd(unit);
-        ad.OnAdLoaded += () => Log.Info("Rewarded video for a level loaded");
-        ad.OnAdFailedToLoad += error => Log.Info("Rewarded video for a level failed to load: " + error.Message);
-        ad.OnUserEarnedReward += _ => Earned();
-        ad.OnAdFailedToShow += error =>
-        {
-            _showing = false;
-            Toast?.Show("The video could not play: try again");
-            Log.Info("Rewarded video for a level failed to show: " + error.Message);
-            Load();
-        };
-        ad.OnAdClosed += Closed;
-        _ad = ad;
-        ad.LoadAd(new AdRequest());
-    }
-
-    private void Earned()
-    {
-        if (IsDestroyed || Levels is null || Levels.IsDestroyed)
+        // The reward of a watched video comes through the networks' callbacks a frame or two after the close.
+        if (!_earned && !_failed && ++_settle < SettleFrames)
         {
             return;
         }
 
-        _earned = true;
-        Levels.Unlock_Levels_Rewarded();
-        Levels.Refresh();
+        _asked = false;
+        Finish();
     }
 
-    private void Closed()
+    private void OnGranted(int id)
     {
-        if (IsDestroyed)
+        if (id == 2)
         {
-            return;
+            _earned = true;
         }
+    }
 
-        _showing = false;
-        VideoCard?.SetActive(false);
+    private void OnUnavailable(string message)
+    {
+        if (_asked)
+        {
+            _failed = true;
+        }
+    }
+
+    private void Finish()
+    {
         if (_earned && Levels is { IsDestroyed: false } map)
         {
-            // The new level becomes the one to press, once the card has handed the focus back.
+            // The new level becomes the one to press, once the showcase has handed the focus back.
             int opened = Math.Clamp(Prefs.GetInt("E_UnlockLevel"), 1, Math.Max(1, map.levels_E.Count)) - 1;
             if (opened < map.levels_E.Count)
             {
@@ -202,12 +181,10 @@ public sealed class UnlockVideoOffer : Behaviour
 
             Toast?.Show(MatchKind.LevelTitles[Math.Min(opened, Levels.LevelCount - 1)] + " IS OPEN: good luck!");
         }
-        else
+        else if (_sawVideo)
         {
             Toast?.Show("Video closed early: no level opened");
         }
-
-        Load();
     }
 
     private static string[] BuildCaptions()
