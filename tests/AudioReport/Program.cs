@@ -1,16 +1,5 @@
 using System.Globalization;
-using Torvanx.Automation;
-using Torvanx.Combat;
-using Torvanx.Content;
-using Torvanx.Cutscenes;
-using Torvanx.Frontend;
-using Torvanx.Hud;
-using Torvanx.Match;
-using Torvanx.Scenes;
-using Torvanx.Services;
-using Torvanx.Shell;
 using Torvanx.Tests.Content.Audio;
-using Torvanx.Ui;
 
 // Measures the WAV files written by `Torvanx.Desktop --dump-audio DIR`:
 //   dotnet run --project tests/AudioReport -- DIR [EARLIER_DIR]
@@ -167,7 +156,7 @@ internal static class Spectrogram
                 im[i] = 0;
             }
 
-            Fft(re, im);
+            AudioMeter.Fft(re, im);
             for (int k = 0; k < height; k++)
             {
                 double db = 10 * Math.Log10(((re[k] * re[k]) + (im[k] * im[k])) / (size * size / 16.0) + 1e-12);
@@ -177,44 +166,5 @@ internal static class Spectrogram
         }
 
         return picture;
-    }
-
-    private static void Fft(double[] re, double[] im)
-    {
-        int n = re.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1)
-            {
-                j ^= bit;
-            }
-
-            j ^= bit;
-            if (i < j)
-            {
-                (re[i], re[j]) = (re[j], re[i]);
-                (im[i], im[j]) = (im[j], im[i]);
-            }
-        }
-
-        for (int len = 2; len <= n; len <<= 1)
-        {
-            double a = -2 * Math.PI / len;
-            for (int i = 0; i < n; i += len)
-            {
-                for (int k = 0; k < len / 2; k++)
-                {
-                    double wr = Math.Cos(a * k), wi = Math.Sin(a * k);
-                    int p = i + k, q = p + (len / 2);
-                    double tr = (re[q] * wr) - (im[q] * wi);
-                    double ti = (re[q] * wi) + (im[q] * wr);
-                    re[q] = re[p] - tr;
-                    im[q] = im[p] - ti;
-                    re[p] += tr;
-                    im[p] += ti;
-                }
-            }
-        }
     }
 }

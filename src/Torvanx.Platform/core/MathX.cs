@@ -127,4 +127,11 @@ public static class MathX
 
     /// <summary>Spherical interpolation with t clamped.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
+
+    /// <summary>The least distance between segments p1–q1 and p2–q2 (either may be a single point).</summary>
+    public static float SegmentDistance(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
+    {
+        Geometry.ClosestSegmentSegment(p1, q1, p2, q2, out Vector3 c1, out Vector3 c2);
+        return Vector3.Distance(c1, c2);
+    }
 }

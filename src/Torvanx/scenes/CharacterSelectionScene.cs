@@ -298,16 +298,7 @@ public static class CharacterSelectionScene
             frameObj.SetActive(i == 0);
             selection.glow_Images[i] = frameObj;
 
-            var button = o.AddComponent(new Button
-            {
-                TargetGraphic = plate,
-                NormalColor = Rgba.White,
-                HighlightedColor = new Rgba(255, 244, 222),
-                SelectedColor = new Rgba(255, 240, 210),
-                PressedColor = new Rgba(200, 190, 180),
-                PressedScale = 0.93f,
-                HighlightedScale = 1.06f,
-            });
+            Button button = UiKit.PlateButton(o, plate, 0.93f, 1.06f);
             button.OnClick.AddListener(() => selection._Counter(index));
             o.AddComponent(new ButtonGlow { Button = button, Glow = glow });
             button.Navigation.Mode = NavigationMode.Explicit;

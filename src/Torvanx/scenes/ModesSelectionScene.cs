@@ -169,16 +169,7 @@ public static class ModesSelectionScene
         Text locked = UiKit.Label(badge.SceneObject, "Locked", "LOCKED", 36f, UiKit.Ink, bold: true);
         locked.RectTransform.Stretch(60f, 0f, 16f, 0f);
 
-        var button = o.AddComponent(new Button
-        {
-            TargetGraphic = plate,
-            NormalColor = Rgba.White,
-            HighlightedColor = new Rgba(255, 244, 222),
-            SelectedColor = new Rgba(255, 240, 210),
-            PressedColor = new Rgba(200, 190, 180),
-            PressedScale = 0.96f,
-            HighlightedScale = 1.03f,
-        });
+        Button button = UiKit.PlateButton(o, plate, 0.96f, 1.03f);
         button.OnClick.AddListener(onClick);
         o.AddComponent(new ButtonGlow { Button = button, Glow = glow });
         return (button, selector, lockPlate.SceneObject);

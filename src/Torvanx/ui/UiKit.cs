@@ -152,21 +152,28 @@ public static class UiKit
         Text label = Label(plateObj, "Caption", caption, fontSize, Ink, bold: true);
         label.RectTransform.Stretch(textLeft, 0f, 24f, 0f);
 
-        var button = o.AddComponent(new Button
+        Button button = PlateButton(o, plate, 0.93f, 1.05f);
+        button.KeyHint = keyHint ?? string.Empty;
+        button.OnClick.AddListener(onClick);
+        o.AddComponent(new ButtonGlow { Button = button, Glow = glow });
+        return button;
+    }
+
+    /// <summary>
+    /// The house button on a plate: the plate warms toward gold when pointed at or selected, darkens when pressed, and
+    /// grows or shrinks by the given scales.
+    /// </summary>
+    public static Button PlateButton(SceneObject o, Image plate, float pressedScale, float highlightedScale) =>
+        o.AddComponent(new Button
         {
             TargetGraphic = plate,
             NormalColor = Rgba.White,
             HighlightedColor = new Rgba(255, 244, 222),
             SelectedColor = new Rgba(255, 240, 210),
             PressedColor = new Rgba(200, 190, 180),
-            PressedScale = 0.93f,
-            HighlightedScale = 1.05f,
-            KeyHint = keyHint ?? string.Empty,
+            PressedScale = pressedScale,
+            HighlightedScale = highlightedScale,
         });
-        button.OnClick.AddListener(onClick);
-        o.AddComponent(new ButtonGlow { Button = button, Glow = glow });
-        return button;
-    }
 
     /// <summary>
     /// A modal card: a full-window dimmer that catches the pointer, with a centred card of <paramref name="size"/> and a

@@ -282,7 +282,8 @@ public static class AudioMeter
         return y;
     }
 
-    private static void Fft(double[] re, double[] im)
+    /// <summary>In-place radix-2 FFT of a power-of-two length (real and imaginary parts).</summary>
+    public static void Fft(double[] re, double[] im)
     {
         int n = re.Length;
         for (int i = 1, j = 0; i < n; i++)
