@@ -21,6 +21,8 @@ public static class GameHost
     /// <summary>Runs the game as the arguments ask.</summary>
     public static int Run(LaunchArguments args)
     {
+        var startup = new StartupTimeline();
+        startup.Mark("main");
         ConsoleLog.Install();
         if (args.DumpAudio is { } dumpDir)
         {
@@ -61,7 +63,8 @@ public static class GameHost
                 return 1;
             }
 
-            using var window = new WindowHost(engine, args);
+            startup.Mark("engine");
+            using var window = new WindowHost(engine, args, startup);
             return window.Run();
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

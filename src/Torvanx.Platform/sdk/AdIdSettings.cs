@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Torvanx.Platform;
 
@@ -80,7 +81,8 @@ public sealed class AdIdSettings
     {
         try
         {
-            return JsonSerializer.Deserialize<AdIdSettings>(json, new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
+            // Read through generated code: the reflection-built reader costs tens of milliseconds at start.
+            return JsonSerializer.Deserialize(json, AdIdSettingsJson.Default.AdIdSettings)
                 ?? throw new JsonException("empty document");
         }
         catch (JsonException ex)
@@ -89,4 +91,11 @@ public sealed class AdIdSettings
             return null;
         }
     }
+}
+
+/// <summary>The generated JSON reader of <see cref="AdIdSettings"/>: comments and trailing commas allowed.</summary>
+[JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(AdIdSettings))]
+internal sealed partial class AdIdSettingsJson : JsonSerializerContext
+{
 }
