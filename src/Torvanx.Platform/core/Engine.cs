@@ -494,6 +494,10 @@ public sealed partial class Engine : IDisposable
         if (c is Behaviour b)
         {
             _behaviours.Add(b);
+            if (BehaviourTraits.Of(b.GetType()).Contacts)
+            {
+                PhysicsWorld.WatchContacts();
+            }
         }
 
         OnComponentAddedSubsystems(c);

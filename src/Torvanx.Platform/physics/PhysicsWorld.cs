@@ -14,7 +14,8 @@ namespace Torvanx.Platform;
 /// <item>free bodies move by their velocity (and gravity);</item>
 /// <item>world shapes of every collider taking part are taken from their transforms;</item>
 /// <item>a few passes of push-out move pushed bodies out of solid colliders and apart from each other;</item>
-/// <item>touching pairs are recorded; a pair that was not touching at the last step begins;</item>
+/// <item>touching pairs are recorded, once a behaviour that hears contacts has joined (<see cref="WatchesContacts"/>); a pair
+/// that was not touching at the last step begins;</item>
 /// <item>pairs no longer touching end (triggers report an exit); pairs whose collider left the simulation are
 /// dropped without a call;</item>
 /// <item>the begin and end calls go out: <see cref="Behaviour.OnCollisionEnter"/> for two solid colliders,
@@ -71,6 +72,31 @@ public sealed class PhysicsWorld
 
     /// <summary>Pairs in contact after the last step.</summary>
     public int ContactCount => _contacts.Count;
+
+    /// <summary>
+    /// True once a behaviour that hears contacts has joined the engine. Until then no one could hear a contact begin
+    /// or end, so the step finds none (the game has no such behaviour: its bodies only push each other out).
+    /// </summary>
+    public bool WatchesContacts { get; private set; }
+
+    /// <summary>
+    /// Starts keeping contacts, as they stood at the last step (heard by no one), so the next step reports only
+    /// what begins or ends from then on, as if they had been kept all along.
+    /// </summary>
+    internal void WatchContacts()
+    {
+        if (WatchesContacts)
+        {
+            return;
+        }
+
+        WatchesContacts = true;
+        if (_step > 0)
+        {
+            FindContacts();
+            _events.Clear();
+        }
+    }
 
     /// <summary>
     /// Sweeps a box along <paramref name="direction"/> and finds the nearest solid collider it would touch. Colliders
@@ -344,6 +370,11 @@ public sealed class PhysicsWorld
             {
                 break;
             }
+        }
+
+        if (!WatchesContacts)
+        {
+            return;
         }
 
         FindContacts();
