@@ -184,44 +184,66 @@ public sealed class PhysicsWorld
     internal int SolidsNear(Vector3 centre, float reach, Body? own, ref NearSolid[] into)
     {
         // The colliders that took part in the last step; one that has joined since is met from the next step on.
-        // Static geometry is taken as it stood then; bodies, which may have moved since, as they stand now.
+        // Static geometry is taken as it stood then; bodies, which may have moved since, as they stand now. A body
+        // whose ball (round all its colliders at the step) is out of reach is passed over whole: none of its
+        // colliders could be near.
         int count = 0;
-        for (int i = 0; i < _slotCount; i++)
+        for (int i = 0; i < _staticCount; i++)
         {
-            ref Slot slot = ref _slots[i];
-            Collider c = slot.Collider;
-            Body? body = c.LastBody;
-            if (c.IsTrigger || (body is not null && (body == own || body.IsDestroyed || !body.Participates)) || !c.Participates)
+            AddIfNear(i, centre, reach, own, ref into, ref count);
+        }
+
+        for (int g = 0; g < _groupCount; g++)
+        {
+            ref Group group = ref _groups[g];
+            float r = group.Radius + reach + MovedSinceStep + 1e-3f;
+            if (group.Body == own || Vector3.DistanceSquared(group.Centre, centre) > r * r)
             {
                 continue;
             }
 
-            WorldShape shape = slot.Shape;
-            float r = shape.Bound + reach + (body is null ? 0f : MovedSinceStep);
-            if (Vector3.DistanceSquared(shape.Center, centre) > r * r)
+            for (int i = group.Start; i < group.Start + group.Count; i++)
             {
-                continue;
+                AddIfNear(i, centre, reach, own, ref into, ref count);
             }
-
-            if (body is not null)
-            {
-                shape = c.GetWorldShape();
-                r = shape.Bound + reach;
-                if (Vector3.DistanceSquared(shape.Center, centre) > r * r)
-                {
-                    continue;
-                }
-            }
-
-            if (count == into.Length)
-            {
-                Array.Resize(ref into, Math.Max(16, into.Length * 2));
-            }
-
-            into[count++] = new NearSolid { Shape = shape, Static = body is null };
         }
 
         return count;
+    }
+
+    private void AddIfNear(int i, Vector3 centre, float reach, Body? own, ref NearSolid[] into, ref int count)
+    {
+        ref Slot slot = ref _slots[i];
+        Collider c = slot.Collider;
+        Body? body = c.LastBody;
+        if (c.IsTrigger || (body is not null && (body == own || body.IsDestroyed || !body.Participates)) || !c.Participates)
+        {
+            return;
+        }
+
+        WorldShape shape = slot.Shape;
+        float r = shape.Bound + reach + (body is null ? 0f : MovedSinceStep);
+        if (Vector3.DistanceSquared(shape.Center, centre) > r * r)
+        {
+            return;
+        }
+
+        if (body is not null)
+        {
+            shape = c.GetWorldShape();
+            r = shape.Bound + reach;
+            if (Vector3.DistanceSquared(shape.Center, centre) > r * r)
+            {
+                return;
+            }
+        }
+
+        if (count == into.Length)
+        {
+            Array.Resize(ref into, Math.Max(16, into.Length * 2));
+        }
+
+        into[count++] = new NearSolid { Shape = shape, Static = body is null };
     }
 
     /// <summary>
