@@ -138,6 +138,8 @@ internal sealed class WindowHost : IDisposable
 
             _engine.Tick(dt);
             _audio.Update();
+            // The textures come in once painted, in the frame that finds them done (the splash's first frames).
+            _scene.FinishLoading();
             _engine.Prefs.SaveIfDue(_wall.Elapsed.TotalSeconds);
 
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -165,7 +167,6 @@ internal sealed class WindowHost : IDisposable
                 Log.Info(entry.ToString());
             }
 
-            _scene.FinishLoading();
             frame++;
             if (last)
             {
