@@ -47,26 +47,8 @@ public sealed class PrefsFile
 
     private bool _saveFailureLogged;
 
-    /// <summary>
-    /// The data folder: <c>TORVANX_DATA_DIR</c> when set, else the platform's local application data folder
-    /// plus "Torvanx".
-    /// </summary>
-    public static string DefaultDirectory()
-    {
-        string? env = Environment.GetEnvironmentVariable("TORVANX_DATA_DIR");
-        if (!string.IsNullOrWhiteSpace(env))
-        {
-            return env;
-        }
-
-        string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(local))
-        {
-            local = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-
-        return System.IO.Path.Combine(local, "Torvanx");
-    }
+    /// <summary>The data folder from the environment (see <see cref="DataFolder.Resolve(out string?)"/>).</summary>
+    public static string DefaultDirectory() => DataFolder.Resolve(out _);
 
     internal static string Serialize(Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
