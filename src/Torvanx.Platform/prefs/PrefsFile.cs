@@ -42,8 +42,11 @@ public sealed class PrefsFile
     /// <summary>Where a damaged file was moved (or, when only some keys were bad, copied) at load.</summary>
     public string? SetAsidePath { get; private set; }
 
-    /// <summary>Why the last save failed, in a few words; null while saving works.</summary>
+    /// <summary>Why the last save failed, as the log says it; null while saving works.</summary>
     public string? SaveProblem { get; private set; }
+
+    /// <summary>Why the last save failed, in a few plain words for the player; null while saving works.</summary>
+    public string? SaveProblemBrief { get; private set; }
 
     private bool _saveFailureLogged;
 
@@ -204,6 +207,7 @@ public sealed class PrefsFile
 
             File.Move(temp, Path, overwrite: true);
             SaveProblem = null;
+            SaveProblemBrief = null;
             if (_saveFailureLogged)
             {
                 _saveFailureLogged = false;
@@ -216,6 +220,7 @@ public sealed class PrefsFile
                                        or NotSupportedException)
         {
             SaveProblem = Reason(ex);
+            SaveProblemBrief = Brief(ex);
 
             // Said once until a save works again, not once a second; the data stays in memory meanwhile.
             if (!_saveFailureLogged)
@@ -231,6 +236,30 @@ public sealed class PrefsFile
 
             return false;
         }
+    }
+
+    // What went wrong as a player would put it, without paths or system words.
+    private static string Brief(Exception ex)
+    {
+        string m = ex.Message;
+        if (m.Contains("No space", StringComparison.OrdinalIgnoreCase) || m.Contains("quota", StringComparison.OrdinalIgnoreCase))
+        {
+            return "the disk is full";
+        }
+
+        if (m.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase))
+        {
+            return "the disk is read-only";
+        }
+
+        return ex switch
+        {
+            UnauthorizedAccessException => "the save folder is read-only",
+            DirectoryNotFoundException => "the save folder is missing",
+            PathTooLongException or ArgumentException or NotSupportedException => "the save folder's name is not usable",
+            _ when m.Contains("directory", StringComparison.OrdinalIgnoreCase) => "something else stands in the save file's place",
+            _ => "the save folder cannot be written",
+        };
     }
 
     /// <summary>An exception's message as a reason inside a sentence: trimmed, without its closing full stop.</summary>

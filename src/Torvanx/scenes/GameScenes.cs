@@ -89,6 +89,11 @@ public static class GameScenes
             new SceneObject(engine, "MinimisePause", null).AddComponent<MinimisePause>();
         }
 
+        if (engine.FindObjectOfType<SaveNotice>() is null)
+        {
+            SaveNotice.Create(engine);
+        }
+
         if (events_manager.instance is not { IsDestroyed: false })
         {
             new SceneObject(engine, "events_manager", null).AddComponent<events_manager>();
