@@ -203,7 +203,7 @@ public sealed class AnalyticsService
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
             {
-                Fail(path!, ex.Message);
+                Fail(path!, PrefsFile.Reason(ex));
             }
             finally
             {

@@ -134,7 +134,7 @@ public static class DataFolderFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = ex.Message.Trim().TrimEnd('.');
+            problem = PrefsFile.Reason(ex);
             return null;
         }
     }

@@ -294,7 +294,7 @@ public sealed class RemoteConfigService
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            return new ServedFile(null, ex.Message);
+            return new ServedFile(null, PrefsFile.Reason(ex));
         }
     }
 
@@ -349,7 +349,7 @@ public sealed class RemoteConfigService
         }
         catch (JsonException ex)
         {
-            Log.Warning($"Remote configuration is damaged ({ex.Message}); values stay as they are.");
+            Log.Warning($"Remote configuration is damaged ({PrefsFile.Reason(ex)}); values stay as they are.");
             values.Clear();
             return false;
         }
