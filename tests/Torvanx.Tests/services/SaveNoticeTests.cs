@@ -54,9 +54,24 @@ public sealed class SaveNoticeTests : IDisposable
                 continue;
             }
 
-            Rect overlap = s.RectTransform.Rect.Intersect(card);
+            Rect overlap = Visible(s).Intersect(card);
             Assert.False(overlap.Width > 0f && overlap.Height > 0f, $"the notice covers {s.SceneObject.Name} in {_engine.ActiveSceneName}");
         }
+    }
+
+    // The part of a control the player sees: inside every scroll view it sits in.
+    private static Rect Visible(Selectable s)
+    {
+        Rect r = s.RectTransform.Rect;
+        for (Transform? t = s.SceneObject.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<RectMask>() is not null)
+            {
+                r = r.Intersect(RectTransform.Of(t.SceneObject).Rect);
+            }
+        }
+
+        return r;
     }
 
     [Fact]
@@ -76,6 +91,15 @@ public sealed class SaveNoticeTests : IDisposable
             Assert.Contains(SaveNotice.FailingTitle, Notice.Message, StringComparison.Ordinal);
             Assert.Contains("read-only", Notice.Message, StringComparison.Ordinal);
             AssertOverNoControl();
+
+            // Every menu screen has its place for it, over none of its controls.
+            foreach (string menu in new[] { ModesSelectionScene.Name, CharacterSelectionScene.Name, LevelMapScene.Name, "Loading" })
+            {
+                _engine.LoadScene(menu);
+                Play(0.5);
+                Assert.True(Notice.IsShowing, menu);
+                AssertOverNoControl();
+            }
 
             // Into a fight with the folder still shut: the notice follows, between the health bars.
             MatchRunner.SeedMatch(1, 0);
