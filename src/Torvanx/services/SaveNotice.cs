@@ -7,8 +7,8 @@ namespace Torvanx.Services;
 /// Tells the player when progress cannot be saved: a small card over every screen says so and why ("the save folder is
 /// read-only") while saves keep failing, and says so again for a few seconds once a save goes through. The saves
 /// themselves keep being tried as before. The card never catches the pointer, and it sits where no control is: in
-/// the menus in the top bar beside the coin balance (under the banner on the main menu), in the fight between the
-/// two health bars.
+/// the menus in the top bar beside the coin balance (under the banner on the main menu), in the fight in the top-left
+/// corner above the player's portrait, where no card the fight opens reaches.
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
@@ -164,8 +164,8 @@ public sealed class SaveNotice : Behaviour
         Place();
     }
 
-    // In the fight between the health bars, under the clock; in the menus left of the coins, in the top bar where it
-    // is free, else just under it (the main menu's banner, the roster's long title).
+    // In the fight in the top-left corner; in the menus left of the coins, in the top bar where it is free, else just
+    // under it (the main menu's banner, the roster's long title).
     private void Place()
     {
         if (Card is null)
@@ -178,7 +178,8 @@ public sealed class SaveNotice : Behaviour
         RectTransform rt = RectTransform.Of(Card);
         if (scene == GamePlayScene.Name)
         {
-            rt.Place(new Vector2(0.5f, 0f), new Vector2(0f, 176f), CardSize);
+            // Above the player's portrait, clear of the clock and of every card the fight opens.
+            rt.Place(Vector2.Zero, new Vector2(30f, 24f), CardSize);
             return;
         }
 

@@ -1,7 +1,9 @@
 using Torvanx.Automation;
 using Torvanx.Combat;
+using Torvanx.Hud;
 using Torvanx.Scenes;
 using Torvanx.Services;
+using Torvanx.Tests.Frontend;
 using Torvanx.Tests.Platform;
 using Torvanx.Tests.Scenes;
 
@@ -101,7 +103,7 @@ public sealed class SaveNoticeTests : IDisposable
                 AssertOverNoControl();
             }
 
-            // Into a fight with the folder still shut: the notice follows, between the health bars.
+            // Into a fight with the folder still shut: the notice follows, clear of the controls and of the pause card.
             MatchRunner.SeedMatch(1, 0);
             _engine.LoadScene(GamePlayScene.Name);
             HeadlessFight.RunPastTheBell(_engine);
@@ -109,6 +111,12 @@ public sealed class SaveNoticeTests : IDisposable
             Assert.True(Notice.IsShowing);
             Assert.Contains(SaveNotice.FailingTitle, Notice.Message, StringComparison.Ordinal);
             AssertOverNoControl();
+            _engine.TapKey(Key.Escape);
+            Assert.True(UI.ui_Intance!.pausePanel!.ActiveInHierarchy);
+            Rect card = RectTransform.Of(UI.ui_Intance.pausePanel.Transform.FindDeep("Card")!.SceneObject).Rect;
+            Assert.True(card.Intersect(RectTransform.Of(Notice.Card!).Rect).Width <= 0f, "the notice lies over the pause card");
+            AssertOverNoControl();
+            _engine.TapKey(Key.Escape);
             Assert.Single(_engine.LogLines, l => l.Contains("Saving progress", StringComparison.Ordinal));
         }
 
