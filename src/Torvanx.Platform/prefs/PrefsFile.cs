@@ -113,37 +113,33 @@ public sealed class PrefsFile
                 throw new FormatException("the top level is not an object");
             }
 
+            // Each section is read from its first appearance; a second one, or a name the game does not write, is
+            // noted like a value of the wrong kind. So is a key given twice (its first value is kept).
             var sections = new HashSet<string>(StringComparer.Ordinal);
-            foreach (JsonProperty p in root.EnumerateObject())
+            foreach (JsonProperty section in root.EnumerateObject())
             {
-                if (!sections.Add(p.Name) || p.Name is not ("version" or "ints" or "strings"))
+                string? name = NameOf(section);
+                if (name is null || !sections.Add(name) || name is not ("version" or "ints" or "strings"))
                 {
-                    skipped.Add(p.Name);
+                    skipped.Add(name ?? "(a name that is not text)");
+                    continue;
+                }
+
+                if (name == "ints")
+                {
+                    ReadSection(section, skipped, p =>
+                        p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v) && readInts.TryAdd(p.Name, v));
+                }
+                else if (name == "strings")
+                {
+                    ReadSection(section, skipped, p => p.Value.ValueKind switch
+                    {
+                        JsonValueKind.String => readStrings.TryAdd(p.Name, p.Value.GetString() ?? string.Empty),
+                        JsonValueKind.Null => readStrings.TryAdd(p.Name, string.Empty),
+                        _ => false,
+                    });
                 }
             }
-
-            // A key given twice keeps its first value; the second is noted like a value of the wrong kind.
-            ReadSection(root, "ints", skipped, p =>
-            {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v))
-                {
-                    return readInts.TryAdd(p.Name, v);
-                }
-
-                return false;
-            });
-            ReadSection(root, "strings", skipped, p =>
-            {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.String:
-                        return readStrings.TryAdd(p.Name, p.Value.GetString() ?? string.Empty);
-                    case JsonValueKind.Null:
-                        return readStrings.TryAdd(p.Name, string.Empty);
-                    default:
-                        return false;
-                }
-            });
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException
                                        or UnauthorizedAccessException or DecoderFallbackException)
@@ -168,27 +164,45 @@ public sealed class PrefsFile
         }
     }
 
-    // Reads one section value by value; a value of the wrong kind (or a section that is not an object) is noted
-    // and skipped so it cannot cost the player the rest of the file.
-    private static void ReadSection(JsonElement root, string section, List<string> skipped, Func<JsonProperty, bool> read)
+    // Reads one section value by value; a value of the wrong kind (or a section that is not an object), and a name or
+    // text escaping half of a UTF-16 pair, is noted and skipped so it cannot cost the player the rest of the file.
+    private static void ReadSection(JsonProperty section, List<string> skipped, Func<JsonProperty, bool> read)
     {
-        if (!root.TryGetProperty(section, out JsonElement el))
+        if (section.Value.ValueKind != JsonValueKind.Object)
         {
+            skipped.Add(section.Name);
             return;
         }
 
-        if (el.ValueKind != JsonValueKind.Object)
+        foreach (JsonProperty p in section.Value.EnumerateObject())
         {
-            skipped.Add(section);
-            return;
-        }
-
-        foreach (JsonProperty p in el.EnumerateObject())
-        {
-            if (!read(p))
+            string? name = NameOf(p);
+            bool taken;
+            try
             {
-                skipped.Add($"{section}.{p.Name}");
+                taken = name is not null && read(p);
             }
+            catch (InvalidOperationException)
+            {
+                taken = false;
+            }
+
+            if (!taken)
+            {
+                skipped.Add($"{section.Name}.{name ?? "(a name that is not text)"}");
+            }
+        }
+    }
+
+    private static string? NameOf(JsonProperty p)
+    {
+        try
+        {
+            return p.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 

@@ -347,8 +347,9 @@ public sealed class RemoteConfigService
 
             return true;
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a name or text escaping half of a UTF-16 pair ("\ud800").
             Log.Warning($"Remote configuration is damaged ({PrefsFile.Reason(ex)}); values stay as they are.");
             values.Clear();
             return false;

@@ -130,6 +130,24 @@ public sealed class PrefsStoreTests : IDisposable
         }
     }
 
+    // Half of a UTF-16 pair, escaped, is valid JSON but no text: that one key is skipped like a value of the wrong
+    // kind, and every other value of the save is kept.
+    [Fact]
+    public void AnEscapedHalfCharacterCostsOnlyItsOwnKey()
+    {
+        const string text = "{\"ints\":{\"Coin\":22500,\"Bad\\ud800\":1},\"strings\":{\"Name\":\"\\udc00\",\"Belt\":\"Gold\"},\"\\ud801\":{}}";
+        WriteFile(text);
+        Engine e = Open();
+        Assert.Equal(22500, e.Prefs.GetInt("Coin"));
+        Assert.Equal("Gold", e.Prefs.GetString("Belt"));
+        Assert.Equal(string.Empty, e.Prefs.GetString("Name"));
+        string? kept = e.Prefs.File!.SetAsidePath;
+        Assert.NotNull(kept);
+        Assert.Equal(text, File.ReadAllText(kept));
+        string line = Assert.Single(e.LogLines, l => l.Contains(kept, StringComparison.Ordinal));
+        Assert.Contains("strings.Name", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void SectionOfTheWrongShapeIsSkippedWithoutLosingTheOther()
     {

@@ -20,7 +20,7 @@ public sealed class ReadOnlyFolder : IDisposable
             return;
         }
 
-        if (Environment.UserName == "root")
+        if (Environment.IsPrivilegedProcess)
         {
             _immutable = Run("chattr", "+i", dir);
         }

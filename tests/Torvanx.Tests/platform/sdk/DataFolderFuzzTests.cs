@@ -177,27 +177,42 @@ public sealed class DataFolderFuzzTests : IDisposable
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty section in doc.RootElement.EnumerateObject())
             {
-                whole &= seen.Add(section.Name) && section.Name is "version" or "ints" or "strings";
-            }
-
-            foreach (string name in new[] { "ints", "strings" })
-            {
-                if (!doc.RootElement.TryGetProperty(name, out JsonElement el))
-                {
-                    continue;
-                }
-
-                if (el.ValueKind != JsonValueKind.Object)
+                string? name = NameOrNull(section);
+                if (name is null || !seen.Add(name) || name is not ("version" or "ints" or "strings"))
                 {
                     whole = false;
                     continue;
                 }
 
-                foreach (JsonProperty p in el.EnumerateObject())
+                if (name == "version")
                 {
-                    bool taken = name == "ints"
-                        ? p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v) && ints.TryAdd(p.Name, v)
-                        : p.Value.ValueKind is JsonValueKind.String or JsonValueKind.Null && strings.TryAdd(p.Name, p.Value.GetString() ?? string.Empty);
+                    continue;
+                }
+
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    whole = false;
+                    continue;
+                }
+
+                foreach (JsonProperty p in section.Value.EnumerateObject())
+                {
+                    string? key = NameOrNull(p);
+                    bool taken;
+                    if (key is null)
+                    {
+                        taken = false;
+                    }
+                    else if (name == "ints")
+                    {
+                        taken = p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v) && ints.TryAdd(key, v);
+                    }
+                    else
+                    {
+                        string? text = p.Value.ValueKind == JsonValueKind.Null ? string.Empty : p.Value.ValueKind == JsonValueKind.String ? TextOrNull(p.Value) : null;
+                        taken = text is not null && strings.TryAdd(key, text);
+                    }
+
                     whole &= taken;
                 }
             }
@@ -207,6 +222,30 @@ public sealed class DataFolderFuzzTests : IDisposable
         catch (Exception ex) when (ex is JsonException or DecoderFallbackException)
         {
             return (false, false, ints, strings);
+        }
+    }
+
+    private static string? NameOrNull(JsonProperty p)
+    {
+        try
+        {
+            return p.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static string? TextOrNull(JsonElement e)
+    {
+        try
+        {
+            return e.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 
@@ -294,7 +333,7 @@ public sealed class DataFolderFuzzTests : IDisposable
 
             return values;
         }
-        catch (Exception ex) when (ex is JsonException or DecoderFallbackException)
+        catch (Exception ex) when (ex is JsonException or DecoderFallbackException or InvalidOperationException)
         {
             return null;
         }
@@ -358,7 +397,7 @@ public sealed class DataFolderFuzzTests : IDisposable
         for (int e = 0; e < edits && b.Count > 0; e++)
         {
             int at = rng.Next(b.Count);
-            switch (rng.Next(7))
+            switch (rng.Next(8))
             {
                 case 0:
                     b.RemoveRange(at, b.Count - at);
@@ -378,6 +417,9 @@ public sealed class DataFolderFuzzTests : IDisposable
                 case 5:
                     int len = Math.Min(b.Count - at, 1 + rng.Next(40));
                     b.InsertRange(at, b.GetRange(at, len));
+                    break;
+                case 6:
+                    b.InsertRange(at, "\\ud800"u8.ToArray());
                     break;
                 default:
                     b.InsertRange(at, "\"x\":1,"u8.ToArray());
