@@ -233,9 +233,9 @@ public static class CommandLine
             screenshot = CheckScreenshotPath(screenshot);
         }
 
-        if (dataDir is not null && File.Exists(dataDir))
+        if (dataDir is not null && DataFolder.NotAFolder(FullPath("--data-dir", dataDir)) is { } why)
         {
-            throw new ArgumentException($"--data-dir {Shown(dataDir)} is a file, not a folder.");
+            throw new ArgumentException($"--data-dir {Shown(dataDir)} {why}.");
         }
 
         return new LaunchArguments
@@ -319,6 +319,18 @@ public static class CommandLine
         }
 
         return full;
+    }
+
+    private static string FullPath(string name, string path)
+    {
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"{name} {Shown(path)} is not a usable path.");
+        }
     }
 
     private static bool IsOption(string s) => s.StartsWith("--", StringComparison.Ordinal) && s.Length > 2 && !IsNumber(s);

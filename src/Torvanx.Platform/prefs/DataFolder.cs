@@ -39,9 +39,9 @@ public static class DataFolder
             {
                 refused = $"{Variable} {Show(given)} is not a usable path";
             }
-            else if (DataFolderFile.KindOf(full) != DataFolderFile.Kind.Missing && !Directory.Exists(full))
+            else if (NotAFolder(full) is { } notFolder)
             {
-                refused = $"{Variable} {Show(given)} is a file, not a folder";
+                refused = $"{Variable} {Show(given)} {notFolder}";
             }
             else
             {
@@ -88,6 +88,38 @@ public static class DataFolder
 
         note = $"{why}; saves go to {fallbacks[^1]}, which cannot be written either: progress is kept only while the game runs.";
         return fallbacks[^1];
+    }
+
+    /// <summary>
+    /// Why <paramref name="fullPath"/> cannot be the data folder ("is a file, not a folder", "lies inside a file"), or
+    /// null when it is a folder or can be made one.
+    /// </summary>
+    public static string? NotAFolder(string fullPath)
+    {
+        if (Directory.Exists(fullPath))
+        {
+            return null;
+        }
+
+        if (DataFolderFile.KindOf(fullPath) != DataFolderFile.Kind.Missing)
+        {
+            return "is a file, not a folder";
+        }
+
+        for (string? up = Path.GetDirectoryName(fullPath); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+        {
+            if (Directory.Exists(up))
+            {
+                return null;
+            }
+
+            if (DataFolderFile.KindOf(up) != DataFolderFile.Kind.Missing)
+            {
+                return "lies inside a file, not a folder";
+            }
+        }
+
+        return null;
     }
 
     /// <summary>A value fit to be quoted in a message: a long one is cut, and the cut said.</summary>

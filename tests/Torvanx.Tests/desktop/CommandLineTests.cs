@@ -141,6 +141,7 @@ public sealed class CommandLineTests
         try
         {
             Assert.Contains("is a file", CommandLine.Parse(new[] { "--data-dir", file }).Error);
+            Assert.Contains("lies inside a file", CommandLine.Parse(new[] { "--data-dir", Path.Combine(file, "saves") }).Error);
         }
         finally
         {

@@ -72,6 +72,9 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(Path.Combine(_dir, ".local", "share", "Torvanx"), dir);
         Assert.Equal($"TORVANX_DATA_DIR '{file}' is a file, not a folder; saves go to {dir} instead.", note);
 
+        DataFolder.Resolve(Env(("TORVANX_DATA_DIR", Path.Combine(file, "saves")), ("HOME", _dir)), null, out note);
+        Assert.Equal($"TORVANX_DATA_DIR '{Path.Combine(file, "saves")}' lies inside a file, not a folder; saves go to {dir} instead.", note);
+
         // A folder (made or not yet) is taken as it is, made absolute.
         Assert.Equal(Path.Combine(_dir, "new"), DataFolder.Resolve(Env(("TORVANX_DATA_DIR", Path.Combine(_dir, "new"))), null, out note));
         Assert.Null(note);
