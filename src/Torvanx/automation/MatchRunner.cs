@@ -84,8 +84,8 @@ public static class MatchRunner
 
     /// <summary>
     /// Plays <paramref name="matches"/> matches on <paramref name="engine"/> (services created), levels
-    /// <paramref name="firstLevel"/> (1 to 25), the next, and so on in order (after the last level it starts again at 1), each through "Loading" into the fight with the bot on the
-    /// player's side: the game's scenes are registered again with <see cref="LaunchOptions.Autoplay"/>. Writes one line
+    /// <paramref name="firstLevel"/> (1 to 25), the next, and so on in order (after the last level it starts again at
+    /// 1), each through "Loading" into the fight with the bot on the player's side: the game's scenes are registered again with <see cref="LaunchOptions.Autoplay"/>. Writes one line
     /// per match and the summary to <paramref name="output"/>; returns the results.
     /// </summary>
     public static List<Result> Run(Engine engine, int matches, int? wrestler, TextWriter output, int firstLevel = 1)
