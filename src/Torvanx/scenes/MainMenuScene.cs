@@ -32,10 +32,11 @@ public static class MainMenuScene
         Image bottom = UiKit.Panel(canvas, "Bottom Shade", new Rgba(5, 6, 12, 0), new Rgba(5, 6, 12, 200));
         bottom.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 220f));
 
-        Text title = UiKit.Label(canvas, "Title", "TORVANX", 190f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
+        // The title keeps below the banner along the top, also on a 4:3 window where the banner is wider than it looks here.
+        Text title = UiKit.Label(canvas, "Title", "TORVANX", 170f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
         title.OutlineWidth = 6f;
         title.ShadowOffset = new Vector2(0f, 9f);
-        title.RectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 60f), new Vector2(1000f, 210f));
+        title.RectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 95f), new Vector2(1000f, 210f));
         Image rule = UiKit.Panel(canvas, "Title Rule", UiKit.Crimson, UiKit.Crimson.WithAlpha(0), 3f);
         rule.GradientDirection = GradientDirection.Horizontal;
         rule.RectTransform.Place(new Vector2(0f, 0f), new Vector2(116f, 268f), new Vector2(640f, 8f));

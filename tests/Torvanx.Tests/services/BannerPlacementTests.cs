@@ -86,6 +86,28 @@ public sealed class BannerPlacementTests : IDisposable
     }
 
     [Fact]
+    public void TheFightBannerSitsBottomCentreOnAWideWindowAndBottomLeftOnA43OneAndMovesWhenTheWindowChangesShape()
+    {
+        Screen.SetSize(1280, 720);
+        GameScenes.Start(_engine, GamePlayScene.Name);
+        _engine.RunFor(1.5);
+        Assert.Equal(AdPosition.Bottom, Assert.Single(Visible).Position);
+        Assert.Equal((465f, 650f), (Plates.bannerPos.posX, Plates.bannerPos.posY));
+
+        Screen.SetSize(960, 720);
+        _engine.RunFor(1.5);
+        BannerView corner = Assert.Single(Visible);
+        Assert.Equal(AdPosition.BottomLeft, corner.Position);
+        Assert.Equal((-10f, 650f), (Plates.bannerPos.posX, Plates.bannerPos.posY));
+        Assert.Single(_engine.Ui.GuiCommands, c => c.Text == "AD");
+
+        Screen.SetSize(1280, 720);
+        _engine.RunFor(1.5);
+        Assert.True(corner.IsDestroyed);
+        Assert.Equal(AdPosition.Bottom, Assert.Single(Visible).Position);
+    }
+
+    [Fact]
     public void ABigBannerThatNeverLoadedStillTakesItsPlateAwayWithItsScreen()
     {
         _engine.Sdk.Ads.MainNetworkDown = true;
