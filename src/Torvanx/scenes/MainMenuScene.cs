@@ -193,10 +193,10 @@ public static class MainMenuScene
         toOnScreen.SceneObject.SetActive(ControlsSetting.KeyboardChosen);
         toKeyboard.SceneObject.SetActive(!ControlsSetting.KeyboardChosen);
 
-        // Showcases: the desktop's ads. Off, no break or welcome-back showcase comes; videos the player asks for stay.
+        // Showcases: the desktop's ads. Off, no break, welcome-back showcase or banner comes; videos the player asks for stay.
         Text showcasesLabel = UiKit.Label(card, "Showcases Label", "SHOWCASES", 50f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
         showcasesLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(90f, 560f), new Vector2(400f, 90f));
-        Text showcasesNote = UiKit.Label(card, "Showcases Note", "Breaks and welcome-back showcases. Reward videos stay on request.",
+        Text showcasesNote = UiKit.Label(card, "Showcases Note", "Breaks, welcome backs and banners. Reward videos stay on request.",
             26f, UiKit.MutedInk, align: TextAnchor.MiddleCenter);
         showcasesNote.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 652f), new Vector2(800f, 40f));
         var showcases = root.AddComponent<ShowcasesSetting>();

@@ -45,6 +45,9 @@ public sealed partial class AdsManager : Behaviour, ISecondNetworkInitialization
     /// <summary>The heading of <see cref="Adsfeature"/>: a welcome at start-up, a welcome back on a return.</summary>
     public Text? AdsfeatureTitle;
 
+    /// <summary>True while the app-open showcase on its way is the start-up one, not a welcome back.</summary>
+    public bool appOpenAtStart;
+
     /// <summary>Heading of the app-open waiting card at start-up.</summary>
     public const string StartTitle = "WELCOME TO TORVANX";
 
@@ -469,6 +472,7 @@ public sealed partial class AdsManager : Behaviour, ISecondNetworkInitialization
             }
         }
 
+        appOpenAtStart = atStart;
         if (AdsfeatureTitle is not null)
         {
             AdsfeatureTitle.Content = atStart ? StartTitle : ReturnTitle;
