@@ -106,6 +106,26 @@ public sealed class ShowcaseScenarioTests : IDisposable
         Assert.Equal(before + gain, measure());
     }
 
+    [Fact]
+    public void ARewardedShowcaseHoldsItsCountdownWhileTheWindowIsAwayAndGrantsOnlyOnceWatched()
+    {
+        (string button, Func<int> measure, int gain) = OpenRewardScreen(0);
+        int before = measure();
+        Assert.True(AskForVideo(button));
+        _engine.RunFor(2);
+        float left = House.SecondsLeft;
+
+        _engine.Sdk.MainAds.NotifyAppState(AppState.Background);
+        _engine.RunFor(_engine.Sdk.Ads.RewardedSeconds + 5);
+        Assert.True(House.IsShowing);
+        Assert.Equal(left, House.SecondsLeft);
+        Assert.Equal(before, measure());
+
+        _engine.Sdk.MainAds.NotifyAppState(AppState.Foreground);
+        WatchToTheEnd();
+        Assert.Equal(before + gain, measure());
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
