@@ -1,4 +1,5 @@
 using System.Globalization;
+using Torvanx.Platform;
 
 namespace Torvanx.Desktop;
 
@@ -81,7 +82,7 @@ public static class CommandLine
           --data-dir DIR      keep the save file in DIR (default: TORVANX_DATA_DIR or the user's data folder)
           --seed N            seed of the random generator (whole number)
           --scene NAME        start in this scene
-          --level N           quick match on level N (1-25)
+          --level N           quick match on level N (1-25); with --matches, the level played first
           --wrestler N        quick match with wrestler N (0-9)
           --autoplay          a bot plays the player's side
           --frames N          quit after N frames
@@ -135,7 +136,7 @@ public static class CommandLine
             {
                 if (inline is not null)
                 {
-                    return Fail($"{name} takes no value (got '{arg}').");
+                    return Fail($"{name} takes no value (got {Shown(arg)}).");
                 }
 
                 if (!flags.Add(name))
@@ -168,7 +169,7 @@ public static class CommandLine
                 continue;
             }
 
-            return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'." : $"unexpected argument '{arg}'.");
+            return Fail(arg.StartsWith('-') ? $"unknown option {Shown(arg)}." : $"unexpected argument {Shown(arg)}.");
         }
 
         if (flags.Contains("--help"))
@@ -232,9 +233,9 @@ public static class CommandLine
             screenshot = CheckScreenshotPath(screenshot);
         }
 
-        if (dataDir is not null && File.Exists(dataDir))
+        if (dataDir is not null && DataFolder.NotAFolder(FullPath("--data-dir", dataDir)) is { } why)
         {
-            throw new ArgumentException($"--data-dir '{dataDir}' is a file, not a folder.");
+            throw new ArgumentException($"--data-dir {Shown(dataDir)} {why}.");
         }
 
         return new LaunchArguments
@@ -278,12 +279,12 @@ public static class CommandLine
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return Fail($"--dump-audio '{dir}' is not a usable path.");
+            return Fail($"--dump-audio {Shown(dir)} is not a usable path.");
         }
 
         if (File.Exists(full))
         {
-            return Fail($"--dump-audio '{dir}' is a file, not a folder.");
+            return Fail($"--dump-audio {Shown(dir)} is a file, not a folder.");
         }
 
         return new CommandLineResult { Arguments = new LaunchArguments { DumpAudio = full } };
@@ -298,26 +299,38 @@ public static class CommandLine
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new ArgumentException($"--screenshot '{path}' is not a usable path.");
+            throw new ArgumentException($"--screenshot {Shown(path)} is not a usable path.");
         }
 
         if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
         {
-            throw new ArgumentException($"--screenshot '{path}' must name a .png file.");
+            throw new ArgumentException($"--screenshot {Shown(path)} must name a .png file.");
         }
 
         if (Directory.Exists(full))
         {
-            throw new ArgumentException($"--screenshot '{path}' is a folder; name a .png file.");
+            throw new ArgumentException($"--screenshot {Shown(path)} is a folder; name a .png file.");
         }
 
         string? dir = Path.GetDirectoryName(full);
         if (dir is not null && !Directory.Exists(dir))
         {
-            throw new ArgumentException($"--screenshot: the folder '{dir}' does not exist.");
+            throw new ArgumentException($"--screenshot: the folder {Shown(dir)} does not exist.");
         }
 
         return full;
+    }
+
+    private static string FullPath(string name, string path)
+    {
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"{name} {Shown(path)} is not a usable path.");
+        }
     }
 
     private static bool IsOption(string s) => s.StartsWith("--", StringComparison.Ordinal) && s.Length > 2 && !IsNumber(s);
@@ -348,13 +361,13 @@ public static class CommandLine
 
         if (!long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n))
         {
-            throw new ArgumentException($"{name} expects a whole number, got '{s}'.");
+            throw new ArgumentException($"{name} expects a whole number, got {Shown(s)}.");
         }
 
         if (n < min || n > max)
         {
             string range = max == int.MaxValue && min != int.MinValue ? $"at least {min}" : $"from {min} to {max}";
-            throw new ArgumentException($"{name} must be {range}, got {s}.");
+            throw new ArgumentException($"{name} must be {range}, got {Cut(s)}.");
         }
 
         return (int)n;
@@ -369,21 +382,26 @@ public static class CommandLine
 
         if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !double.IsFinite(d))
         {
-            throw new ArgumentException($"{name} expects a number of seconds, got '{s}'.");
+            throw new ArgumentException($"{name} expects a number of seconds, got {Shown(s)}.");
         }
 
         if (lowIsExclusive ? d <= min : d < min)
         {
-            throw new ArgumentException(lowIsExclusive ? $"{name} must be more than {min}, got {s}." : $"{name} must be {min} or more, got {s}.");
+            throw new ArgumentException(lowIsExclusive ? $"{name} must be more than {min}, got {Cut(s)}." : $"{name} must be {min} or more, got {Cut(s)}.");
         }
 
         if (d > max)
         {
-            throw new ArgumentException($"{name} must be at most {max}, got {s}.");
+            throw new ArgumentException($"{name} must be at most {max}, got {Cut(s)}.");
         }
 
         return d;
     }
 
     private static CommandLineResult Fail(string message) => new() { Error = message };
+
+    // A value as a message quotes it: a very long one is cut, so the message stays a line.
+    private static string Shown(string value) => DataFolder.Show(value);
+
+    private static string Cut(string value) => value.Length <= 80 ? value : $"{value[..80]}… ({value.Length} characters)";
 }

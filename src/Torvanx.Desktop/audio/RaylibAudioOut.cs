@@ -35,6 +35,7 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
     {
         try
         {
+            AlsaQuiet.Install();
             Raylib.InitAudioDevice();
             _silent = !Raylib.IsAudioDeviceReady();
         }

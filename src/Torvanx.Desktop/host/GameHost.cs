@@ -29,14 +29,14 @@ public static class GameHost
             return AudioDump.WriteAll(dumpDir, Console.Out, Console.Error);
         }
 
-        string dataDir = args.DataDir ?? PrefsFile.DefaultDirectory();
+        // A run of bot matches keeps its progress in memory, so it never touches the player's own save; with
+        // --data-dir it plays on (and keeps) that folder's save.
+        PrefsFile? prefs = args.Matches is not null && args.DataDir is null ? null : new PrefsFile(args.DataDir ?? DefaultDataDir());
         using var engine = new Engine(new EngineOptions
         {
             Seed = args.Seed,
             Headless = args.Headless,
-            // A run of bot matches keeps its progress in memory, so it never touches the player's own save;
-            // with --data-dir it plays on (and keeps) that folder's save.
-            PrefsFile = args.Matches is not null && args.DataDir is null ? null : new PrefsFile(dataDir),
+            PrefsFile = prefs,
         });
         GameScenes.Register(engine, LaunchOptionsFrom(args));
         engine.Scenes.Register(RenderTestScene, Desktop.RenderTestScene.Build);
@@ -76,6 +76,18 @@ public static class GameHost
         }
     }
 
+    // The folder from the environment; a refused TORVANX_DATA_DIR or a missing home folder is said in one line.
+    private static string DefaultDataDir()
+    {
+        string dir = DataFolder.Resolve(out string? note);
+        if (note is not null)
+        {
+            Log.Warning(note);
+        }
+
+        return dir;
+    }
+
     /// <summary>
     /// Why a --scene name cannot be started, with the list of scenes that can; null when it can.
     /// </summary>
@@ -101,9 +113,10 @@ public static class GameHost
             list += "; not in this build yet: " + string.Join(", ", later.Select(n => $"\"{n}\""));
         }
 
+        string shown = name.Length <= 80 ? name : $"{name[..80]}…";
         return scenes.Contains(name)
-            ? $"--scene \"{name}\" is not in this build yet ({list})."
-            : $"--scene \"{name}\" is not a scene of the game ({list}).";
+            ? $"--scene \"{shown}\" is not in this build yet ({list})."
+            : $"--scene \"{shown}\" is not a scene of the game ({list}).";
     }
 
     /// <summary>What scenes read from the command line.</summary>
@@ -134,7 +147,7 @@ public static class GameHost
         {
             engine.MakeCurrent();
             GameScenes.CreateServices(engine);
-            MatchRunner.Run(engine, matches, args.Wrestler, Console.Out);
+            MatchRunner.Run(engine, matches, args.Wrestler, Console.Out, args.Level ?? 1);
             return 0;
         }
 

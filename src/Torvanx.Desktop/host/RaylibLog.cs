@@ -26,6 +26,13 @@ internal static unsafe partial class RaylibLog
                 TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
                 _ => LogLevel.Debug,
             };
+
+            // A missing sound device is said once by the game in its own words.
+            if (text.StartsWith("AUDIO: Failed to initialize", StringComparison.Ordinal))
+            {
+                to = LogLevel.Debug;
+            }
+
             Log.Write(to, "raylib: " + text);
         }
         catch (Exception)

@@ -18,6 +18,7 @@ internal sealed class WindowHost : IDisposable
     private const int StartHeight = 720;
     private const int MinWidth = 640;
     private const int MinHeight = 360;
+    private const int MinimisedFrameMs = 100;
 
     private readonly Engine _engine;
     private readonly LaunchArguments _args;
@@ -62,7 +63,9 @@ internal sealed class WindowHost : IDisposable
     {
         RaylibLog.Install();
         // No multisampling: under a software rasteriser it costs more than half the frame.
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        // The loop keeps running while the window is minimised (raylib would otherwise stop in its event wait): the
+        // game must see the trip to the background, to pause a fight and to time the welcome-back showcase.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!_args.Bench)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -125,7 +128,12 @@ internal sealed class WindowHost : IDisposable
             }
 
             HandleWindowKeys();
-            TrackFocus(frame);
+            if (TrackFocus(frame))
+            {
+                // Nobody sees a minimised window: a few frames a second keep the game's clocks going at little cost.
+                Thread.Sleep(MinimisedFrameMs);
+            }
+
             int w = Raylib.GetScreenWidth();
             int h = Raylib.GetScreenHeight();
             Screen.SetSize(w, h);
@@ -304,7 +312,8 @@ internal sealed class WindowHost : IDisposable
 
     // Losing the focus (or being minimised) is the phone's trip to the background, getting it back the return to the
     // foreground: the ad networks hear both, which is what the app-open showcase hangs on.
-    private void TrackFocus(long frame)
+    // Returns whether the window is minimised.
+    private bool TrackFocus(long frame)
     {
         bool minimised = Raylib.IsWindowMinimized();
         _engine.Device.IsMinimized = minimised;
@@ -312,11 +321,12 @@ internal sealed class WindowHost : IDisposable
         if (frame == 0 || focused == _focused)
         {
             _focused = frame == 0 || focused;
-            return;
+            return minimised;
         }
 
         _focused = focused;
         _engine.Sdk.MainAds.NotifyAppState(focused ? AppState.Foreground : AppState.Background);
+        return minimised;
     }
 
     // A monitor smaller than the starting size gets a window shrunk to fit it, in its middle.

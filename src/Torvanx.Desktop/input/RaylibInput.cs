@@ -107,23 +107,13 @@ internal sealed class RaylibInput
     private void PumpPad(InputDriver input)
     {
         bool connected = Raylib.IsGamepadAvailable(0);
-        input.PadConnected = connected;
         if (!connected)
         {
             if (_padWasConnected)
             {
-                // Unplugged mid-press: nothing stays held and the sticks centre.
-                for (int i = 0; i < _padHeld.Length; i++)
-                {
-                    if (_padHeld[i])
-                    {
-                        input.Release((PadButton)i);
-                        _padHeld[i] = false;
-                    }
-                }
-
-                input.PadLeftStick = Vector2.Zero;
-                input.PadRightStick = Vector2.Zero;
+                // Unplugged mid-press: the driver lets go of what it held and centres the sticks.
+                Array.Clear(_padHeld);
+                input.DisconnectPad();
                 Log.Info("Gamepad disconnected.");
             }
 
@@ -134,6 +124,7 @@ internal sealed class RaylibInput
         if (!_padWasConnected)
         {
             Log.Info($"Gamepad connected: {Raylib.GetGamepadName_(0)}.");
+            input.ConnectPad();
             _padWasConnected = true;
         }
 

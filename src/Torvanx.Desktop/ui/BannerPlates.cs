@@ -12,6 +12,40 @@ internal static class BannerPlates
     /// <summary>The line a banner shows.</summary>
     public const string HouseLine = "TORVANX  ·  25 LEVELS, 10 LEGENDS";
 
+    /// <summary>The line the second network's banner shows.</summary>
+    public const string PartnerLine = "TAG TEAMS  ·  CHAIRS  ·  TABLES";
+
+    /// <summary>The second network's banner size in points (the standard 320 by 50).</summary>
+    public const float PartnerWidth = 320f, PartnerHeight = 50f;
+
+    /// <summary>Where the second network's banner of that pixel size sits.</summary>
+    public static Rect PlacePartner(SecondNetworkBannerPosition anchor, float w, float h, int width, int height) => anchor switch
+    {
+        SecondNetworkBannerPosition.TopCenter => Place(AdPosition.Top, w, h, width, height),
+        SecondNetworkBannerPosition.TopLeft => Place(AdPosition.TopLeft, w, h, width, height),
+        SecondNetworkBannerPosition.TopRight => Place(AdPosition.TopRight, w, h, width, height),
+        SecondNetworkBannerPosition.BottomLeft => Place(AdPosition.BottomLeft, w, h, width, height),
+        SecondNetworkBannerPosition.BottomRight => Place(AdPosition.BottomRight, w, h, width, height),
+        SecondNetworkBannerPosition.BottomCenter => Place(AdPosition.Bottom, w, h, width, height),
+        _ => Place(AdPosition.Center, w, h, width, height),
+    };
+
+    /// <summary>Draws the second network's banner while it shows: a slate plate with a teal rim.</summary>
+    public static void DrawPartner(SecondAdNetwork second, float density, UiFonts fonts)
+    {
+        if (!second.IsBannerVisible)
+        {
+            return;
+        }
+
+        Rect r = PlacePartner(second.BannerPosition, PartnerWidth * density, PartnerHeight * density, Screen.Width, Screen.Height);
+        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new Color(22, 52, 62, 255), new Color(10, 20, 28, 255));
+        Raylib.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), 2f, new Color(64, 208, 200, 255));
+        float size = MathF.Max(10f, MathF.Min(r.Height * 0.42f, r.Width / 20f));
+        TextLayout line = fonts.LayoutPlain(PartnerLine, size, true);
+        fonts.Draw(line, PartnerLine, r, TextAnchor.MiddleCenter, new Color(236, 250, 248, 255), System.Numerics.Vector2.Zero);
+    }
+
     /// <summary>Where a banner of that pixel size sits on a screen of <paramref name="width"/> by <paramref name="height"/>.</summary>
     public static Rect Place(AdPosition anchor, float w, float h, int width, int height) => anchor switch
     {

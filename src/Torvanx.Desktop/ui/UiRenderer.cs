@@ -82,7 +82,12 @@ public sealed class UiRenderer
 
             SetClip(Rect.Infinite);
             DrawGui(engine.Ui.GuiCommands);
-            BannerPlates.Draw(engine.Sdk.MainAds.Banners, _fonts);
+            // A full-screen showcase covers the banners too.
+            if (!engine.Sdk.HouseAd.IsShowing)
+            {
+                BannerPlates.Draw(engine.Sdk.MainAds.Banners, _fonts);
+                BannerPlates.DrawPartner(engine.Sdk.SecondAds, engine.Sdk.Density, _fonts);
+            }
         }
         finally
         {

@@ -41,8 +41,18 @@ public sealed class InputDriver
     /// <summary>Right stick of the gamepad.</summary>
     public Vector2 PadRightStick { get; set; }
 
-    /// <summary>True when a gamepad is connected.</summary>
-    public bool PadConnected { get; set; }
+    /// <summary>True this frame while a gamepad is connected (see <see cref="ConnectPad"/>).</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>True in the frame after the gamepad was plugged in.</summary>
+    public bool PadConnectedThisFrame { get; private set; }
+
+    /// <summary>True in the frame after the gamepad was pulled out (its buttons were let go and its sticks centred).</summary>
+    public bool PadDisconnectedThisFrame { get; private set; }
+
+    private bool _padPlugged;
+    private bool _padPluggedSince;
+    private bool _padUnpluggedSince;
 
     /// <summary>Pointer position this frame (reference space).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -103,6 +113,38 @@ public sealed class InputDriver
         }
     }
 
+    /// <summary>The gamepad was plugged in; it reads as connected from the next frame.</summary>
+    public void ConnectPad()
+    {
+        if (!_padPlugged)
+        {
+            _padPlugged = true;
+            _padPluggedSince = true;
+        }
+    }
+
+    /// <summary>
+    /// The gamepad was pulled out: every button it held is let go and both sticks centre, so nothing stays pressed
+    /// while it is gone; it reads as disconnected from the next frame.
+    /// </summary>
+    public void DisconnectPad()
+    {
+        if (!_padPlugged)
+        {
+            return;
+        }
+
+        _padPlugged = false;
+        _padUnpluggedSince = true;
+        for (int i = 0; i < _padPhysical.Length; i++)
+        {
+            ReleaseEdge(ref _padPhysical[i], ref _padReleasedSince[i]);
+        }
+
+        PadLeftStick = Vector2.Zero;
+        PadRightStick = Vector2.Zero;
+    }
+
     /// <summary>Puts the pointer down at a reference-space point (a pointer already down just moves).</summary>
     public void PointerDown(float x, float y)
     {
@@ -141,6 +183,12 @@ public sealed class InputDriver
         {
             Settle(_padPhysical[i], ref _padHeld[i], ref _padDown[i], ref _padUp[i], ref _padPressedSince[i], ref _padReleasedSince[i]);
         }
+
+        PadConnected = _padPlugged;
+        PadConnectedThisFrame = _padPluggedSince;
+        PadDisconnectedThisFrame = _padUnpluggedSince;
+        _padPluggedSince = false;
+        _padUnpluggedSince = false;
 
         bool held = PointerHeld;
         bool down = false;

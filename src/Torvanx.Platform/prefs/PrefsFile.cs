@@ -4,18 +4,27 @@ using System.Text.Json;
 namespace Torvanx.Platform;
 
 /// <summary>
-/// The store's file: JSON of the form {"ints":{…},"strings":{…}}. Saving writes a temporary file beside it,
-/// flushes it to disk and renames it over the old one, so an interrupted save never leaves a half file.
+/// The store's file: JSON of the form {"ints":{…},"strings":{…}}. Saving writes a temporary file of a fresh name
+/// beside it, flushes it to disk and renames it over the old one, so an interrupted save never leaves a half file and
+/// nothing an earlier run left behind (a temporary file, or a folder of that name) can stand in a save's way.
+/// Only a plain regular file is read, strict UTF-8 of at most <see cref="MaxFileBytes"/> bytes; anything else under
+/// the name (a pipe, a link, a device, a folder, text that is not UTF-8, a file too long) is unreadable.
 /// A file that does not parse is moved aside as <c>prefs.json.corrupt-&lt;time&gt;</c> and the game starts
 /// from defaults, saying so once in the log. A file that parses but holds some values of the wrong kind (a word
 /// where a number belongs) keeps every good value; the bad keys are skipped and a copy of the file as it was is
 /// kept under the same kind of name, so nothing the player had is lost for good. A failing save keeps the data in
-/// memory, says so once in the log and is tried again.
+/// memory, says so once in the log, shows the reason in <see cref="SaveProblem"/> (for the game to tell the player)
+/// and is tried again.
 /// </summary>
 public sealed class PrefsFile
 {
     /// <summary>File name inside the data folder.</summary>
     public const string FileName = "prefs.json";
+
+    /// <summary>The longest file read; a save of the game's keys is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    private const string TempSuffix = ".tmp";
 
     /// <summary>Uses <c>prefs.json</c> inside <paramref name="dataDirectory"/> (created when missing).</summary>
     public PrefsFile(string dataDirectory)
@@ -33,28 +42,16 @@ public sealed class PrefsFile
     /// <summary>Where a damaged file was moved (or, when only some keys were bad, copied) at load.</summary>
     public string? SetAsidePath { get; private set; }
 
+    /// <summary>Why the last save failed, as the log says it; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Why the last save failed, in a few plain words for the player; null while saving works.</summary>
+    public string? SaveProblemBrief { get; private set; }
+
     private bool _saveFailureLogged;
 
-    /// <summary>
-    /// The data folder: <c>TORVANX_DATA_DIR</c> when set, else the platform's local application data folder
-    /// plus "Torvanx".
-    /// </summary>
-    public static string DefaultDirectory()
-    {
-        string? env = Environment.GetEnvironmentVariable("TORVANX_DATA_DIR");
-        if (!string.IsNullOrWhiteSpace(env))
-        {
-            return env;
-        }
-
-        string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(local))
-        {
-            local = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-
-        return System.IO.Path.Combine(local, "Torvanx");
-    }
+    /// <summary>The data folder from the environment (see <see cref="DataFolder.Resolve(out string?)"/>).</summary>
+    public static string DefaultDirectory() => DataFolder.Resolve(out _);
 
     internal static string Serialize(Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
@@ -85,14 +82,8 @@ public sealed class PrefsFile
 
     internal void LoadInto(Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
-        // A temporary file left by a save that never finished is of no use: the old file is still whole.
-        string temp = Path + ".tmp";
-        if (File.Exists(temp))
-        {
-            TryDelete(temp);
-        }
-
-        if (!File.Exists(Path))
+        RemoveLeftoverTemps();
+        if (DataFolderFile.KindOf(Path) == DataFolderFile.Kind.Missing)
         {
             return;
         }
@@ -100,9 +91,21 @@ public sealed class PrefsFile
         var readInts = new Dictionary<string, int>(StringComparer.Ordinal);
         var readStrings = new Dictionary<string, string>(StringComparer.Ordinal);
         var skipped = new List<string>();
+        byte[]? bytes = null;
         try
         {
-            string text = File.ReadAllText(Path, Encoding.UTF8);
+            bytes = DataFolderFile.ReadBytes(Path, MaxFileBytes, out string? problem);
+            string? text = bytes is null ? null : DataFolderFile.DecodeText(bytes, out problem);
+            if (text is null)
+            {
+                if (problem is not null)
+                {
+                    SetAside(problem);
+                }
+
+                return;
+            }
+
             using JsonDocument doc = JsonDocument.Parse(text);
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
@@ -110,35 +113,38 @@ public sealed class PrefsFile
                 throw new FormatException("the top level is not an object");
             }
 
-            ReadSection(root, "ints", skipped, p =>
+            // Each section is read from its first appearance; a second one, or a name the game does not write, is
+            // noted like a value of the wrong kind. So is a key given twice (its first value is kept).
+            var sections = new HashSet<string>(StringComparer.Ordinal);
+            foreach (JsonProperty section in root.EnumerateObject())
             {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v))
+                string? name = NameOf(section);
+                if (name is null || !sections.Add(name) || name is not ("version" or "ints" or "strings"))
                 {
-                    readInts[p.Name] = v;
-                    return true;
+                    skipped.Add(name ?? "(a name that is not text)");
+                    continue;
                 }
 
-                return false;
-            });
-            ReadSection(root, "strings", skipped, p =>
-            {
-                switch (p.Value.ValueKind)
+                if (name == "ints")
                 {
-                    case JsonValueKind.String:
-                        readStrings[p.Name] = p.Value.GetString() ?? string.Empty;
-                        return true;
-                    case JsonValueKind.Null:
-                        readStrings[p.Name] = string.Empty;
-                        return true;
-                    default:
-                        return false;
+                    ReadSection(section, skipped, p =>
+                        p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v) && readInts.TryAdd(p.Name, v));
                 }
-            });
+                else if (name == "strings")
+                {
+                    ReadSection(section, skipped, p => p.Value.ValueKind switch
+                    {
+                        JsonValueKind.String => readStrings.TryAdd(p.Name, p.Value.GetString() ?? string.Empty),
+                        JsonValueKind.Null => readStrings.TryAdd(p.Name, string.Empty),
+                        _ => false,
+                    });
+                }
+            }
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException
                                        or UnauthorizedAccessException or DecoderFallbackException)
         {
-            SetAside(ex.Message);
+            SetAside(Reason(ex));
             return;
         }
 
@@ -154,48 +160,68 @@ public sealed class PrefsFile
 
         if (skipped.Count > 0)
         {
-            KeepCopy(skipped);
+            KeepCopy(skipped, bytes!);
         }
     }
 
-    // Reads one section value by value; a value of the wrong kind (or a section that is not an object) is noted
-    // and skipped so it cannot cost the player the rest of the file.
-    private static void ReadSection(JsonElement root, string section, List<string> skipped, Func<JsonProperty, bool> read)
+    // Reads one section value by value; a value of the wrong kind (or a section that is not an object), and a name or
+    // text escaping half of a UTF-16 pair, is noted and skipped so it cannot cost the player the rest of the file.
+    private static void ReadSection(JsonProperty section, List<string> skipped, Func<JsonProperty, bool> read)
     {
-        if (!root.TryGetProperty(section, out JsonElement el))
+        if (section.Value.ValueKind != JsonValueKind.Object)
         {
+            skipped.Add(section.Name);
             return;
         }
 
-        if (el.ValueKind != JsonValueKind.Object)
+        foreach (JsonProperty p in section.Value.EnumerateObject())
         {
-            skipped.Add(section);
-            return;
-        }
-
-        foreach (JsonProperty p in el.EnumerateObject())
-        {
-            if (!read(p))
+            string? name = NameOf(p);
+            bool taken;
+            try
             {
-                skipped.Add($"{section}.{p.Name}");
+                taken = name is not null && read(p);
             }
+            catch (InvalidOperationException)
+            {
+                taken = false;
+            }
+
+            if (!taken)
+            {
+                skipped.Add($"{section.Name}.{name ?? "(a name that is not text)"}");
+            }
+        }
+    }
+
+    private static string? NameOf(JsonProperty p)
+    {
+        try
+        {
+            return p.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 
     internal bool Save(Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
-        string temp = Path + ".tmp";
+        string? temp = null;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
             byte[] bytes = Encoding.UTF8.GetBytes(Serialize(ints, strings));
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (FileStream fs = CreateTemp(out temp))
             {
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(flushToDisk: true);
             }
 
             File.Move(temp, Path, overwrite: true);
+            SaveProblem = null;
+            SaveProblemBrief = null;
             if (_saveFailureLogged)
             {
                 _saveFailureLogged = false;
@@ -207,15 +233,117 @@ public sealed class PrefsFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException
                                        or NotSupportedException)
         {
+            SaveProblem = Reason(ex);
+            SaveProblemBrief = Brief(ex);
+
             // Said once until a save works again, not once a second; the data stays in memory meanwhile.
             if (!_saveFailureLogged)
             {
                 _saveFailureLogged = true;
-                Log.Error($"Saving progress to {Path} failed: {ex.Message}. Progress is kept while the game runs and saving will be tried again.");
+                Log.Error($"Saving progress to {Path} failed: {SaveProblem}. Progress is kept while the game runs and saving will be tried again.");
             }
 
-            TryDelete(temp);
+            if (temp is not null)
+            {
+                TryDelete(temp);
+            }
+
             return false;
+        }
+    }
+
+    // What went wrong as a player would put it, without paths or system words.
+    private static string Brief(Exception ex)
+    {
+        string m = ex.Message;
+        if (m.Contains("No space", StringComparison.OrdinalIgnoreCase) || m.Contains("quota", StringComparison.OrdinalIgnoreCase))
+        {
+            return "the disk is full";
+        }
+
+        if (m.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase))
+        {
+            return "the disk is read-only";
+        }
+
+        return ex switch
+        {
+            UnauthorizedAccessException => "the save folder is read-only",
+            DirectoryNotFoundException => "the save folder is missing",
+            PathTooLongException or ArgumentException or NotSupportedException => "the save folder's name is not usable",
+            _ when m.Contains("directory", StringComparison.OrdinalIgnoreCase) => "something else stands in the save file's place",
+            _ => "the save folder cannot be written",
+        };
+    }
+
+    /// <summary>An exception's message as a reason inside a sentence: trimmed, without its closing full stop.</summary>
+    public static string Reason(Exception ex)
+    {
+        string message = ex.Message.Trim().TrimEnd('.').Trim();
+        return message.Length == 0 ? ex.GetType().Name : message;
+    }
+
+    // A temporary file under a name no one has used: created, never opened through whatever stands under an old name.
+    private FileStream CreateTemp(out string temp)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            temp = Path + TempSuffix + "-" + Guid.NewGuid().ToString("N")[..12];
+            try
+            {
+                return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (attempt < 3 && Exists(temp))
+            {
+                // Taken by chance: another name.
+            }
+        }
+    }
+
+    private static bool Exists(string path) => DataFolderFile.KindOf(path) != DataFolderFile.Kind.Missing;
+
+    // What a save that never finished left beside the file is of no use: the file itself is still whole. A file or
+    // link of such a name is removed; a folder only when empty (it holds nothing of ours, and saves use fresh names,
+    // so one left standing is in no one's way).
+    private void RemoveLeftoverTemps()
+    {
+        string prefix = FileName + TempSuffix;
+        IEnumerable<string> leftovers;
+        try
+        {
+            leftovers = System.IO.Directory.EnumerateFileSystemEntries(Directory, prefix + "*").ToList();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return;
+        }
+
+        foreach (string leftover in leftovers)
+        {
+            string name = System.IO.Path.GetFileName(leftover);
+            if (name != prefix && !name.StartsWith(prefix + "-", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            try
+            {
+                if (new FileInfo(leftover).LinkTarget is null && System.IO.Directory.Exists(leftover))
+                {
+                    if (!System.IO.Directory.EnumerateFileSystemEntries(leftover).Any())
+                    {
+                        System.IO.Directory.Delete(leftover);
+                    }
+                }
+                else
+                {
+                    File.Delete(leftover);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start to clear.
+            }
         }
     }
 
@@ -225,7 +353,7 @@ public sealed class PrefsFile
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = Path + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(aside); n++)
+        for (int n = 2; Exists(aside); n++)
         {
             aside = Path + ".corrupt-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
@@ -233,19 +361,25 @@ public sealed class PrefsFile
         return aside;
     }
 
-    private void KeepCopy(List<string> skipped)
+    // The copy is written from the bytes read, so it is the file exactly as it was, and nothing is opened twice.
+    private void KeepCopy(List<string> skipped, byte[] bytes)
     {
         string keys = string.Join(", ", skipped);
         string aside = AsideName();
         try
         {
-            File.Copy(Path, aside);
+            using (var copy = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                copy.Write(bytes);
+                copy.Flush(flushToDisk: true);
+            }
+
             SetAsidePath = aside;
             Log.Warning($"The save file {Path} had values of the wrong kind ({keys}); those were skipped, everything else was kept, and the file as it was is copied to {aside}.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The save file {Path} had values of the wrong kind ({keys}); those were skipped and everything else was kept (a copy could not be made: {ex.Message}).");
+            Log.Warning($"The save file {Path} had values of the wrong kind ({keys}); those were skipped and everything else was kept (a copy could not be made: {Reason(ex)}).");
         }
     }
 
@@ -254,13 +388,21 @@ public sealed class PrefsFile
         string aside = AsideName();
         try
         {
-            File.Move(Path, aside);
+            if (new FileInfo(Path).LinkTarget is null && System.IO.Directory.Exists(Path))
+            {
+                System.IO.Directory.Move(Path, aside);
+            }
+            else
+            {
+                File.Move(Path, aside);
+            }
+
             SetAsidePath = aside;
             Log.Warning($"The save file {Path} could not be read ({reason}); it was moved to {aside} and the game starts from defaults.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The save file {Path} could not be read ({reason}) nor moved aside ({ex.Message}); the game starts from defaults.");
+            Log.Warning($"The save file {Path} could not be read ({reason}) nor moved aside ({Reason(ex)}); the game starts from defaults.");
         }
     }
 

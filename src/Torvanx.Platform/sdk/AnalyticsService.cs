@@ -203,7 +203,7 @@ public sealed class AnalyticsService
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
             {
-                Fail(path!, ex.Message);
+                Fail(path!, PrefsFile.Reason(ex));
             }
             finally
             {
@@ -231,7 +231,13 @@ public sealed class AnalyticsService
             DropByteOrderMark(path);
         }
 
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        using FileStream? stream = DataFolderFile.OpenRegular(path, append: true, out string? problem);
+        if (stream is null)
+        {
+            Fail(path, problem ?? "it cannot be opened");
+            return;
+        }
+
         stream.Write(Utf8.GetBytes(text));
     }
 
@@ -251,24 +257,25 @@ public sealed class AnalyticsService
     // temporary file, so the events in it are never lost).
     private static void DropByteOrderMark(string path)
     {
-        if (DataFolderFile.KindOf(path) != DataFolderFile.Kind.Regular)
-        {
-            return;
-        }
-
         byte[] head = new byte[3];
-        using (FileStream probe = File.OpenRead(path))
+        using (FileStream? probe = DataFolderFile.OpenRegular(path, append: false, out _))
         {
-            if (probe.ReadAtLeast(head, 3, throwOnEndOfStream: false) < 3 || head[0] != 0xEF || head[1] != 0xBB || head[2] != 0xBF)
+            if (probe is null || probe.ReadAtLeast(head, 3, throwOnEndOfStream: false) < 3 || head[0] != 0xEF || head[1] != 0xBB || head[2] != 0xBF)
             {
                 return;
             }
         }
 
-        string temp = path + ".tmp";
-        using (FileStream from = File.OpenRead(path))
-        using (FileStream to = File.Create(temp))
+        // A fresh name: whatever an earlier run left under a fixed one (a folder, a link) is never written through.
+        string temp = path + ".tmp-" + Guid.NewGuid().ToString("N")[..8];
+        using (FileStream? from = DataFolderFile.OpenRegular(path, append: false, out _))
         {
+            if (from is null)
+            {
+                return;
+            }
+
+            using FileStream to = new(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             from.Position = 3;
             from.CopyTo(to);
             to.Flush(flushToDisk: true);

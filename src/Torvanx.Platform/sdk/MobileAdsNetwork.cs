@@ -72,6 +72,9 @@ public sealed class MobileAdsNetwork
 
     private double? _backgroundSince;
 
+    /// <summary>True from a trip to the background until the return to the foreground.</summary>
+    public bool InBackground => _backgroundSince is not null;
+
     internal SdkServices Sdk => _sdk;
 
     internal void AddBanner(BannerView b) => _banners.Add(b);

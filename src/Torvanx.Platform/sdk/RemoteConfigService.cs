@@ -294,7 +294,7 @@ public sealed class RemoteConfigService
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            return new ServedFile(null, ex.Message);
+            return new ServedFile(null, PrefsFile.Reason(ex));
         }
     }
 
@@ -347,9 +347,10 @@ public sealed class RemoteConfigService
 
             return true;
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
-            Log.Warning($"Remote configuration is damaged ({ex.Message}); values stay as they are.");
+            // InvalidOperationException: a name or text escaping half of a UTF-16 pair ("\ud800").
+            Log.Warning($"Remote configuration is damaged ({PrefsFile.Reason(ex)}); values stay as they are.");
             values.Clear();
             return false;
         }

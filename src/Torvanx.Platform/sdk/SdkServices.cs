@@ -67,7 +67,13 @@ public sealed class SdkServices
     /// <summary>Advances the house ad and runs due callbacks (once a frame, from the engine).</summary>
     internal void Update()
     {
-        HouseAd.Advance(_engine.Clock.UnscaledDeltaTime, Ads.AutoClose);
+        // Like a video on a phone sent to the background, a showcase holds its countdown while the window is away:
+        // nobody watches it then.
+        if (!MainAds.InBackground)
+        {
+            HouseAd.Advance(_engine.Clock.UnscaledDeltaTime, Ads.AutoClose);
+        }
+
         Queue.Run();
     }
 

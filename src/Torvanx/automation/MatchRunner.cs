@@ -83,12 +83,12 @@ public static class MatchRunner
     };
 
     /// <summary>
-    /// Plays <paramref name="matches"/> matches on <paramref name="engine"/> (services created), levels 1, 2, 3… in
-    /// order (after the last level it starts again at 1), each through "Loading" into the fight with the bot on the
-    /// player's side: the game's scenes are registered again with <see cref="LaunchOptions.Autoplay"/>. Writes one line
+    /// Plays <paramref name="matches"/> matches on <paramref name="engine"/> (services created), levels
+    /// <paramref name="firstLevel"/> (1 to 25), the next, and so on in order (after the last level it starts again at
+    /// 1), each through "Loading" into the fight with the bot on the player's side: the game's scenes are registered again with <see cref="LaunchOptions.Autoplay"/>. Writes one line
     /// per match and the summary to <paramref name="output"/>; returns the results.
     /// </summary>
-    public static List<Result> Run(Engine engine, int matches, int? wrestler, TextWriter output)
+    public static List<Result> Run(Engine engine, int matches, int? wrestler, TextWriter output, int firstLevel = 1)
     {
         engine.MakeCurrent();
         GameScenes.Register(engine, new LaunchOptions { Autoplay = true });
@@ -98,7 +98,7 @@ public static class MatchRunner
         double gameStart = engine.Clock.TimeAsDouble;
         for (int n = 1; n <= matches; n++)
         {
-            int level = (n - 1) % UI.LastLevel + 1;
+            int level = (Math.Clamp(firstLevel, 1, UI.LastLevel) - 1 + n - 1) % UI.LastLevel + 1;
             Result r = PlayOne(engine, n, level, wrestler);
             results.Add(r);
             output.WriteLine(r.Line);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Torvanx.Shell;
 
 namespace Torvanx.Hud;
 
@@ -169,7 +170,7 @@ public class LevelCompletePolicies : Behaviour
         yield return new WaitForSecondsRealtime(coinsanimationSpeed);
 
         levelcoins += incdcrement;
-        int total = totelcoins + levelcoins;
+        int total = SavedInt.Credit(totelcoins, levelcoins);
         SetText(totalcoinstxt, total);
 
         // Stored at every step, so leaving mid-count keeps what was counted.

@@ -227,9 +227,20 @@ public partial class UI : Behaviour
             return;
         }
 
+        PauseWithoutAd();
+        ShowInterstitial();
+    }
+
+    /// <summary>The pause card without the pause's ad: for a pause the player did not ask for (the gamepad pulled out).</summary>
+    public void PauseWithoutAd()
+    {
+        if (_leaving)
+        {
+            return;
+        }
+
         Time.TimeScale = 0f;
         SetActive(pausePanel, true);
-        ShowInterstitial();
     }
 
     public void onResume()

@@ -73,6 +73,9 @@ public static class BootScene
         UiKit.Panel(canvas, "Backdrop", Rgba.Hex(0x1A1030), Rgba.Hex(0x05060B));
         (SceneObject root, SceneObject card) = UiKit.Modal(canvas, "Privacy Notice", "YOUR PRIVACY", new Vector2(1240f, 760f));
 
+        // A little below the middle, clear of the start-up banner along the top.
+        RectTransform.Of(root).AnchoredPosition = new Vector2(0f, 50f);
+
         Image icon = UiKit.Icon(card, "Lock", "lock", UiKit.Gold);
         icon.RectTransform.Place(new Vector2(0f, 0f), new Vector2(80f, 180f), new Vector2(110f, 110f));
         Text body = UiKit.Label(card, "Notice", NoticeText, 38f, UiKit.Ink, align: TextAnchor.UpperLeft);

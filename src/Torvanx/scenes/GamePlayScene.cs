@@ -36,8 +36,9 @@ public static class GamePlayScene
 
         ArenaLighting.Build(engine, null);
 
-        // A banner along the bottom centre, between the stick's key line and the fight buttons.
-        new SceneObject(engine, "Banner", null).AddComponent(new BannerSpot { anchor = AdPosition.Bottom });
+        // A banner along the bottom centre, between the stick's key line and the fight buttons; on a narrower window,
+        // where the buttons reach further in, in the bottom-left corner below the stick.
+        new SceneObject(engine, "Banner", null).AddComponent(new BannerSpot { anchor = AdPosition.Bottom, narrowAnchor = AdPosition.BottomLeft });
         Arena arena = ArenaBuilder.Build(engine, null);
         Vector3 centre = arena.RingCentre.Position;
         if (engine.Options.Headless)

@@ -89,6 +89,16 @@ public static class GameScenes
             new SceneObject(engine, "MinimisePause", null).AddComponent<MinimisePause>();
         }
 
+        if (engine.FindObjectOfType<PadPause>() is null)
+        {
+            new SceneObject(engine, "PadPause", null).AddComponent<PadPause>();
+        }
+
+        if (engine.FindObjectOfType<SaveNotice>() is null)
+        {
+            SaveNotice.Create(engine);
+        }
+
         if (events_manager.instance is not { IsDestroyed: false })
         {
             new SceneObject(engine, "events_manager", null).AddComponent<events_manager>();

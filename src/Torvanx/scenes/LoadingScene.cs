@@ -1,5 +1,6 @@
 using System.Globalization;
 using Torvanx.Hud;
+using Torvanx.Services;
 using Torvanx.Shell;
 using Torvanx.Ui;
 
@@ -7,7 +8,8 @@ namespace Torvanx.Scenes;
 
 /// <summary>
 /// The scene between the level map (or a restart) and the fight: a full-window loader that names the level about to
-/// be played and opens "GamePlay" six seconds after it is shown.
+/// be played and opens "GamePlay" six seconds after it is shown. While it waits, a full-width banner runs along its
+/// top and the big banner sits in its bottom-left corner, so the tip keeps to the bottom right.
 /// </summary>
 public static class LoadingScene
 {
@@ -25,7 +27,11 @@ public static class LoadingScene
         MainMenu loader = LoaderBuilder.Build(engine, Target, shown: true, sound: sound, caption: caption);
 
         Text tip = UiKit.Label(loader.SceneObject, "Tip", "Watch your stamina: a tired wrestler hits soft and walks slow.", 32f,
-            UiKit.MutedInk);
-        tip.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1500f, 50f));
+            UiKit.MutedInk, align: TextAnchor.MiddleRight);
+        tip.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-60f, -70f), new Vector2(1100f, 50f));
+
+        var banners = new SceneObject(engine, "Banners", null);
+        banners.AddComponent<StandaloneBanner>();
+        banners.AddComponent(new BigBannerAd { adPosition = AdPosition.BottomLeft, bannerstyle = adsize.bigbanner });
     }
 }

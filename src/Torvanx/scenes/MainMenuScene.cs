@@ -32,10 +32,11 @@ public static class MainMenuScene
         Image bottom = UiKit.Panel(canvas, "Bottom Shade", new Rgba(5, 6, 12, 0), new Rgba(5, 6, 12, 200));
         bottom.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 220f));
 
-        Text title = UiKit.Label(canvas, "Title", "TORVANX", 190f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
+        // The title keeps below the banner along the top, also on a 4:3 window where the banner is wider than it looks here.
+        Text title = UiKit.Label(canvas, "Title", "TORVANX", 170f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
         title.OutlineWidth = 6f;
         title.ShadowOffset = new Vector2(0f, 9f);
-        title.RectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 60f), new Vector2(1000f, 210f));
+        title.RectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 95f), new Vector2(1000f, 210f));
         Image rule = UiKit.Panel(canvas, "Title Rule", UiKit.Crimson, UiKit.Crimson.WithAlpha(0), 3f);
         rule.GradientDirection = GradientDirection.Horizontal;
         rule.RectTransform.Place(new Vector2(0f, 0f), new Vector2(116f, 268f), new Vector2(640f, 8f));
@@ -192,10 +193,10 @@ public static class MainMenuScene
         toOnScreen.SceneObject.SetActive(ControlsSetting.KeyboardChosen);
         toKeyboard.SceneObject.SetActive(!ControlsSetting.KeyboardChosen);
 
-        // Showcases: the desktop's ads. Off, no break or welcome-back showcase comes; videos the player asks for stay.
+        // Showcases: the desktop's ads. Off, no break, welcome-back showcase or banner comes; videos the player asks for stay.
         Text showcasesLabel = UiKit.Label(card, "Showcases Label", "SHOWCASES", 50f, UiKit.Ink, bold: true, align: TextAnchor.MiddleLeft);
         showcasesLabel.RectTransform.Place(new Vector2(0f, 0f), new Vector2(90f, 560f), new Vector2(400f, 90f));
-        Text showcasesNote = UiKit.Label(card, "Showcases Note", "Breaks and welcome-back showcases. Reward videos stay on request.",
+        Text showcasesNote = UiKit.Label(card, "Showcases Note", "Breaks, welcome backs and banners. Reward videos stay on request.",
             26f, UiKit.MutedInk, align: TextAnchor.MiddleCenter);
         showcasesNote.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 652f), new Vector2(800f, 40f));
         var showcases = root.AddComponent<ShowcasesSetting>();

@@ -23,9 +23,10 @@ public static class ShowcaseBuilder
         SceneObject canvas = UiKit.Canvas(engine, "Showcase Canvas", Order);
         SceneObject.DontDestroyOnLoad(canvas);
 
-        ads.AdsBreak = Waiting(canvas, "Ads Break", "A SHORT BREAK", "A showcase of the ring comes up");
-        ads.Adsfeature = Waiting(canvas, "Ads Feature", "WELCOME BACK", "Getting the ring ready");
-        ads.Adsreward = Waiting(canvas, "Ads Reward", "YOUR VIDEO IS ON ITS WAY", "Watch it to the end for your reward");
+        ads.AdsBreak = Waiting(canvas, "Ads Break", "A SHORT BREAK", "A showcase of the ring comes up", out _);
+        ads.Adsfeature = Waiting(canvas, "Ads Feature", AdsManager.ReturnTitle, "Getting the ring ready", out Text featureTitle);
+        ads.AdsfeatureTitle = featureTitle;
+        ads.Adsreward = Waiting(canvas, "Ads Reward", "YOUR VIDEO IS ON ITS WAY", "Watch it to the end for your reward", out _);
 
         var show = canvas.AddComponent(new Showcase());
         SceneObject card = UiKit.Group(canvas, "Showcase Card");
@@ -119,7 +120,7 @@ public static class ShowcaseBuilder
     }
 
     // A small card in the middle over a dimmed screen, shown for the second or so before an ad.
-    private static SceneObject Waiting(SceneObject canvas, string name, string title, string line)
+    private static SceneObject Waiting(SceneObject canvas, string name, string title, string line, out Text heading)
     {
         SceneObject root = UiKit.Group(canvas, name);
         Image dim = UiKit.Panel(root, "Dim", new Rgba(4, 5, 10, 200));
@@ -129,6 +130,7 @@ public static class ShowcaseBuilder
         card.RectTransform.Center(Vector2.Zero, new Vector2(980f, 300f));
         Text t = UiKit.Label(card.SceneObject, "Title", title, 60f, UiKit.Ink, bold: true);
         t.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 90f));
+        heading = t;
         Text l = UiKit.Label(card.SceneObject, "Line", line, 34f, UiKit.MutedInk);
         l.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(900f, 60f));
         Image bar = UiKit.ProgressBar(card.SceneObject, "Progress", new Vector2(0f, 100f), new Vector2(700f, 22f));

@@ -2,18 +2,20 @@ using System.Globalization;
 
 namespace Torvanx.Services;
 
-/// <summary>The banner kinds the backdrop frames.</summary>
-public enum BannerAdTypes
+/// <summary>The sizes a screen's big banner can ask for.</summary>
+#pragma warning disable CS8981 // The game names this type in lower case.
+public enum adsize
 {
     /// <summary>The standard banner.</summary>
-    BANNER = 0,
+    banner = 0,
 
-    /// <summary>The adaptive banner.</summary>
-    ADAPTIVE = 1,
+    /// <summary>The full-width smart banner.</summary>
+    smartbanner = 1,
 
-    /// <summary>The big banner.</summary>
-    NATIVE = 2,
+    /// <summary>The medium rectangle.</summary>
+    bigbanner = 2,
 }
+#pragma warning restore CS8981
 
 /// <summary>
 /// The banners: one standard or adaptive banner at a time in <see cref="bannerView"/>, the big banner of a screen in
@@ -22,6 +24,19 @@ public enum BannerAdTypes
 /// </summary>
 public sealed partial class AdsManager
 {
+    /// <summary>The banner kinds the backdrop frames.</summary>
+    public enum BannerAdTypes
+    {
+        /// <summary>The standard banner.</summary>
+        BANNER = 0,
+
+        /// <summary>The adaptive banner.</summary>
+        ADAPTIVE = 1,
+
+        /// <summary>The big banner.</summary>
+        NATIVE = 2,
+    }
+
     /// <summary>The current standard or adaptive banner.</summary>
     public BannerView? bannerView;
 
@@ -46,18 +61,16 @@ public sealed partial class AdsManager
     /// <summary>The backdrop behind the banners, when there is one.</summary>
     public BannerBgManager? bannerBGScript;
 
-    private AdIdSettings? _bannerIds;
-
-    private AdIdSettings BannerIds => _bannerIds ??= AdIdSettings.Load() ?? new AdIdSettings();
-
-    private bool BannersEnabled => BannerIds.adsEnabled;
+    // Banners the game asked for stay requested while showcases are off, but hidden, with no plate behind them.
+    private bool _bannersShown = true;
+    private bool _secondBannerWanted;
 
     private static bool Online => Device.Reachability != NetworkReachability.NotReachable;
 
     /// <summary>A fresh adaptive banner, when ads are enabled.</summary>
     public void TopAdeptiveBanner()
     {
-        if (!BannersEnabled)
+        if (!adsEnabled)
         {
             return;
         }
@@ -69,10 +82,15 @@ public sealed partial class AdsManager
     /// <summary>Requests the full-width adaptive banner at its anchor.</summary>
     public void RequestAdeptiveBanner()
     {
-        string unit = BannerIds.TestAds ? MobileAdsNetwork.TestBannerId : BannerIds.adaptiveBannerID;
+        if (adsIds is not { } ids)
+        {
+            return;
+        }
+
+        string unit = ids.TestAds ? MobileAdsNetwork.TestBannerId : ids.adaptiveBannerID;
         DestoryBanner();
         AdSize size = AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth);
-        var view = new BannerView(unit, size, adeptiveBanneradPosition);
+        BannerView view = Placed(new BannerView(unit, size, adeptiveBanneradPosition));
         bannerView = view;
         view.OnAdLoaded += () =>
         {
@@ -91,13 +109,13 @@ public sealed partial class AdsManager
     /// <summary>A fresh standard banner at its anchor, when ads are enabled.</summary>
     public void TopBannerMain()
     {
-        if (!BannersEnabled)
+        if (!adsEnabled)
         {
             return;
         }
 
         DestoryBanner();
-        var view = new BannerView(BannerIds.bannerID, AdSize.Banner, smallBanneradPosition);
+        BannerView view = Placed(new BannerView(bannerID, AdSize.Banner, smallBanneradPosition));
         bannerView = view;
         if (Online && bannerBGScript is not null)
         {
@@ -111,16 +129,16 @@ public sealed partial class AdsManager
     /// <summary>A banner of a given size and anchor, when ads are enabled; the one before it is not removed.</summary>
     public void RequestBanner(AdSize size, AdPosition position)
     {
-        if (!BannersEnabled)
+        if (!adsEnabled)
         {
             return;
         }
 
-        string unit = size == AdSize.Banner ? BannerIds.bannerID : BannerIds.bigBannerID;
+        string unit = size == AdSize.Banner ? bannerID : bigBannerID;
         Log.Info("Banner ad unit: " + unit);
         Log.Info("Banner size: " + size);
         Log.Info("Banner position: " + position);
-        var view = new BannerView(unit, size, position);
+        BannerView view = Placed(new BannerView(unit, size, position));
         bannerView = view;
         BannerEvents(view);
         view.LoadAd(new AdRequest());
@@ -134,7 +152,7 @@ public sealed partial class AdsManager
             bannerBGScript.SetDefaultNativeSize();
         }
 
-        bigbannerview = new BannerView(BannerIds.bigBannerID, AdSize.MediumRectangle, AdPosition.BottomLeft);
+        bigbannerview = Placed(new BannerView(bigBannerID, AdSize.MediumRectangle, AdPosition.BottomLeft));
         bigbannerview.LoadAd(new AdRequest());
     }
 
@@ -164,19 +182,80 @@ public sealed partial class AdsManager
     /// <summary>Shows the second network's banner at the top centre.</summary>
     public void TopBannerSecondNetwork()
     {
+        _secondBannerWanted = true;
         SecondAdNetwork second = Engine.Sdk.SecondAds;
         second.SetBannerPosition(SecondNetworkBannerPosition.TopCenter);
-        second.ShowBanner(BannerIds.placementIdBanner);
+        if (Showcases.On)
+        {
+            second.ShowBanner(AdsIDS.Instance?.placementIdBanner ?? string.Empty);
+        }
     }
 
     /// <summary>Hides the second network's banner once it has loaded.</summary>
     public void HideSecondNetworkBanner()
     {
+        _secondBannerWanted = false;
         SecondAdNetwork second = Engine.Sdk.SecondAds;
         if (second.IsBannerLoaded)
         {
             second.HideBanner();
         }
+    }
+
+    /// <summary>A banner made while showcases are off starts hidden.</summary>
+    internal static BannerView Placed(BannerView view)
+    {
+        if (!Showcases.On)
+        {
+            view.Hide();
+        }
+
+        return view;
+    }
+
+    // Each frame: with showcases off no banner of either network shows (one still loading is caught as it lands);
+    // turned on again, the banners the screens asked for come back.
+    private void FollowShowcasesSetting()
+    {
+        bool on = Showcases.On;
+        SecondAdNetwork second = Engine.Sdk.SecondAds;
+        IReadOnlyList<BannerView> banners = Engine.Sdk.MainAds.Banners;
+        if (!on)
+        {
+            for (int i = 0; i < banners.Count; i++)
+            {
+                if (banners[i].IsVisible)
+                {
+                    banners[i].Hide();
+                }
+            }
+
+            if (second.IsBannerVisible)
+            {
+                second.HideBanner();
+            }
+        }
+
+        if (on == _bannersShown)
+        {
+            return;
+        }
+
+        _bannersShown = on;
+        if (on)
+        {
+            for (int i = 0; i < banners.Count; i++)
+            {
+                banners[i].Show();
+            }
+
+            if (_secondBannerWanted)
+            {
+                second.ShowBanner(AdsIDS.Instance?.placementIdBanner ?? string.Empty);
+            }
+        }
+
+        Log.Info(on ? "Banners show again: showcases are on" : "Banners hidden: showcases are off");
     }
 
     private static void BannerEvents(BannerView view)

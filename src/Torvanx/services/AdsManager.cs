@@ -13,7 +13,7 @@ public sealed partial class AdsManager : Behaviour, ISecondNetworkInitialization
     /// <summary>The live instance, or null before the boot-time services exist.</summary>
     public static AdsManager? Instance { get; private set; }
 
-    public AdIdSettings? adsIds;
+    public AdsIDS? adsIds;
 
     public string appID = string.Empty;
     public string bannerID = string.Empty;
@@ -42,6 +42,18 @@ public sealed partial class AdsManager : Behaviour, ISecondNetworkInitialization
     /// <summary>Waiting panel before an app-open ad.</summary>
     public SceneObject? Adsfeature;
 
+    /// <summary>The heading of <see cref="Adsfeature"/>: a welcome at start-up, a welcome back on a return.</summary>
+    public Text? AdsfeatureTitle;
+
+    /// <summary>True while the app-open showcase on its way is the start-up one, not a welcome back.</summary>
+    public bool appOpenAtStart;
+
+    /// <summary>Heading of the app-open waiting card at start-up.</summary>
+    public const string StartTitle = "WELCOME TO TORVANX";
+
+    /// <summary>Heading of the app-open waiting card on a return to the window.</summary>
+    public const string ReturnTitle = "WELCOME BACK";
+
     /// <summary>Waiting panel before a rewarded video.</summary>
     public SceneObject? Adsreward;
 
@@ -66,6 +78,8 @@ public sealed partial class AdsManager : Behaviour, ISecondNetworkInitialization
     private bool _rewardWaiting;
     private float _sinceServedCheck;
     private double _lastInterstitialAt = double.NegativeInfinity;
+    private BannerView? _startBanner;
+    private string _startBannerScene = string.Empty;
 
     /// <summary>True when an instance is live (not destroyed with its object, nor with the engine it ran in).</summary>
     public static bool HasInstance => Instance is not null && !Instance.IsDestroyed;
@@ -85,7 +99,8 @@ public sealed partial class AdsManager : Behaviour, ISecondNetworkInitialization
         }
 
         Instance = this;
-        adsIds = AdIdSettings.Load();
+        adsIds = AdsIDS.Load();
+        AdsIDS.instance = adsIds;
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
@@ -159,11 +174,39 @@ public sealed partial class AdsManager : Behaviour, ISecondNetworkInitialization
             {
                 ShowAppOpen2();
             }
+
+            // A screen that came up with a banner of its own (a start past the boot screen) keeps it.
+            if (bannerView is null && Engine.FindObjectOfType<StandaloneBanner>() is null)
+            {
+                TopAdeptiveBanner();
+                _startBanner = bannerView;
+                _startBannerScene = Engine.ActiveSceneName;
+            }
         }
     }
 
     public override void Update()
     {
+        FollowShowcasesSetting();
+
+        // The start-up banner belongs to the screen it came with: on a desktop window it would otherwise sit over the
+        // headers of every later screen.
+        if (_startBanner is not null && Engine.ActiveSceneName != _startBannerScene)
+        {
+            if (bannerView == _startBanner)
+            {
+                DestorySmallBanner();
+            }
+            else
+            {
+                // The next screen's banner replaced it: its full-width plate goes too.
+                _startBanner.Destroy();
+                bannerBGScript?.DestroyAdaptiveBannerBG();
+            }
+
+            _startBanner = null;
+        }
+
         // A configuration fetched and activated meanwhile takes effect within a second.
         _sinceServedCheck += Time.UnscaledDeltaTime;
         if (adsEnabled && _sinceServedCheck >= 1f)
@@ -412,12 +455,29 @@ public sealed partial class AdsManager : Behaviour, ISecondNetworkInitialization
         StartCoroutine(waitForFeature2());
     }
 
-    public IEnumerator waitForFeature() => WaitForFeature(5f);
+    public IEnumerator waitForFeature() => WaitForFeature(5f, atStart: false);
 
-    public IEnumerator waitForFeature2() => WaitForFeature(9f);
+    public IEnumerator waitForFeature2() => WaitForFeature(9f, atStart: true);
 
-    private IEnumerator WaitForFeature(float seconds)
+    private IEnumerator WaitForFeature(float seconds, bool atStart)
     {
+        // On a first run the privacy notice comes first: the start-up showcase waits until it is answered (the notice
+        // puts itself up as the boot scene starts, within the first frame).
+        if (atStart)
+        {
+            yield return null;
+            while (PrivacyPolicy.NoticeShowing)
+            {
+                yield return null;
+            }
+        }
+
+        appOpenAtStart = atStart;
+        if (AdsfeatureTitle is not null)
+        {
+            AdsfeatureTitle.Content = atStart ? StartTitle : ReturnTitle;
+        }
+
         Raise(Adsfeature);
         yield return new WaitForSecondsRealtime(seconds);
         if (IsAdAvailable)

@@ -45,19 +45,6 @@ public enum SimDevice
 /// </summary>
 public sealed class BannerBgManager : Behaviour
 {
-    /// <summary>The banner kinds a plate is laid out for.</summary>
-    public enum LayoutType
-    {
-        /// <summary>The standard banner.</summary>
-        BANNER,
-
-        /// <summary>The adaptive banner.</summary>
-        ADAPTIVE,
-
-        /// <summary>The big banner.</summary>
-        NATIVE,
-    }
-
     /// <summary>Reports the screen's safe area in pixels.</summary>
     public Func<Rect> ScreenSafeArea = static () => Screen.SafeArea;
 
@@ -171,6 +158,15 @@ public sealed class BannerBgManager : Behaviour
         Rect safeArea = GetSafeArea();
         if (safeArea != LastSafeArea || Screen.Width != LastScreenSize.Width || Screen.Height != LastScreenSize.Height || Screen.Orientation != LastOrientation)
         {
+            // A desktop window is resized at will: the plates painted for the old size are painted again at their
+            // anchors. A turn of the screen keeps them where they were painted, as on a phone.
+            bool resized = LastScreenSize != (0, 0) && Screen.Orientation == LastOrientation
+                && (Screen.Width != LastScreenSize.Width || Screen.Height != LastScreenSize.Height);
+            if (resized)
+            {
+                RepaintPlates();
+            }
+
             LastScreenSize = (Screen.Width, Screen.Height);
             LastOrientation = Screen.Orientation;
             ApplySafeArea(safeArea);
@@ -273,6 +269,30 @@ public sealed class BannerBgManager : Behaviour
         }
     }
 
+    // Each painted plate goes back to its banner's size (painting enlarged it) and is painted anew on the next pass.
+    private void RepaintPlates()
+    {
+        if (bannerTexture is not null)
+        {
+            bannerTexture = null;
+            bannerWidht -= 30;
+            bannerHeight -= 20;
+        }
+
+        if (adaptiveTexture is not null)
+        {
+            adaptiveTexture = null;
+            adaptiveBannerHeight -= 30;
+        }
+
+        if (nativeTexture is not null)
+        {
+            nativeTexture = null;
+            nativeWidht -= 30;
+            nativeHeight -= 20;
+        }
+    }
+
     /// <summary>Drops the banner plate.</summary>
     public void DestroyBannerBG()
     {
@@ -297,7 +317,8 @@ public sealed class BannerBgManager : Behaviour
     public override void OnGUI()
     {
         AdsManager? ads = Ads;
-        if (ads is null || !ads.showBannerBackground)
+        // A full-screen showcase covers the plates as it covers the banners.
+        if (ads is null || !ads.showBannerBackground || !Showcases.On || Engine.Sdk.HouseAd.IsShowing)
         {
             return;
         }
@@ -316,7 +337,7 @@ public sealed class BannerBgManager : Behaviour
                 bannerWidht += 30;
                 bannerHeight += 20;
                 bannerTexture = Paint((int)bannerWidht, (int)bannerHeight, BannerColor, bannerBorderColor, fullFrame: true);
-                bannerPos = GetBannerPosition(ads.smallBanneradPosition, bannerTexture, true, LayoutType.BANNER);
+                bannerPos = GetBannerPosition(ads.smallBanneradPosition, bannerTexture, true, AdsManager.BannerAdTypes.BANNER);
             }
 
             Gui.DrawTexture(new Rect(bannerPos.posX + shift, bannerPos.posY, bannerTexture.Width, bannerTexture.Height), bannerTexture);
@@ -330,7 +351,7 @@ public sealed class BannerBgManager : Behaviour
                 adaptiveBannerWidht = w;
                 adaptiveBannerHeight += 30;
                 adaptiveTexture = Paint((int)adaptiveBannerWidht, (int)adaptiveBannerHeight, adaptiveColor, adaptiveBorderColor, fullFrame: false);
-                adaptivePos = GetBannerPosition(ads.adeptiveBanneradPosition, adaptiveTexture, true, LayoutType.ADAPTIVE);
+                adaptivePos = GetBannerPosition(ads.adeptiveBanneradPosition, adaptiveTexture, true, AdsManager.BannerAdTypes.ADAPTIVE);
             }
 
             Gui.DrawTexture(new Rect(adaptivePos.posX, adaptivePos.posY, w, adaptiveBannerHeight), adaptiveTexture);
@@ -344,7 +365,7 @@ public sealed class BannerBgManager : Behaviour
                 nativeWidht += 30;
                 nativeHeight += 20;
                 nativeTexture = Paint((int)nativeWidht, (int)nativeHeight, nativeColor, nativeBorderColor, fullFrame: true);
-                nativePos = GetBannerPosition(ads.bigBanneradPosition, nativeTexture, true, LayoutType.NATIVE);
+                nativePos = GetBannerPosition(ads.bigBanneradPosition, nativeTexture, true, AdsManager.BannerAdTypes.NATIVE);
             }
 
             Gui.DrawTexture(new Rect(nativePos.posX, nativePos.posY, nativeTexture.Width, nativeTexture.Height), nativeTexture);
@@ -356,13 +377,13 @@ public sealed class BannerBgManager : Behaviour
     /// Where a plate of <paramref name="texture"/>'s size goes for an anchor: in portrait inside the safe area; in
     /// landscape its top edge hides just above the screen and its sides reach over the cut-outs' margin.
     /// </summary>
-    public BannerPositionValues GetBannerPosition(AdPosition pos, Sprite texture, bool applySafeArea, LayoutType type)
+    public BannerPositionValues GetBannerPosition(AdPosition pos, Sprite texture, bool applySafeArea, AdsManager.BannerAdTypes type)
     {
         int W = Screen.Width, H = Screen.Height;
         int w = texture.Width, h = texture.Height;
         float sx = applySafeArea ? LastSafeArea.X : 0, sy = applySafeArea ? LastSafeArea.Y : 0;
         bool portrait = Screen.Orientation == ScreenOrientation.Portrait;
-        float lift = type == LayoutType.NATIVE ? 10 : 5;
+        float lift = type == AdsManager.BannerAdTypes.NATIVE ? 10 : 5;
         float centreX = W / 2 - w / 2;
 
         (float x, float y) = (pos, portrait) switch
@@ -395,13 +416,13 @@ public sealed class BannerBgManager : Behaviour
             _ => (0f, 0f),
         };
 
-        if (type == LayoutType.BANNER && Ads is { HasSmartbanner: true } && pos is AdPosition.Top or AdPosition.Center or AdPosition.Bottom)
+        if (type == AdsManager.BannerAdTypes.BANNER && Ads is { HasSmartbanner: true } && pos is AdPosition.Top or AdPosition.Center or AdPosition.Bottom)
         {
             lx = x + w - (b + lw + lf);
             ly = pos == AdPosition.Bottom ? y + b : y + h - (lf + b);
         }
 
-        if (type == LayoutType.ADAPTIVE)
+        if (type == AdsManager.BannerAdTypes.ADAPTIVE)
         {
             x = 0;
         }
@@ -409,7 +430,16 @@ public sealed class BannerBgManager : Behaviour
         return new BannerPositionValues { posX = x, posY = y, labelX = lx, labelY = ly };
     }
 
-    private void Label(Rect rect, string text) => Gui.Label(rect, text, label_FontSize, adLabelColor, TextAnchor.UpperLeft, bold: true);
+    // A label is kept inside the safe area. The big banner's sits 350 pixels left of its corner, which on a phone's
+    // dense screen lands over the plate but on a desktop window would start beyond the screen's left edge.
+    private void Label(Rect rect, string text)
+    {
+        float wide = Math.Max(rect.Width, text.Length * label_FontSize * 0.72f);
+        Rect safe = SafeAreaRect;
+        float x = Math.Clamp(rect.X, safe.X, Math.Max(safe.X, safe.XMax - wide));
+        float y = Math.Clamp(rect.Y, safe.Y, Math.Max(safe.Y, safe.YMax - rect.Height));
+        Gui.Label(new Rect(x, y, rect.Width, rect.Height), text, label_FontSize, adLabelColor, TextAnchor.UpperLeft, bold: true);
+    }
 
     // Every pixel in the fill colour, then the frame: all four sides B deep, or (the adaptive plate) the top and
     // bottom B rows and one column at each side.

@@ -13,8 +13,22 @@ public sealed class PrivacyPolicy : Behaviour
     /// <summary>The splash screen that leads to the main menu.</summary>
     public SceneObject? splashScreen;
 
+    private static PrivacyPolicy? _current;
+
+    /// <summary>True while a first run's notice waits for its answer.</summary>
+    public static bool NoticeShowing => _current is { IsDestroyed: false, privacyPolicy: { IsDestroyed: false, ActiveInHierarchy: true } };
+
+    public override void OnDestroy()
+    {
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
     public override void Start()
     {
+        _current = this;
         if (Prefs.GetInt("PrivacyPolicy") == 0)
         {
             Prefs.SetInt("PrivacyPolicy", 2);

@@ -32,7 +32,7 @@ public sealed class SecondNetworkAds : Behaviour, ISecondNetworkInitializationLi
         // These two are taken before the settings are read, as the network's sample set-up does.
         LoadNonRewardedAd();
         _adUnitId = REWARDED_VIDEO_PLACEMENT;
-        AdIdSettings? ids = AdsManager.Instance?.adsIds;
+        AdsIDS? ids = AdsIDS.instance;
         if (ids is not null)
         {
             Log.Info("AdsIDS.instance Has Been Found");
@@ -41,7 +41,7 @@ public sealed class SecondNetworkAds : Behaviour, ISecondNetworkInitializationLi
         else
         {
             Log.Info("AdsIDS.instance cannot be found");
-            if (AdIdSettings.Load() is { } loaded)
+            if (AdsIDS.Instance is { } loaded)
             {
                 Copy(loaded);
                 Log.Info("AdsIDS.instance Has Been Re Assigned and Managed Successfully");
@@ -130,7 +130,7 @@ public sealed class SecondNetworkAds : Behaviour, ISecondNetworkInitializationLi
         }
     }
 
-    private void Copy(AdIdSettings ids)
+    private void Copy(AdsIDS ids)
     {
         GAME_ID = ids.secondNetworkGameID;
         VIDEO_PLACEMENT = ids.InterstialPlaceMentID;

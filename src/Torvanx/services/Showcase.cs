@@ -142,6 +142,8 @@ public sealed class Showcase : Behaviour
         (string headline, string sub, string hint) = house.Kind switch
         {
             HouseAdKind.Rewarded => ("MEET THE ROSTER", "Watch to the end and your reward is yours", "WATCH TO THE END FOR YOUR REWARD"),
+            HouseAdKind.AppOpen when AdsManager.Instance is { appOpenAtStart: true } =>
+                ("WELCOME TO THE RING", "Ten legends are waiting for their next fight", "THE GAME STARTS IN A MOMENT"),
             HouseAdKind.AppOpen => ("WELCOME BACK TO THE RING", "Ten legends are waiting for their next fight", "THE GAME GOES ON IN A MOMENT"),
             _ => ("TONIGHT IN THE RING", "Ten legends, twenty-five levels, one belt", "THE GAME GOES ON IN A MOMENT"),
         };

@@ -35,6 +35,14 @@ public sealed class HeadlessMatchesTests : IDisposable
     }
 
     [Fact]
+    public void MatchesStartAtTheLevelAskedForAndGoRoundAfterTheLast()
+    {
+        GameScenes.CreateServices(_engine);
+        List<MatchRunner.Result> results = MatchRunner.Run(_engine, 2, 0, new StringWriter(), firstLevel: 25);
+        Assert.Equal(new[] { 25, 1 }, results.Select(r => r.Level));
+    }
+
+    [Fact]
     public void MatchesInARowPrintALineEachAndASummary()
     {
         GameScenes.CreateServices(_engine);

@@ -96,6 +96,41 @@ public sealed class CommandLineTests
         Assert.Contains(expected, r.Error);
     }
 
+    // A value pasted by mistake (a whole file, say) is quoted cut short: the message stays one readable line.
+    [Theory]
+    [InlineData("--seed")]
+    [InlineData("--level")]
+    [InlineData("--seconds")]
+    [InlineData("--screenshot")]
+    [InlineData("--unknown")]
+    [InlineData(null)]
+    public void AHugeBadValueIsQuotedCutShort(string? option)
+    {
+        string huge = new string('9', 50_000) + new string('x', 50_000);
+        string[] args = option switch
+        {
+            null => new[] { huge },
+            "--unknown" => new[] { "--" + huge },
+            _ => new[] { option, option == "--seconds" ? "1" + huge : huge },
+        };
+
+        string error = CommandLine.Parse(args).Error!;
+        Assert.InRange(error.Length, 10, 300);
+        Assert.Contains("characters)", error, StringComparison.Ordinal);
+
+        using Engine engine = Engine.CreateHeadless(1);
+        GameScenes.Register(engine);
+        Assert.InRange(GameHost.CheckScene(engine, huge)!.Length, 10, 600);
+    }
+
+    [Fact]
+    public void ALevelWithMatchesIsTheLevelPlayedFirst()
+    {
+        LaunchArguments a = CommandLine.Parse(new[] { "--headless", "--autoplay", "--matches", "2", "--level", "25" }).Arguments!;
+        Assert.Equal(25, a.Level);
+        Assert.Equal(2, a.Matches);
+    }
+
     [Fact]
     public void ScreenshotFolderMustExistAndDataDirMustNotBeAFile()
     {
@@ -106,6 +141,7 @@ public sealed class CommandLineTests
         try
         {
             Assert.Contains("is a file", CommandLine.Parse(new[] { "--data-dir", file }).Error);
+            Assert.Contains("lies inside a file", CommandLine.Parse(new[] { "--data-dir", Path.Combine(file, "saves") }).Error);
         }
         finally
         {

@@ -133,6 +133,28 @@ public sealed class RewardScreenTests : IDisposable
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    // A balance at the top of what the save holds: the count stops there instead of wrapping round below 0.
+    [Theory]
+    [InlineData(2, 2_147_483_600)]
+    [InlineData(0, int.MaxValue - 10)]
+    [InlineData(3, int.MaxValue)]
+    public void TheCountStopsAtTheLargestBalanceInsteadOfWrappingRound(int level, int tally)
+    {
+        Open(level, tally);
+        WaitForClaim();
+        Assert.True(_engine.Click(P.claimbtn!.SceneObject));
+        var totals = new List<int>();
+        Assert.True(_engine.RunUntil(() =>
+        {
+            totals.Add(Total);
+            return P.backwardcoins <= 0 && P.levelcoins > 0;
+        }, 40));
+
+        Assert.All(totals, t => Assert.InRange(t, tally, int.MaxValue));
+        Assert.Equal(int.MaxValue, Total);
+        Assert.Equal(int.MaxValue, Prefs.GetInt(CoinKey));
+    }
+
     [Theory]
     [InlineData(5, 2, 5)]
     [InlineData(2, 2, 3)]

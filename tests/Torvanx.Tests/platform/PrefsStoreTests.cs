@@ -130,6 +130,24 @@ public sealed class PrefsStoreTests : IDisposable
         }
     }
 
+    // Half of a UTF-16 pair, escaped, is valid JSON but no text: that one key is skipped like a value of the wrong
+    // kind, and every other value of the save is kept.
+    [Fact]
+    public void AnEscapedHalfCharacterCostsOnlyItsOwnKey()
+    {
+        const string text = "{\"ints\":{\"Coin\":22500,\"Bad\\ud800\":1},\"strings\":{\"Name\":\"\\udc00\",\"Belt\":\"Gold\"},\"\\ud801\":{}}";
+        WriteFile(text);
+        Engine e = Open();
+        Assert.Equal(22500, e.Prefs.GetInt("Coin"));
+        Assert.Equal("Gold", e.Prefs.GetString("Belt"));
+        Assert.Equal(string.Empty, e.Prefs.GetString("Name"));
+        string? kept = e.Prefs.File!.SetAsidePath;
+        Assert.NotNull(kept);
+        Assert.Equal(text, File.ReadAllText(kept));
+        string line = Assert.Single(e.LogLines, l => l.Contains(kept, StringComparison.Ordinal));
+        Assert.Contains("strings.Name", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void SectionOfTheWrongShapeIsSkippedWithoutLosingTheOther()
     {
@@ -194,18 +212,179 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Contains("\"Level\": 5", File.ReadAllText(PrefsPath), StringComparison.Ordinal);
         old = File.ReadAllBytes(PrefsPath);
 
-        // The first step cannot be done (a folder sits where the temporary file goes): the save fails and
-        // the file on disk is the last good save, byte for byte.
-        Directory.CreateDirectory(PrefsPath + ".tmp");
-        e.Prefs.SetInt("Level", 6);
-        e.Prefs.Flush();
-        Assert.True(e.Prefs.Dirty);
-        Assert.Equal(old, File.ReadAllBytes(PrefsPath));
-        Assert.Single(e.LogLines, l => l.Contains("Saving progress", StringComparison.Ordinal));
+        // The first step cannot be done (nothing can be written into the folder): the save fails and the file on
+        // disk is the last good save, byte for byte.
+        using (var readOnly = new ReadOnlyFolder(_dir))
+        {
+            if (!readOnly.Made)
+            {
+                return;
+            }
 
-        Directory.Delete(PrefsPath + ".tmp");
+            e.Prefs.SetInt("Level", 6);
+            e.Prefs.Flush();
+            Assert.True(e.Prefs.Dirty);
+            Assert.Equal(old, File.ReadAllBytes(PrefsPath));
+            Assert.Single(e.LogLines, l => l.Contains("Saving progress", StringComparison.Ordinal));
+        }
+
         e.Prefs.Flush();
         Assert.False(e.Prefs.Dirty);
         Assert.Contains("\"Level\": 6", File.ReadAllText(PrefsPath), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string> Hazards => new() { "fifo", "link to /dev/zero", "folder", "link to a file", "too long" };
+
+    // What stands under the file's name instead of a save file: the game never waits on it, never reads it without
+    // end, moves it aside whole (a link stays a link, its target untouched) and saves into a plain file again.
+    [Theory]
+    [MemberData(nameof(Hazards))]
+    public void SomethingOtherThanAPlainSaveFileIsSetAsideWithoutWaitingOnItAndSavingGoesOn(string hazard)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(_dir);
+        string target = Path.Combine(_dir, "elsewhere.json");
+        switch (hazard)
+        {
+            case "fifo":
+                System.Diagnostics.Process.Start("mkfifo", PrefsPath)!.WaitForExit();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+                break;
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(PrefsPath, "inside"));
+                break;
+            case "link to a file":
+                File.WriteAllText(target, "{\"ints\":{\"Coin\":900}}");
+                File.CreateSymbolicLink(PrefsPath, target);
+                break;
+            case "too long":
+                File.WriteAllText(PrefsPath, "{\"ints\":{\"Coin\":900},\"pad\":\"" + new string('x', 2 * 1024 * 1024) + "\"}");
+                break;
+        }
+
+        Engine? opened = null;
+        var opening = new Thread(() => opened = Open()) { IsBackground = true };
+        opening.Start();
+        Assert.True(opening.Join(TimeSpan.FromSeconds(5)), "opening the save must never wait on what stands under its name");
+        Engine e = opened!;
+        e.MakeCurrent();
+
+        Assert.Equal(0, e.Prefs.GetInt("Coin"));
+        string? aside = e.Prefs.File!.SetAsidePath;
+        Assert.NotNull(aside);
+        Assert.Single(e.LogLines, l => l.Contains(aside, StringComparison.Ordinal) && l.Contains("could not be read", StringComparison.Ordinal));
+        Assert.False(Path.Exists(PrefsPath));
+        Assert.True(Path.Exists(aside) || new FileInfo(aside).LinkTarget is not null);
+        if (hazard == "link to a file")
+        {
+            Assert.Equal(target, new FileInfo(aside).LinkTarget);
+            Assert.Equal("{\"ints\":{\"Coin\":900}}", File.ReadAllText(target));
+        }
+
+        e.Prefs.SetInt("Coin", 40);
+        e.Prefs.Flush();
+        Assert.False(e.Prefs.Dirty);
+        Assert.Equal(DataFolderFile.Kind.Regular, DataFolderFile.KindOf(PrefsPath));
+        Assert.Equal(40, Open().Prefs.GetInt("Coin"));
+    }
+
+    // A byte that is not UTF-8 inside a key must not turn the key into another one: the file is unreadable as a
+    // whole, kept beside byte for byte and said so, and nothing is quietly read under a replaced name.
+    [Theory]
+    [InlineData(new byte[] { 0xC3, 0x28 })]
+    [InlineData(new byte[] { 0xFF })]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 })]
+    [InlineData(new byte[] { 0xE2, 0x82 })]
+    public void InvalidUtf8IsAnUnreadableFileSetAsideWholeNeverAValueLostUnderAReplacedKey(byte[] bad)
+    {
+        byte[] bytes = "{\"ints\":{\"Co"u8.ToArray().Concat(bad).Concat("in\":22500,\"Level\":3},\"strings\":{}}"u8.ToArray()).ToArray();
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        Engine e = Open();
+
+        Assert.Equal(0, e.Prefs.GetInt("Level"));
+        string? aside = e.Prefs.File!.SetAsidePath;
+        Assert.NotNull(aside);
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Single(e.LogLines, l => l.Contains(aside, StringComparison.Ordinal) && l.Contains("UTF-8", StringComparison.Ordinal));
+    }
+
+    // A save that stopped half-way on an earlier run may leave a folder, a link or a file under the temporary name;
+    // none of them stands in the way of any later save, and none is written through.
+    [Theory]
+    [InlineData("empty folder")]
+    [InlineData("folder with something in it")]
+    [InlineData("link to a file")]
+    [InlineData("file")]
+    public void WhatAnEarlierSaveLeftUnderTheTemporaryNameNeverBlocksSaving(string leftover)
+    {
+        Directory.CreateDirectory(_dir);
+        string temp = PrefsPath + ".tmp";
+        string target = Path.Combine(_dir, "keep.txt");
+        File.WriteAllText(target, "mine");
+        switch (leftover)
+        {
+            case "empty folder":
+                Directory.CreateDirectory(temp);
+                break;
+            case "folder with something in it":
+                Directory.CreateDirectory(temp);
+                File.WriteAllText(Path.Combine(temp, "note"), "x");
+                break;
+            case "link to a file":
+                File.CreateSymbolicLink(temp, target);
+                break;
+            case "file":
+                File.WriteAllText(temp, "{\"ints\":{\"Lev");
+                break;
+        }
+
+        for (int run = 1; run <= 2; run++)
+        {
+            Engine e = Open();
+            e.Prefs.SetInt("Level", run);
+            e.Prefs.Flush();
+            Assert.False(e.Prefs.Dirty);
+            Assert.Null(e.Prefs.File!.SaveProblem);
+            Assert.DoesNotContain(e.LogLines, l => l.Contains("Saving progress", StringComparison.Ordinal));
+            Assert.Equal(run, Open().Prefs.GetInt("Level"));
+        }
+
+        Assert.Equal("mine", File.ReadAllText(target));
+        Assert.Equal(leftover == "folder with something in it", Directory.Exists(temp));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir, PrefsFile.FileName + ".tmp-*"));
+    }
+
+    [Fact]
+    public void AFailedSaveNamesItsReasonInOneSentenceAndClearsItOnceSavingWorks()
+    {
+        Directory.CreateDirectory(_dir);
+        Engine e = Open();
+        using (var readOnly = new ReadOnlyFolder(_dir))
+        {
+            if (!readOnly.Made)
+            {
+                return;
+            }
+
+            e.Prefs.SetInt("Coin", 5);
+            e.Prefs.Flush();
+            string? problem = e.Prefs.File!.SaveProblem;
+            Assert.False(string.IsNullOrWhiteSpace(problem));
+            string line = Assert.Single(e.LogLines, l => l.Contains("Saving progress", StringComparison.Ordinal));
+            Assert.DoesNotContain("..", line, StringComparison.Ordinal);
+            Assert.Contains(problem, line, StringComparison.Ordinal);
+        }
+
+        e.Prefs.Flush();
+        Assert.Null(e.Prefs.File!.SaveProblem);
+        Assert.Contains(e.LogLines, l => l.Contains("works again", StringComparison.Ordinal));
     }
 }

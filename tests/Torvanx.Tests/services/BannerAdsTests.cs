@@ -18,6 +18,9 @@ public sealed class BannerAdsTests : IDisposable
         _ads = AdsManager.Instance!;
         _bg = _ads.bannerBGScript!;
         _engine.Step();
+
+        // The start-up banner is looked at on its own below.
+        _ads.DestorySmallBanner();
     }
 
     public void Dispose() => _engine.Dispose();
@@ -73,13 +76,14 @@ public sealed class BannerAdsTests : IDisposable
     [Fact]
     public void ABannerOfAGivenSizeUsesTheBigUnitForAnythingButTheStandardSizeAndKeepsTheOneBefore()
     {
+        (_ads.bannerID, _ads.bigBannerID) = ("unit/standard", "unit/big");
         _ads.RequestBanner(AdSize.Banner, AdPosition.Top);
         BannerView standard = _ads.bannerView!;
         _ads.RequestBanner(AdSize.SmartBanner, AdPosition.Bottom);
 
         Assert.False(standard.IsDestroyed);
         Assert.Equal(2, Banners.Count);
-        Assert.NotEqual(standard.AdUnitId, _ads.bannerView!.AdUnitId);
+        Assert.Equal(("unit/standard", "unit/big"), (standard.AdUnitId, _ads.bannerView!.AdUnitId));
 
         _ads.DestorySmallBanner();
         Assert.Null(_ads.bannerView);

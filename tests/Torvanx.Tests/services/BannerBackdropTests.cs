@@ -16,6 +16,9 @@ public sealed class BannerBackdropTests : IDisposable
         _bg = new SceneObject(_engine, "Banner Backdrop", null).AddComponent<BannerBgManager>();
         AdsManager.Instance!.bannerBGScript = _bg;
         _engine.Step();
+
+        // The start-up banner and its plate are not what these cases look at.
+        AdsManager.Instance.DestorySmallBanner();
     }
 
     public void Dispose()
@@ -40,7 +43,7 @@ public sealed class BannerBackdropTests : IDisposable
     {
         _bg.ApplySafeArea(new Rect(40, 20, 1200, 680));
 
-        BannerPositionValues p = _bg.GetBannerPosition(anchor, Plate(100, 100), true, BannerBgManager.LayoutType.BANNER);
+        BannerPositionValues p = _bg.GetBannerPosition(anchor, Plate(100, 100), true, AdsManager.BannerAdTypes.BANNER);
 
         Assert.Equal((x, y, labelX, labelY), (p.posX, p.posY, p.labelX, p.labelY));
     }
@@ -56,7 +59,7 @@ public sealed class BannerBackdropTests : IDisposable
         Screen.SetSize(720, 1280);
         _bg.ApplySafeArea(new Rect(0, 30, 720, 1220));
 
-        BannerPositionValues p = _bg.GetBannerPosition(anchor, Plate(100, 100), true, BannerBgManager.LayoutType.BANNER);
+        BannerPositionValues p = _bg.GetBannerPosition(anchor, Plate(100, 100), true, AdsManager.BannerAdTypes.BANNER);
 
         Assert.Equal((x, y), (p.posX, p.posY));
     }
@@ -66,8 +69,8 @@ public sealed class BannerBackdropTests : IDisposable
     {
         _bg.ApplySafeArea(new Rect(40, 20, 1200, 680));
 
-        Assert.Equal(610, _bg.GetBannerPosition(AdPosition.Bottom, Plate(100, 100), true, BannerBgManager.LayoutType.NATIVE).posY);
-        BannerPositionValues adaptive = _bg.GetBannerPosition(AdPosition.BottomRight, Plate(100, 100), true, BannerBgManager.LayoutType.ADAPTIVE);
+        Assert.Equal(610, _bg.GetBannerPosition(AdPosition.Bottom, Plate(100, 100), true, AdsManager.BannerAdTypes.NATIVE).posY);
+        BannerPositionValues adaptive = _bg.GetBannerPosition(AdPosition.BottomRight, Plate(100, 100), true, AdsManager.BannerAdTypes.ADAPTIVE);
         Assert.Equal((0f, 1153f), (adaptive.posX, adaptive.labelX));
     }
 
@@ -111,6 +114,23 @@ public sealed class BannerBackdropTests : IDisposable
         _engine.Step();
         Assert.Null(_bg.bannerTexture);
         Assert.Empty(_engine.Ui.GuiCommands);
+    }
+
+    [Fact]
+    public void AWindowResizedInLandscapeRepaintsItsPlatesAtTheirAnchorsAtTheSameSize()
+    {
+        _bg.SetDefaultBannerSize();
+        _bg.SetDefaultNativeSize();
+        _engine.Step();
+        Assert.Equal(new Rect(465, 650, 350, 75), _engine.Ui.GuiCommands[0].Rect);
+
+        Screen.SetSize(1024, 768);
+        _engine.Step();
+        _engine.Step();
+
+        Assert.Equal(new Rect(337, 698, 350, 75), _engine.Ui.GuiCommands[0].Rect);
+        GuiCommand native = _engine.Ui.GuiCommands.Single(c => c.Sprite == _bg.nativeTexture);
+        Assert.Equal(new Rect(-10, 768 - 275 + 10, 330, 275), native.Rect);
     }
 
     [Fact]

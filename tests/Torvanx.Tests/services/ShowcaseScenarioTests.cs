@@ -106,6 +106,26 @@ public sealed class ShowcaseScenarioTests : IDisposable
         Assert.Equal(before + gain, measure());
     }
 
+    [Fact]
+    public void ARewardedShowcaseHoldsItsCountdownWhileTheWindowIsAwayAndGrantsOnlyOnceWatched()
+    {
+        (string button, Func<int> measure, int gain) = OpenRewardScreen(0);
+        int before = measure();
+        Assert.True(AskForVideo(button));
+        _engine.RunFor(2);
+        float left = House.SecondsLeft;
+
+        _engine.Sdk.MainAds.NotifyAppState(AppState.Background);
+        _engine.RunFor(_engine.Sdk.Ads.RewardedSeconds + 5);
+        Assert.True(House.IsShowing);
+        Assert.Equal(left, House.SecondsLeft);
+        Assert.Equal(before, measure());
+
+        _engine.Sdk.MainAds.NotifyAppState(AppState.Foreground);
+        WatchToTheEnd();
+        Assert.Equal(before + gain, measure());
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -207,6 +227,24 @@ public sealed class ShowcaseScenarioTests : IDisposable
     }
 
     [Fact]
+    public void OnAFirstRunTheStartUpShowcaseWaitsForThePrivacyNoticeToBeAnswered()
+    {
+        Showcases.Set(true);
+        GameScenes.Start(_engine);
+        _engine.RunFor(15);
+        Assert.True(PrivacyPolicy.NoticeShowing);
+        Assert.False(Ads.Adsfeature!.ActiveSelf);
+        Assert.False(House.IsShowing);
+
+        _engine.ClickControl("Agree");
+        _engine.Step(2);
+        Assert.True(Ads.Adsfeature.ActiveSelf);
+        Assert.Equal(AdsManager.StartTitle, Ads.AdsfeatureTitle!.Content);
+        Assert.True(_engine.RunUntil(() => House.IsShowing, 10));
+        Assert.Equal(HouseAdKind.AppOpen, House.Kind);
+    }
+
+    [Fact]
     public void AnAppOpenAdHeldFourHoursIsNoLongerShown()
     {
         AppOpenAdManager manager = AppOpenAdManager.Instance;
@@ -258,11 +296,22 @@ public sealed class ShowcaseScenarioTests : IDisposable
         Prefs.SetInt("PrivacyPolicy", 2);
         GameScenes.Start(_engine);
         var kinds = new HashSet<HouseAdKind>();
+        var bannersSeen = new HashSet<string>();
         bool Until(Func<bool> done, double seconds) => _engine.RunUntil(() =>
         {
             if (House.IsShowing)
             {
                 kinds.Add(House.Kind);
+            }
+
+            foreach (BannerView b in _engine.Sdk.MainAds.Banners.Where(b => b.IsVisible))
+            {
+                bannersSeen.Add(_engine.ActiveSceneName + ": " + b.AdUnitId);
+            }
+
+            if (_engine.Sdk.SecondAds.IsBannerVisible || _engine.Ui.GuiCommands.Any(c => c.Text is "AD" or "ADVERTISEMENT"))
+            {
+                bannersSeen.Add(_engine.ActiveSceneName + ": a partner banner or a plate");
             }
 
             return done();
@@ -322,6 +371,7 @@ public sealed class ShowcaseScenarioTests : IDisposable
         Until(() => false, 3);
 
         Assert.Equal(new[] { HouseAdKind.Rewarded }, kinds.ToArray());
+        Assert.Empty(bannersSeen);
         Assert.Equal(100 + 2 * reward, Prefs.GetInt("Coin"));
         Assert.True(Ads.interstitialRequests > 0, "the screens should still have asked");
     }

@@ -50,11 +50,11 @@ public sealed class BootFlowTests : IDisposable
         Text footer = _engine.Objects.First(o => o.Name == "Footer").GetComponent<Text>()!;
         Assert.Equal("Keyboard and mouse ready", footer.Content);
 
-        _engine.Input.PadConnected = true;
+        _engine.Input.ConnectPad();
         _engine.Step();
         Assert.Equal("Keyboard, mouse and gamepad ready", footer.Content);
 
-        _engine.Input.PadConnected = false;
+        _engine.Input.DisconnectPad();
         _engine.Step();
         Assert.Equal("Keyboard and mouse ready", footer.Content);
     }

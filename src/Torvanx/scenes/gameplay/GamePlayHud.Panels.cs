@@ -183,6 +183,11 @@ public static partial class GamePlayHud
         home.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 630f), size);
         UiKit.Chain(resume, restart, modes, home);
         Hint(card, "ESC / START  resume      ARROWS / D-PAD  move      ENTER / (A)  choose", 770f);
+
+        // Said in place of the keys while the gamepad is out, and once it is back.
+        Text pad = UiKit.Label(card, PadPause.NoticeName, string.Empty, 32f, PadPause.LostColor, bold: true);
+        pad.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 764f), new Vector2(780f, 48f));
+        pad.SceneObject.SetActive(false);
         choices = new Selectable[] { resume, restart, modes, home };
         return root;
     }

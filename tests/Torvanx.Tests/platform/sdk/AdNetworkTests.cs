@@ -250,7 +250,7 @@ public sealed class AdNetworkTests : IDisposable
     [Fact]
     public void TheAdIdsAssetIsEmbedded()
     {
-        AdIdSettings? ids = AdIdSettings.Load();
+        AdsIDS? ids = AdsIDS.Load();
 
         Assert.NotNull(ids);
         Assert.True(ids.TestAds);
@@ -264,7 +264,7 @@ public sealed class AdNetworkTests : IDisposable
     {
         using var broken = new MemoryStream("{ \"TestAds\": tru"u8.ToArray());
 
-        Assert.Null(AdIdSettings.Parse(broken));
+        Assert.Null(AdsIDS.Parse(broken));
         Assert.Contains(_engine.LogLines, l => l.Contains("\"Ad ids\" is damaged", StringComparison.Ordinal));
     }
 }

@@ -5,12 +5,19 @@ namespace Torvanx.Platform;
 
 /// <summary>
 /// The ad identifiers and switches of the settings asset "Ad ids", an embedded JSON resource of the platform.
-/// Field names are the asset's own.
+/// Field names are the asset's own. <see cref="instance"/> is the asset the game loaded last (the ad manager loads it
+/// as it is made); <see cref="Instance"/> loads it on first use.
 /// </summary>
-public sealed class AdIdSettings
+public sealed class AdsIDS
 {
     /// <summary>Name the asset is loaded by.</summary>
     public const string ResourceName = "Ad ids";
+
+    /// <summary>The loaded asset, or null before it is loaded (or when it is missing).</summary>
+    public static AdsIDS? instance;
+
+    /// <summary>The loaded asset, loading it first when none is: null when it is missing or damaged.</summary>
+    public static AdsIDS? Instance => instance ??= Load();
 
     /// <summary>Not read by the game.</summary>
     public bool adsEnabled { get; set; } = true;
@@ -64,9 +71,9 @@ public sealed class AdIdSettings
     public bool singleInterstitialRequest { get; set; }
 
     /// <summary>Loads the embedded asset; null (and one log line) when it is missing or damaged.</summary>
-    public static AdIdSettings? Load()
+    public static AdsIDS? Load()
     {
-        using Stream? stream = typeof(AdIdSettings).Assembly.GetManifestResourceStream(ResourceName);
+        using Stream? stream = typeof(AdsIDS).Assembly.GetManifestResourceStream(ResourceName);
         if (stream is null)
         {
             Log.Warning("The settings asset \"Ad ids\" is missing: ads are off.");
@@ -77,12 +84,12 @@ public sealed class AdIdSettings
     }
 
     /// <summary>Reads settings from JSON; null (and one log line) when it does not parse.</summary>
-    public static AdIdSettings? Parse(Stream json)
+    public static AdsIDS? Parse(Stream json)
     {
         try
         {
             // Read through generated code: the reflection-built reader costs tens of milliseconds at start.
-            return JsonSerializer.Deserialize(json, AdIdSettingsJson.Default.AdIdSettings)
+            return JsonSerializer.Deserialize(json, AdsIDSJson.Default.AdsIDS)
                 ?? throw new JsonException("empty document");
         }
         catch (JsonException ex)
@@ -93,9 +100,9 @@ public sealed class AdIdSettings
     }
 }
 
-/// <summary>The generated JSON reader of <see cref="AdIdSettings"/>: comments and trailing commas allowed.</summary>
+/// <summary>The generated JSON reader of <see cref="AdsIDS"/>: comments and trailing commas allowed.</summary>
 [JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
-[JsonSerializable(typeof(AdIdSettings))]
-internal sealed partial class AdIdSettingsJson : JsonSerializerContext
+[JsonSerializable(typeof(AdsIDS))]
+internal sealed partial class AdsIDSJson : JsonSerializerContext
 {
 }
