@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Torvanx.Content;
-using Torvanx.Ui;
 
 namespace Torvanx.Shell;
 
@@ -27,7 +26,10 @@ public static class StartupAssets
         }
 
         _ = GameIcons.Names.Count;
-        _ = UiKit.ClickClip;
+
+        // The sounds themselves rather than the kit that holds them: the kit's own set-up belongs to the game's thread.
+        SoundBank.Get("click");
+        SoundBank.Get("hover");
     }
 
     /// <summary>
