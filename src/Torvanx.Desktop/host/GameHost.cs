@@ -29,6 +29,12 @@ public static class GameHost
             return AudioDump.WriteAll(dumpDir, Console.Out, Console.Error);
         }
 
+        if (!args.Headless)
+        {
+            // The window takes a moment to open: the game's code is compiled meanwhile.
+            _ = CodeWarmUp.Start();
+        }
+
         // A run of bot matches keeps its progress in memory, so it never touches the player's own save; with
         // --data-dir it plays on (and keeps) that folder's save.
         PrefsFile? prefs = args.Matches is not null && args.DataDir is null ? null : new PrefsFile(args.DataDir ?? DefaultDataDir());
