@@ -29,12 +29,6 @@ public static class GameHost
             return AudioDump.WriteAll(dumpDir, Console.Out, Console.Error);
         }
 
-        if (!args.Headless)
-        {
-            // The window takes a moment to open: the game's code is compiled meanwhile.
-            _ = CodeWarmUp.Start();
-        }
-
         // A run of bot matches keeps its progress in memory, so it never touches the player's own save; with
         // --data-dir it plays on (and keeps) that folder's save.
         PrefsFile? prefs = args.Matches is not null && args.DataDir is null ? null : new PrefsFile(args.DataDir ?? DefaultDataDir());
@@ -69,6 +63,8 @@ public static class GameHost
                 return 1;
             }
 
+            // The window takes a moment to open: the game's code is compiled meanwhile.
+            _ = CodeWarmUp.Start();
             startup.Mark("engine");
             using var window = new WindowHost(engine, args, startup);
             return window.Run();
