@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Torvanx.Automation;
 using Torvanx.Platform;
-using Image = Raylib_cs.Image;
 using Torvanx.Scenes;
+using Image = Raylib_cs.Image;
 
 namespace Torvanx.Desktop;
 
@@ -20,6 +21,7 @@ internal sealed class WindowHost : IDisposable
 
     private readonly Engine _engine;
     private readonly LaunchArguments _args;
+    private readonly ReplaySession? _session;
     private readonly SceneRenderer _scene = new();
     private readonly PortraitStudio _portraits;
     private readonly UiRenderer _ui = new();
@@ -43,10 +45,11 @@ internal sealed class WindowHost : IDisposable
     private int _minHeight = MinHeight;
     private bool _focused = true;
 
-    public WindowHost(Engine engine, LaunchArguments args)
+    public WindowHost(Engine engine, LaunchArguments args, ReplaySession? session = null)
     {
         _engine = engine;
         _args = args;
+        _session = session;
         _portraits = new PortraitStudio(_scene);
     }
 
@@ -97,7 +100,13 @@ internal sealed class WindowHost : IDisposable
         {
             long t0 = Stopwatch.GetTimestamp();
             bool closing = Raylib.WindowShouldClose() || _engine.QuitRequested;
+            if (_session is { Finished: true })
+            {
+                break;
+            }
+
             bool last = finishing
+                || (_session?.FinishesWithNextFrame ?? false)
                 || (frameBudget is { } b && frame >= b - 1)
                 || (secondsBudget is { } limit && frame > 0 && _wall.Elapsed.TotalSeconds >= limit);
             if (closing && !last)
@@ -113,18 +122,29 @@ internal sealed class WindowHost : IDisposable
             }
 
             HandleWindowKeys();
-            TrackFocus(frame);
-            int w = Raylib.GetScreenWidth();
-            int h = Raylib.GetScreenHeight();
-            Screen.SetSize(w, h);
-            _input.Pump(_engine.Input, w, h);
+            float dt = frame == 0 || _args.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
+            if (_session is { IsPlaying: true })
+            {
+                // The recording feeds the game, window size and focus included; the window follows its size.
+                dt = _session.BeforeFrame(_engine, dt);
+                FollowRecordedSize();
+            }
+            else
+            {
+                TrackFocus(frame);
+                int w = Raylib.GetScreenWidth();
+                int h = Raylib.GetScreenHeight();
+                Screen.SetSize(w, h);
+                _input.Pump(_engine.Input, w, h);
+                dt = _session?.BeforeFrame(_engine, dt) ?? dt;
+            }
 
-            float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             _frameDelta = dt;
             _capture = last && _args.Screenshot is not null;
             long allocBefore = GC.GetAllocatedBytesForCurrentThread();
 
             _engine.Tick(dt);
+            _session?.AfterFrame(_engine, Console.Out);
             _audio.Update();
             _engine.Prefs.SaveIfDue(_wall.Elapsed.TotalSeconds);
 
@@ -275,7 +295,22 @@ internal sealed class WindowHost : IDisposable
         }
 
         _focused = focused;
+        if (_session is not null)
+        {
+            _session.AppState(_engine, focused);
+            return;
+        }
+
         _engine.Sdk.MainAds.NotifyAppState(focused ? AppState.Foreground : AppState.Background);
+    }
+
+    // A replay lays the UI out at the size it was recorded at; the window takes that size so the picture matches.
+    private void FollowRecordedSize()
+    {
+        if (Raylib.GetScreenWidth() != Screen.Width || Raylib.GetScreenHeight() != Screen.Height)
+        {
+            Raylib.SetWindowSize(Screen.Width, Screen.Height);
+        }
     }
 
     // A monitor smaller than the starting size gets a window shrunk to fit it, in its middle.
