@@ -245,10 +245,17 @@ internal sealed class WindowHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
+        PictureCheck.Figures figures = PictureCheck.Measure(image.Width, image.Height, (x, y) =>
+        {
+            Color c = Raylib.GetImageColor(image, x, y);
+            return (c.R, c.G, c.B);
+        });
         Raylib.UnloadImage(image);
         if (ok && File.Exists(path))
         {
             Console.Out.WriteLine($"Screenshot saved to {path}");
+            // For scripts: how much the picture holds (a blank window shows spread=0.0 colours=1), and of which scene.
+            Console.Out.WriteLine($"screenshot: {figures.Line} scene={_engine.ActiveSceneName}");
         }
         else
         {
