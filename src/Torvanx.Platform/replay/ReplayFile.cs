@@ -120,7 +120,9 @@ public sealed class ReplayFile
         int section = 0; // 0 before the magic line, 1 header, 2 frames, 3 after the end
         int headerEntries = 0;
         int lastCheck = 0;
-        foreach (string raw in text.Split('\n'))
+        string[] lines = text.Split('\n');
+
+        foreach (string raw in lines)
         {
             lineNo++;
             string line = raw.EndsWith('\r') ? raw[..^1] : raw;
@@ -140,6 +142,12 @@ public sealed class ReplayFile
             if (section == 0 && bad is null)
             {
                 section = 1;
+            }
+
+            if (bad is not null && section == 2 && lineNo == lines.Length)
+            {
+                // A run stopped mid-write leaves half a line after the last line break: the recording is cut short there.
+                break;
             }
 
             if (bad is not null)

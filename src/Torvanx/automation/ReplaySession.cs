@@ -328,8 +328,10 @@ public sealed class ReplaySession : IDisposable
             h = Mix(h, c);
         }
 
-        foreach (SceneObject o in engine.Objects)
+        IReadOnlyList<SceneObject> objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            SceneObject o = objects[i];
             if (o.Tag is not ("Player" or "Enemy") || !o.ActiveInHierarchy)
             {
                 continue;

@@ -120,6 +120,22 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("played 40 frames", output);
     }
 
+    [Fact]
+    public void ARecordingCutShortPlaysUpToWhereItStoppedAndSaysSo()
+    {
+        string file = Path.Combine(_dir, "cut.rec");
+        Assert.Equal(0, Run("--headless", "--scene", "MainMenu", "--frames", "90", "--record", file).Code);
+        // What a killed run leaves: the frames it flushed, half a line, no end line.
+        string[] lines = File.ReadAllLines(file);
+        File.WriteAllText(file, string.Join('\n', lines.Take(lines.Length - 20)) + "\nf 0.0166 k+Ent");
+
+        (int code, string output, string errors) = Run("--headless", "--replay", file);
+
+        Assert.Equal(0, code);
+        Assert.Contains("cut short after", errors);
+        Assert.Contains("played", output);
+    }
+
     public static TheoryData<string, string> DamagedFiles() => new()
     {
         { "", "it is empty" },
