@@ -46,6 +46,9 @@ public enum ReplayEventKind : byte
 
     /// <summary>The game comes to the foreground (Code 1) or goes to the background (Code 0).</summary>
     Focus,
+
+    /// <summary>The network's reachability as the game sees it (Code is the <see cref="NetworkReachability"/>).</summary>
+    Network,
 }
 
 /// <summary>
@@ -77,6 +80,7 @@ public readonly record struct ReplayEvent(ReplayEventKind Kind, int Code, float 
         ReplayEventKind.ScreenSize => "scr:" + (int)X + "," + (int)Y,
         ReplayEventKind.Minimised => "min:" + Code,
         ReplayEventKind.Focus => "focus:" + Code,
+        ReplayEventKind.Network => "net:" + Code,
         _ => "?",
     };
 
@@ -120,6 +124,7 @@ public readonly record struct ReplayEvent(ReplayEventKind Kind, int Code, float 
             "scr" => ReplayEventKind.ScreenSize,
             "min" => ReplayEventKind.Minimised,
             "focus" => ReplayEventKind.Focus,
+            "net" => ReplayEventKind.Network,
             _ => null,
         };
         if (kind is not { } k || colon < 0)
@@ -145,6 +150,14 @@ public readonly record struct ReplayEvent(ReplayEventKind Kind, int Code, float 
                 }
 
                 e = new ReplayEvent(k, value == "1" ? 1 : 0, 0, 0);
+                return true;
+            case ReplayEventKind.Network:
+                if (value is not ("0" or "1" or "2"))
+                {
+                    break;
+                }
+
+                e = new ReplayEvent(k, value[0] - '0', 0, 0);
                 return true;
             case ReplayEventKind.ScreenSize:
                 string[] wh = value.Split(',');

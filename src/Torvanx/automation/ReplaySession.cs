@@ -11,7 +11,7 @@ namespace Torvanx.Automation;
 /// Records a run to a replay file, or plays one back, on either host. A replay keeps what the simulation depends
 /// on and nothing about the scenes: the build, the seed, how shown ads close, the launch options, every saved value
 /// and the served remote configuration at the start, then each frame's real delta and the input fed before it
-/// (keys, pad, pointer, wheel, window size, minimising, focus). Every <see cref="CheckEveryFrames"/> frames it
+/// (keys, pad, pointer, wheel, window size, minimising, focus, the network's reachability). Every <see cref="CheckEveryFrames"/> frames it
 /// notes a hash of the fight's state, so a replay that goes another way says at which frame; when a match is
 /// decided it notes the result line. The host calls <see cref="BeforeFrame"/> before each tick and
 /// <see cref="AfterFrame"/> after it.
@@ -39,6 +39,8 @@ public sealed class ReplaySession : IDisposable
     private int _shownWidth;
     private int _shownHeight;
     private bool _minimised;
+    private NetworkReachability? _liveReachability;
+    private int _network = -1;
     private double _fightStart = double.NaN;
     private int _decidedAt = -1;
     private int _divergedAt = -1;
@@ -112,7 +114,7 @@ public sealed class ReplaySession : IDisposable
         var writer = new ReplayWriter(path, header);
         var tape = new InputTape();
         engine.Input.Tape = tape;
-        return new ReplaySession(null, writer, tape, endAfterMatch);
+        return new ReplaySession(null, writer, tape, endAfterMatch) { _liveReachability = engine.Device.ReachabilityOverride };
     }
 
     /// <summary>
@@ -164,6 +166,17 @@ public sealed class ReplaySession : IDisposable
                 _tape!.Add(new ReplayEvent(ReplayEventKind.Minimised, _minimised ? 1 : 0, 0, 0));
             }
 
+            // The machine's network is read once a frame and held for the frame, so the game sees what is written down.
+            DeviceServices device = engine.Device;
+            device.ReachabilityOverride = _liveReachability;
+            NetworkReachability net = device.Reachability;
+            device.ReachabilityOverride = net;
+            if ((int)net != _network)
+            {
+                _network = (int)net;
+                _tape!.Add(new ReplayEvent(ReplayEventKind.Network, _network, 0, 0));
+            }
+
             Guard(() => _writer.Frame(delta, _tape!.TakeFrame()));
             return delta;
         }
@@ -188,6 +201,9 @@ public sealed class ReplaySession : IDisposable
                     break;
                 case ReplayEventKind.Minimised:
                     engine.Device.IsMinimized = e.Code == 1;
+                    break;
+                case ReplayEventKind.Network:
+                    engine.Device.ReachabilityOverride = (NetworkReachability)e.Code;
                     break;
                 case ReplayEventKind.Focus:
                     engine.Sdk.MainAds.NotifyAppState(e.Code == 1 ? Platform.AppState.Foreground : Platform.AppState.Background);

@@ -52,7 +52,8 @@ public sealed class ReplayTests : IDisposable
     {
         string file = Path.Combine(_dir, "input.rec");
         uint recordedEnd;
-        using (Engine engine = HeadlessFight.Create(4))
+        // Recorded on a machine with a network, played back on one without.
+        using (Engine engine = HeadlessFight.Create(4, offline: false))
         {
             using ReplaySession rec = ReplaySession.Record(engine, file, new[] { KeyValuePair.Create("level", "2") }, endAfterMatch: false);
             GameScenes.Start(engine, options: new LaunchOptions { Level = 2 });
@@ -86,6 +87,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(" k+J", text);
         Assert.Contains(" pd:1500,800", text);
         Assert.Contains(" ls:0.1,0.9", text);
+        Assert.Contains(" net:", text);
 
         (uint played, int code) = Play(text);
         Assert.Equal(0, code);
