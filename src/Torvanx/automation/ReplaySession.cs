@@ -11,9 +11,9 @@ namespace Torvanx.Automation;
 /// Records a run to a replay file, or plays one back, on either host. A replay keeps what the simulation depends
 /// on and nothing about the scenes: the build, the seed, how shown ads close, the launch options, every saved value
 /// and the served remote configuration at the start, then each frame's real delta and the input fed before it
-/// (keys, pad, pointer, wheel, window size, minimising, focus, the network's reachability). Every <see cref="CheckEveryFrames"/> frames it
-/// notes a hash of the fight's state, so a replay that goes another way says at which frame; when a match is
-/// decided it notes the result line. The host calls <see cref="BeforeFrame"/> before each tick and
+/// (keys, pad, pointer, wheel, window size, minimising, focus, the network's reachability). Every
+/// <see cref="CheckEveryFrames"/> frames it notes a hash of the fight's state, so a replay that goes another way says
+/// at which frame; when a match is decided it notes the result line. The host calls <see cref="BeforeFrame"/> before each tick and
 /// <see cref="AfterFrame"/> after it.
 /// </summary>
 public sealed class ReplaySession : IDisposable
@@ -54,7 +54,11 @@ public sealed class ReplaySession : IDisposable
         _endAfterMatch = endAfterMatch;
     }
 
-    /// <summary>The build's id: a hash of the engine's and the game's assemblies, so two builds of the same code agree.</summary>
+    /// <summary>
+    /// The build's id: a hash of the engine's and the game's assembly ids, which the compiler derives from their
+    /// content, so any change to the code (or to where it was built) gives another id, and the window and headless
+    /// runs of one build share it.
+    /// </summary>
     public static string BuildId { get; } = MakeBuildId();
 
     /// <summary>True when playing a replay back, false when recording.</summary>

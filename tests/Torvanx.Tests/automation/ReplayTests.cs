@@ -138,6 +138,31 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("played", output);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("%")]
+    [InlineData("Modes Selection")]
+    [InlineData("100%25 ü 名前\n\ttab")]
+    [InlineData("{\"interstitial\": true}")]
+    public void SavedTextsOfAnyKindComeBackFromTheHeaderAsTheyWere(string text)
+    {
+        string file = Path.Combine(_dir, "texts.rec");
+        var header = new ReplayFile { Build = "b", Seed = -5, RemoteConfig = text };
+        header.PrefStrings.Add(new(text + "key", text));
+        header.Launch.Add(new("scene", text));
+        using (var writer = new ReplayWriter(file, header))
+        {
+            writer.Frame(0.25f, new[] { new ReplayEvent(ReplayEventKind.PointerDown, 0, 12.5f, -3f) });
+            writer.Finish(text);
+        }
+
+        ReplayFile back = ReplayFile.Load(file, out string? problem)!;
+        Assert.Null(problem);
+        Assert.Equal((text + "key", text), (back.PrefStrings[0].Key, back.PrefStrings[0].Value));
+        Assert.Equal((text, text, text, -5), (back.RemoteConfig, back.LaunchValue("scene"), back.Result, back.Seed));
+        Assert.Equal(new ReplayEvent(ReplayEventKind.PointerDown, 0, 12.5f, -3f), back.Frames.Single().Events.Single());
+    }
+
     public static TheoryData<string, string> DamagedFiles() => new()
     {
         { "", "it is empty" },
