@@ -91,7 +91,8 @@ public static class CommandLine
         Usage: Torvanx.Desktop [options]
 
           --data-dir DIR      keep the save file in DIR (default: TORVANX_DATA_DIR or the user's data folder)
-          --seed N            seed of the random generator (whole number)
+          --seed N            seed of the random generator (whole number); the window then steps the game
+                              1/60 s a frame, as headless does, so both play the same match
           --scene NAME        start in this scene
           --level N           quick match on level N (1-25)
           --wrestler N        quick match with wrestler N (0-9)
