@@ -12,6 +12,18 @@ public sealed class LaunchArguments
     /// <summary>Seed of the game's random generator.</summary>
     public int Seed { get; init; }
 
+    /// <summary>
+    /// True when --seed was given: the window then steps the game 1/60 s a frame, as headless does, so a seeded run
+    /// plays the same match in both.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Full path of the replay file the run is recorded to, or null.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Path of the replay file played back, or null.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Scene to start in, or null for the boot scene.</summary>
     public string? Scene { get; init; }
 
@@ -80,7 +92,8 @@ public static class CommandLine
         Usage: Torvanx.Desktop [options]
 
           --data-dir DIR      keep the save file in DIR (default: TORVANX_DATA_DIR or the user's data folder)
-          --seed N            seed of the random generator (whole number)
+          --seed N            seed of the random generator (whole number); the window then steps the game
+                              1/60 s a frame, as headless does, so both play the same match
           --scene NAME        start in this scene
           --level N           quick match on level N (1-25); with --matches, the level played first
           --wrestler N        quick match with wrestler N (0-9)
@@ -94,7 +107,14 @@ public static class CommandLine
           --clip NAME         content viewer: the clip to play
           --at SECONDS        content viewer: freeze the pose this far into the clip (needs --clip)
           --dump-audio DIR    write every sound and music loop as a WAV file into DIR, then quit
+          --record FILE       record the run (seed, saved state, every frame's input and time) to FILE;
+                              a recorded quick match ends 2 s after it is decided
+          --replay FILE       play a recorded run back, in the window or with --headless, and check that it
+                              reaches the recorded result (a replay of another build says so)
           --help              show this text
+
+        Exit codes: 0 done, 1 could not run here, 2 bad command line or unreadable replay, 3 a replay went
+        another way than recorded.
 
         In the game: F11 toggles fullscreen, F3 shows frame statistics, Escape is the back key.
         """;
@@ -107,7 +127,13 @@ public static class CommandLine
     private static readonly HashSet<string> Valued = new(StringComparer.Ordinal)
     {
         "--data-dir", "--seed", "--scene", "--level", "--wrestler", "--frames", "--seconds", "--screenshot",
-        "--matches", "--clip", "--at", "--dump-audio",
+        "--matches", "--clip", "--at", "--dump-audio", "--record", "--replay",
+    };
+
+    // A replay brings its own start: everything that decides how a run begins comes from the file.
+    private static readonly string[] NotWithReplay =
+    {
+        "--seed", "--scene", "--level", "--wrestler", "--autoplay", "--matches", "--record", "--data-dir", "--clip", "--at",
     };
 
     /// <summary>Reads <paramref name="args"/>; never throws for bad input.</summary>
@@ -182,6 +208,11 @@ public static class CommandLine
             return DumpAudio(values, flags);
         }
 
+        if (values.ContainsKey("--replay") && NotWithReplay.FirstOrDefault(n => values.ContainsKey(n) || flags.Contains(n)) is { } clash)
+        {
+            return Fail($"--replay starts the run as it was recorded; it cannot be combined with {clash}.");
+        }
+
         try
         {
             return new CommandLineResult { Arguments = Build(values, flags) };
@@ -222,6 +253,18 @@ public static class CommandLine
             throw new ArgumentException("--at needs --clip (the clip whose pose it freezes).");
         }
 
+        string? record = Text(v, "--record");
+        if (record is not null)
+        {
+            if (matches is not null)
+            {
+                throw new ArgumentException("--record records one run; it cannot be combined with --matches.");
+            }
+
+            record = CheckRecordPath(record);
+        }
+
+        string? replay = Text(v, "--replay");
         string? screenshot = Text(v, "--screenshot");
         if (screenshot is not null)
         {
@@ -242,6 +285,9 @@ public static class CommandLine
         {
             DataDir = dataDir is null ? null : Path.GetFullPath(dataDir),
             Seed = seed,
+            FixedStep = v.ContainsKey("--seed"),
+            Record = record,
+            Replay = replay,
             Scene = scene,
             Level = level,
             Wrestler = wrestler,
@@ -289,6 +335,41 @@ public static class CommandLine
 
         return new CommandLineResult { Arguments = new LaunchArguments { DumpAudio = full } };
     }
+
+    // The file is created when the run starts: anything but a plain file under the name is refused now (a pipe
+    // would hold the game at its first frame).
+    private static string CheckRecordPath(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"--record '{Shorten(path)}' is not a usable path.");
+        }
+
+        if (Directory.Exists(full))
+        {
+            throw new ArgumentException($"--record '{Shorten(path)}' is a folder; name a file.");
+        }
+
+        if (Platform.DataFolderFile.KindOf(full) == Platform.DataFolderFile.Kind.Other)
+        {
+            throw new ArgumentException($"--record '{Shorten(path)}' is a link, a pipe or a device; name a plain file.");
+        }
+
+        string? dir = Path.GetDirectoryName(full);
+        if (dir is not null && !Directory.Exists(dir))
+        {
+            throw new ArgumentException($"--record: the folder '{Shorten(dir)}' does not exist.");
+        }
+
+        return full;
+    }
+
+    private static string Shorten(string s) => s.Length <= 200 ? s : s[..200] + "...";
 
     private static string CheckScreenshotPath(string path)
     {

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Torvanx.Automation;
 using Torvanx.Platform;
-using Image = Raylib_cs.Image;
 using Torvanx.Scenes;
+using Image = Raylib_cs.Image;
 
 namespace Torvanx.Desktop;
 
@@ -21,6 +22,7 @@ internal sealed class WindowHost : IDisposable
 
     private readonly Engine _engine;
     private readonly LaunchArguments _args;
+    private readonly ReplaySession? _session;
     private readonly SceneRenderer _scene = new();
     private readonly PortraitStudio _portraits;
     private readonly UiRenderer _ui = new();
@@ -44,10 +46,11 @@ internal sealed class WindowHost : IDisposable
     private int _minHeight = MinHeight;
     private bool _focused = true;
 
-    public WindowHost(Engine engine, LaunchArguments args)
+    public WindowHost(Engine engine, LaunchArguments args, ReplaySession? session = null)
     {
         _engine = engine;
         _args = args;
+        _session = session;
         _portraits = new PortraitStudio(_scene);
     }
 
@@ -100,7 +103,13 @@ internal sealed class WindowHost : IDisposable
         {
             long t0 = Stopwatch.GetTimestamp();
             bool closing = Raylib.WindowShouldClose() || _engine.QuitRequested;
+            if (_session is { Finished: true })
+            {
+                break;
+            }
+
             bool last = finishing
+                || (_session?.FinishesWithNextFrame ?? false)
                 || (frameBudget is { } b && frame >= b - 1)
                 || (secondsBudget is { } limit && frame > 0 && _wall.Elapsed.TotalSeconds >= limit);
             if (closing && !last)
@@ -116,23 +125,34 @@ internal sealed class WindowHost : IDisposable
             }
 
             HandleWindowKeys();
-            if (TrackFocus(frame))
+            float dt = frame == 0 || _args.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
+            if (_session is { IsPlaying: true })
             {
-                // Nobody sees a minimised window: a few frames a second keep the game's clocks going at little cost.
-                Thread.Sleep(MinimisedFrameMs);
+                // The recording feeds the game, window size and focus included; the window follows its size.
+                dt = _session.BeforeFrame(_engine, dt);
+                FollowRecordedSize();
+            }
+            else
+            {
+                if (TrackFocus(frame))
+                {
+                    // Nobody sees a minimised window: a few frames a second keep the game's clocks going at little cost.
+                    Thread.Sleep(MinimisedFrameMs);
+                }
+
+                int w = Raylib.GetScreenWidth();
+                int h = Raylib.GetScreenHeight();
+                Screen.SetSize(w, h);
+                _input.Pump(_engine.Input, w, h);
+                dt = _session?.BeforeFrame(_engine, dt) ?? dt;
             }
 
-            int w = Raylib.GetScreenWidth();
-            int h = Raylib.GetScreenHeight();
-            Screen.SetSize(w, h);
-            _input.Pump(_engine.Input, w, h);
-
-            float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             _frameDelta = dt;
             _capture = last && _args.Screenshot is not null;
             long allocBefore = GC.GetAllocatedBytesForCurrentThread();
 
             _engine.Tick(dt);
+            _session?.AfterFrame(_engine, Console.Out);
             _audio.Update();
             _engine.Prefs.SaveIfDue(_wall.Elapsed.TotalSeconds);
 
@@ -233,10 +253,17 @@ internal sealed class WindowHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
+        PictureCheck.Figures figures = PictureCheck.Measure(image.Width, image.Height, (x, y) =>
+        {
+            Color c = Raylib.GetImageColor(image, x, y);
+            return (c.R, c.G, c.B);
+        });
         Raylib.UnloadImage(image);
         if (ok && File.Exists(path))
         {
             Console.Out.WriteLine($"Screenshot saved to {path}");
+            // For scripts: how much the picture holds (a blank window shows spread=0.0 colours=1), and of which scene.
+            Console.Out.WriteLine($"screenshot: {figures.Line} scene={_engine.ActiveSceneName}");
         }
         else
         {
@@ -284,8 +311,23 @@ internal sealed class WindowHost : IDisposable
         }
 
         _focused = focused;
+        if (_session is not null)
+        {
+            _session.AppState(_engine, focused);
+            return minimised;
+        }
+
         _engine.Sdk.MainAds.NotifyAppState(focused ? AppState.Foreground : AppState.Background);
         return minimised;
+    }
+
+    // A replay lays the UI out at the size it was recorded at; the window takes that size so the picture matches.
+    private void FollowRecordedSize()
+    {
+        if (Raylib.GetScreenWidth() != Screen.Width || Raylib.GetScreenHeight() != Screen.Height)
+        {
+            Raylib.SetWindowSize(Screen.Width, Screen.Height);
+        }
     }
 
     // A monitor smaller than the starting size gets a window shrunk to fit it, in its middle.

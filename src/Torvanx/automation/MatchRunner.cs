@@ -73,6 +73,17 @@ public static class MatchRunner
         }
     }
 
+    /// <summary>
+    /// Forgets the opponents of the last fight. The draw of a fight's opponents never repeats the last ones, so
+    /// without this a quick match's opponents would hang on whatever fight the save saw last; with it they follow
+    /// from the seed and the level alone, in the window as headless.
+    /// </summary>
+    public static void ForgetLastOpponents()
+    {
+        Prefs.SetString("Enemy1", string.Empty);
+        Prefs.SetString("Enemy2", string.Empty);
+    }
+
     /// <summary>The name of a scenario code stored under "Players".</summary>
     public static string ScenarioName(int players) => players switch
     {
@@ -93,6 +104,7 @@ public static class MatchRunner
         engine.MakeCurrent();
         GameScenes.Register(engine, new LaunchOptions { Autoplay = true });
         PrepareAssets();
+        ForgetLastOpponents();
         var results = new List<Result>();
         var wall = Stopwatch.StartNew();
         double gameStart = engine.Clock.TimeAsDouble;
@@ -152,8 +164,10 @@ public static class MatchRunner
         if (engine.FindObjectOfType<AutoplayBot>() is { } bot)
         {
             // Anywhere from the panel's first frame on, as players answer it: early presses meet the panel's own
-            // steps still due.
-            bot.ResultDelay = Rng.Range(0f, LatestAnswerSeconds);
+            // steps still due. Drawn aside from the game's generator, so the match itself plays as a seeded quick
+            // match of the same level does.
+            var answer = new Random(unchecked(engine.Options.Seed * 397 + number));
+            bot.ResultDelay = (float)(answer.NextDouble() * LatestAnswerSeconds);
         }
 
         double start = engine.Clock.TimeAsDouble;

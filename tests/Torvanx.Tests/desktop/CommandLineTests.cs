@@ -88,6 +88,14 @@ public sealed class CommandLineTests
     [InlineData("--dump-audio needs a value", "--dump-audio")]
     [InlineData("it cannot be combined with --headless", "--dump-audio", "out", "--headless")]
     [InlineData("it cannot be combined with --seed", "--seed", "3", "--dump-audio", "out")]
+    [InlineData("--replay starts the run as it was recorded; it cannot be combined with --seed", "--replay", "a.rec", "--seed", "3")]
+    [InlineData("it cannot be combined with --autoplay", "--autoplay", "--replay", "a.rec")]
+    [InlineData("it cannot be combined with --record", "--replay", "a.rec", "--record", "b.rec")]
+    [InlineData("it cannot be combined with --data-dir", "--replay", "a.rec", "--data-dir", "d")]
+    [InlineData("--record records one run; it cannot be combined with --matches", "--headless", "--autoplay", "--matches", "2", "--record", "a.rec")]
+    [InlineData("--record '/' is a folder", "--record", "/")]
+    [InlineData("--record '/dev/null' is a link, a pipe or a device", "--record", "/dev/null")]
+    [InlineData("--record: the folder", "--record", "/no/such/folder/a.rec")]
     public void BadCommandLinesSayWhatIsWrong(string expected, params string[] args)
     {
         CommandLineResult r = CommandLine.Parse(args);
@@ -129,6 +137,22 @@ public sealed class CommandLineTests
         LaunchArguments a = CommandLine.Parse(new[] { "--headless", "--autoplay", "--matches", "2", "--level", "25" }).Arguments!;
         Assert.Equal(25, a.Level);
         Assert.Equal(2, a.Matches);
+    }
+
+    [Fact]
+    public void RecordAndReplayAreReadAndListedInTheHelp()
+    {
+        LaunchArguments rec = CommandLine.Parse(new[] { "--level", "1", "--seed", "5", "--record", "match.rec" }).Arguments!;
+        Assert.Equal(Path.GetFullPath("match.rec"), rec.Record);
+        Assert.True(rec.FixedStep);
+        Assert.False(CommandLine.Parse(new[] { "--level", "1" }).Arguments!.FixedStep);
+
+        LaunchArguments play = CommandLine.Parse(new[] { "--replay", "match.rec", "--headless", "--frames", "10" }).Arguments!;
+        Assert.Equal("match.rec", play.Replay);
+        Assert.True(play.Headless);
+
+        Assert.Contains("--record FILE", CommandLine.Usage);
+        Assert.Contains("--replay FILE", CommandLine.Usage);
     }
 
     [Fact]
