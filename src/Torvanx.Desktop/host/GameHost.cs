@@ -108,6 +108,7 @@ public static class GameHost
     {
         Level = args.Level,
         Wrestler = args.Wrestler,
+        Entrance = args.Entrance,
         Clip = args.Clip,
         At = args.At,
         Autoplay = args.Autoplay,
@@ -131,7 +132,7 @@ public static class GameHost
         {
             engine.MakeCurrent();
             GameScenes.CreateServices(engine);
-            MatchRunner.Run(engine, matches, args.Wrestler, Console.Out);
+            MatchRunner.Run(engine, matches, args.Wrestler, Console.Out, args.Entrance);
             return 0;
         }
 

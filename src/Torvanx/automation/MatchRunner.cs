@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Torvanx.Combat;
 using Torvanx.Content;
+using Torvanx.Cutscenes;
 using Torvanx.Hud;
 using Torvanx.Scenes;
 
@@ -11,7 +12,7 @@ namespace Torvanx.Automation;
 /// Quick matches: sets up the saved state the way the level map does before a fight, and plays matches in a row on a
 /// headless engine with the autoplay bot, one line per match and a closing summary:
 /// <code>
-/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3 hammers=1 props=2
+/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3 hammers=1 props=2 entrance=car skipped=0
 /// summary: matches=1 player_wins=1 enemy_wins=0 sim_speed=812.4 hammers=1 props=2
 /// </code>
 /// </summary>
@@ -33,12 +34,16 @@ public static class MatchRunner
     public const float LatestAnswerSeconds = 2f;
 
     /// <summary>What one match came to, with the hammer and prop attacks played in it.</summary>
-    public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds, int Hammers = 0, int Props = 0)
+    public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds, int Hammers = 0, int Props = 0,
+        string Entrance = "none", bool Skipped = false)
     {
         /// <summary>The match's output line.</summary>
         public string Line => string.Create(CultureInfo.InvariantCulture,
-            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0} hammers={Hammers} props={Props}");
+            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0} hammers={Hammers} props={Props} entrance={Entrance} skipped={(Skipped ? 1 : 0)}");
     }
+
+    /// <summary>Latest moment, in game seconds into an entrance, at which the bot may press SKIP.</summary>
+    public const float LatestSkipSeconds = 26f;
 
     /// <summary>
     /// Stores what the level map stores before a fight of <paramref name="level"/> (1 to 25): the zero-based level,
@@ -88,10 +93,10 @@ public static class MatchRunner
     /// player's side: the game's scenes are registered again with <see cref="LaunchOptions.Autoplay"/>. Writes one line
     /// per match and the summary to <paramref name="output"/>; returns the results.
     /// </summary>
-    public static List<Result> Run(Engine engine, int matches, int? wrestler, TextWriter output)
+    public static List<Result> Run(Engine engine, int matches, int? wrestler, TextWriter output, int? entrance = null)
     {
         engine.MakeCurrent();
-        GameScenes.Register(engine, new LaunchOptions { Autoplay = true });
+        GameScenes.Register(engine, new LaunchOptions { Autoplay = true, Entrance = entrance });
         PrepareAssets();
         var results = new List<Result>();
         var wall = Stopwatch.StartNew();
@@ -154,6 +159,9 @@ public static class MatchRunner
             // Anywhere from the panel's first frame on, as players answer it: early presses meet the panel's own
             // steps still due.
             bot.ResultDelay = Rng.Range(0f, LatestAnswerSeconds);
+
+            // Half the entrances play to their end; the others are skipped at any moment a player could press SKIP.
+            bot.SkipEntranceAt = Rng.Range(0, 2) == 0 ? -1f : Rng.Range(0f, LatestSkipSeconds);
         }
 
         double start = engine.Clock.TimeAsDouble;
@@ -163,12 +171,15 @@ public static class MatchRunner
         }
 
         ComboManager? director = ComboManager.cm_Instance is { IsDestroyed: false } c ? c : null;
+        AllCutSceneManager? show = AllCutSceneManager.all_Instance is { IsDestroyed: false } a ? a : null;
+        string entranceName = AllCutSceneManager.StyleName(show?.Chosen ?? 0);
+        bool skipped = show?.Skipped ?? false;
         int hammers = director?.HammerAttacksStarted ?? 0;
         int props = director?.PropAttacksStarted ?? 0;
         if (!Decided())
         {
             Log.Warning($"Match {number}: undecided after {MatchLimitSeconds:0} game seconds; counted as lost.");
-            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds, hammers, props);
+            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds, hammers, props, entranceName, skipped);
         }
 
         double seconds = engine.Clock.TimeAsDouble - start;
@@ -182,7 +193,7 @@ public static class MatchRunner
                 $"Match {number}: the game did not leave the fight within {ResultLimitSeconds:0} s of the result (time scale {Time.TimeScale})."));
         }
 
-        return new Result(number, level, scenario, winner, seconds, hammers, props);
+        return new Result(number, level, scenario, winner, seconds, hammers, props, entranceName, skipped);
     }
 
     private static bool Decided() => ComboManager.cm_Instance is { IsDestroyed: false, winnerPerson.Length: > 0 };
