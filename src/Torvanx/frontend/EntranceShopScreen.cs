@@ -21,6 +21,9 @@ public sealed class EntranceShopScreen : Behaviour
     public SceneObject? Main;
 
     public Text? Versus, MainStyle, StartStyle;
+
+    /// <summary>The plate of the names, hidden while a preview is on show.</summary>
+    public SceneObject? VersusPlate;
     public Toast? Toast;
 
     public Button? OpenButton, FightButton, SelectButton, BuyButton, UnlockButton, LetsFightButton, ChangeButton, BackButton;
@@ -144,6 +147,7 @@ public sealed class EntranceShopScreen : Behaviour
         bool selection = Fight.cutSelection is { ActiveSelf: true };
         bool start = Fight.letFightUI is { ActiveSelf: true };
         Main?.SetActive(!selection && !start);
+        VersusPlate?.SetActive(!selection);
         string panel = selection ? "selection" : start ? "start" : "main";
         string line = "ENTRANCE:  " + StyleName(Prefs.GetInt("Entry"));
         SetText(MainStyle, line);

@@ -157,7 +157,13 @@ public static class GamePlayScene
 
         if (options.Autoplay)
         {
-            new SceneObject(engine, "Autoplay", null).AddComponent<AutoplayBot>();
+            AutoplayBot bot = new SceneObject(engine, "Autoplay", null).AddComponent<AutoplayBot>();
+            if (options.Entrance is not null)
+            {
+                // A forced entrance is there to be seen: the bot goes straight to it and watches it to its end.
+                bot.EntranceStyle = 1;
+                bot.SkipEntranceAt = -1f;
+            }
         }
 
     }

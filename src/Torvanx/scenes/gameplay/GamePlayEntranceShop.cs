@@ -36,9 +36,10 @@ public static class GamePlayEntranceShop
         float mat = ArenaLayout.MatTop;
         var holder = new SceneObject(engine, "Entrance Shop", null);
         var camObj = new SceneObject(engine, "Preview Camera", holder.Transform);
-        camObj.Transform.Position = new Vector3(0f, 2.55f, -5.9f);
-        camObj.Transform.LookAt(new Vector3(0f, 1.95f, 0.6f));
-        camObj.AddComponent(new Platform.Camera { FieldOfView = 42f, Depth = 3, Background = Rgba.Hex(0x07080D), FarClip = 220f });
+        // Inside the near ropes, so they never cross the wrestlers.
+        camObj.Transform.Position = new Vector3(0f, 2.25f, -2.95f);
+        camObj.Transform.LookAt(new Vector3(0f, 1.75f, 0.7f));
+        camObj.AddComponent(new Platform.Camera { FieldOfView = 58f, Depth = 3, Background = Rgba.Hex(0x07080D), FarClip = 220f });
 
         var players = new List<SceneObject>();
         for (int i = 0; i < WrestlerCatalog.Players.Count; i++)
@@ -85,17 +86,20 @@ public static class GamePlayEntranceShop
             UiKit.MutedInk, bold: true, align: TextAnchor.MiddleLeft);
         sub.RectTransform.Place(new Vector2(0f, 0f), new Vector2(360f, 124f), new Vector2(1000f, 40f));
         fight.coin = UiKit.CoinPill(canvas, new Vector2(1f, 0f), new Vector2(-60f, 48f));
-        screen.Versus = UiKit.Label(canvas, "Versus", string.Empty, 40f, UiKit.Ink, bold: true);
-        screen.Versus.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -268f), new Vector2(1400f, 60f));
+        Image versusPlate = UiKit.Panel(canvas, "Versus Plate", Rgba.Hex(0x0B0D15, 215), null, 30f, 2f, UiKit.Gold.WithAlpha(110));
+        versusPlate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -334f), new Vector2(1300f, 64f));
+        screen.Versus = UiKit.Label(versusPlate.SceneObject, "Versus", string.Empty, 36f, UiKit.Ink, bold: true);
+        screen.Versus.RectTransform.Stretch(20f, 0f, 20f, 0f);
+        screen.VersusPlate = versusPlate.SceneObject;
 
         // The first screen: the choice of style, or straight into the fight with the style picked last.
         SceneObject main = UiKit.Group(canvas, "Pre-fight Main");
         Text mainStyle = UiKit.Label(main, "Style Line", string.Empty, 32f, UiKit.Gold, bold: true);
-        mainStyle.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(1000f, 46f));
+        mainStyle.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1000f, 46f));
         Button open = UiKit.Button(main, "Entrance Style", "ENTRANCE STYLE", UiKit.Slate, fight.BackToDoneFight, "music", 42f);
-        open.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-300f, -96f), new Vector2(560f, 112f));
+        open.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-300f, -128f), new Vector2(560f, 104f));
         Button fightNow = UiKit.Button(main, "Fight Now", "FIGHT!", UiKit.Crimson, letsFight, "play", 52f);
-        fightNow.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, -96f), new Vector2(560f, 112f));
+        fightNow.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, -128f), new Vector2(560f, 104f));
         UiKit.Row(open, fightNow);
         screen.Main = main;
         screen.MainStyle = mainStyle;
@@ -126,6 +130,7 @@ public static class GamePlayEntranceShop
                 if (child.SceneObject.Name == "Caption")
                 {
                     child.SceneObject.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
+                    RectTransform.Of(child.SceneObject).Stretch(28f + (40f * 1.25f) + 18f, 0f, 190f, 0f);
                 }
             }
 
@@ -197,21 +202,21 @@ public static class GamePlayEntranceShop
         // The fight-start screen.
         SceneObject start = UiKit.Group(canvas, "Fight Start");
         Text startStyle = UiKit.Label(start, "Start Style", string.Empty, 32f, UiKit.Gold, bold: true);
-        startStyle.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(1000f, 46f));
+        startStyle.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1000f, 46f));
         Button change = UiKit.Button(start, "Change Style", "CHANGE STYLE", UiKit.Slate, fight.BackToDoneFight, "music", 40f);
-        change.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-300f, -96f), new Vector2(560f, 112f));
+        change.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-300f, -128f), new Vector2(560f, 104f));
         Button go = UiKit.Button(start, "Lets Fight", "LET'S FIGHT", UiKit.Crimson, letsFight, "play", 52f);
-        go.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, -96f), new Vector2(560f, 112f));
+        go.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, -128f), new Vector2(560f, 104f));
         UiKit.Row(change, go);
         fight.letFightUI = start;
         screen.StartStyle = startStyle;
         fight.letsFightChar = Spotlight(holder, fight.PP2!);
 
         Image hintPlate = UiKit.Panel(canvas, "Controls Hint Plate", Rgba.Hex(0x0B0D15, 225), null, 24f, 2f, UiKit.Gold.WithAlpha(90));
-        hintPlate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(1100f, 50f));
-        Text hint = UiKit.Label(hintPlate.SceneObject, "Controls Hint", "ARROWS  MOVE     ENTER / (A)  CHOOSE     ESC / (B)  BACK", 24f, UiKit.Ink, bold: true);
+        hintPlate.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-60f, 146f), new Vector2(640f, 46f));
+        Text hint = UiKit.Label(hintPlate.SceneObject, "Controls Hint", "ARROWS  MOVE    ENTER / (A)  CHOOSE    ESC / (B)  BACK", 20f, UiKit.Ink, bold: true);
         hint.RectTransform.Stretch();
-        screen.Toast = UiKit.Toast(canvas, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1100f, 80f));
+        screen.Toast = UiKit.Toast(canvas, new Vector2(1f, 1f), new Vector2(-140f, -270f), new Vector2(1000f, 76f));
 
         screen.OpenButton = open;
         screen.FightButton = fightNow;
@@ -282,7 +287,7 @@ public static class GamePlayEntranceShop
     private static SceneObject DancePreview(SceneObject parent)
     {
         var at = new Vector3(0f, ArenaLayout.StageTop, ArenaLayout.StageZ - 0.8f);
-        SceneObject root = Preview(parent, "Dance Preview", at + new Vector3(0.6f, 1.7f, -5.2f), at + new Vector3(0f, 1.05f, 0f), 36f);
+        SceneObject root = Preview(parent, "Dance Preview", at + new Vector3(0.5f, 1.5f, -6.2f), at + new Vector3(0f, 1.0f, 0f), 34f);
         PreviewFigure(root, "Dance Preview Wrestler", EntranceSets.Dance, at, -Vector3.UnitZ);
         return root;
     }
@@ -291,7 +296,8 @@ public static class GamePlayEntranceShop
     {
         float z = 11f;
         var at = new Vector3(0f, RunGround.Surface(0f, z), z);
-        SceneObject root = Preview(parent, "Car Preview", at + new Vector3(3.6f, 2.0f, -4.6f), at + new Vector3(0f, 1.1f, 0f), 40f);
+        // From the ramp ahead of the car, between the stands on either side.
+        SceneObject root = Preview(parent, "Car Preview", at + new Vector3(1.1f, 1.9f, -6.4f), at + new Vector3(0f, 1.1f, 0f), 38f);
         SceneObject car = PreviewCar(root, at);
         SceneObject rider = PreviewFigure(root, "Car Preview Wrestler", EntranceSets.Ride, car.Transform.Position, -Vector3.UnitZ);
         rider.Transform.SetParent(car.Transform);
@@ -316,7 +322,7 @@ public static class GamePlayEntranceShop
     {
         float z = 12.5f;
         var at = new Vector3(-0.3f, RunGround.Surface(0f, z), z);
-        SceneObject root = Preview(parent, "Run Preview", at + new Vector3(2.6f, 1.5f, -4.4f), at + new Vector3(0f, 1.0f, 0f), 38f);
+        SceneObject root = Preview(parent, "Run Preview", at + new Vector3(1.2f, 1.6f, -4.8f), at + new Vector3(0f, 1.0f, 0f), 38f);
         PreviewFigure(root, "Run Preview Wrestler", EntranceSets.Run(0), at, -Vector3.UnitZ);
         return root;
     }

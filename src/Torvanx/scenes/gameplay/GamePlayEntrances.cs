@@ -120,7 +120,7 @@ public static class GamePlayEntrances
 
     private static (SceneObject Canvas, Button Skip) SkipButton(Engine engine, SceneObject? clickSound)
     {
-        SceneObject canvas = UiKit.Canvas(engine, "Entrance Skip", 55);
+        SceneObject canvas = UiKit.Canvas(engine, "Entrance Skip", 65);
         SceneObject root = UiKit.Group(canvas, "Skip Root");
         Image hint = UiKit.Panel(root, "Skip Hint Plate", Rgba.Hex(0x0B0D15, 200), null, 22f, 2f, UiKit.Gold.WithAlpha(80));
         hint.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-60f, -36f), new Vector2(300f, 46f));
@@ -219,7 +219,9 @@ public static class GamePlayEntrances
     private static void BuildDance(Engine engine, SceneObject root, SceneObject fade)
     {
         float mat = ArenaLayout.MatTop;
+        // A little above the floor, so the shots from the stands clear the fans' heads.
         var space = new SceneObject(engine, "Dance Camera Space", root.Transform);
+        space.Transform.Position = new Vector3(0f, 1.2f, 0f);
         Vector3 shot0 = SecondCutManager.Poses[0].Position;
         Vector3 rot0 = SecondCutManager.Poses[0].Rotation;
         SceneObject cam = Camera(space, "Dance Camera", shot0, rot0, 50f, shot0, rot0, 50f, 0.1f);
@@ -261,10 +263,13 @@ public static class GamePlayEntrances
     private static SceneObject BuildCar(Engine engine, SceneObject root, SceneObject fade)
     {
         float Ramp(float z) => RunGround.Surface(0f, z);
+        // Round the foot of the ramp, turned to face up it: the first shot looks from over the ring at the car coming
+        // off the stage; raised so the shots from the stands clear the fans' heads.
         var space = new SceneObject(engine, "Car Camera Space", root.Transform);
-        space.Transform.Position = new Vector3(0f, 0f, 7.5f);
-        var high = new Vector3(0.035f, 7.2f, 12.5f);
-        var highRot = new Vector3(24f, 180f, 0f);
+        space.Transform.Position = new Vector3(0f, 1.0f, 7.8f);
+        space.Transform.Rotation = MathX.YawTowards(-Vector3.UnitZ);
+        var high = new Vector3(0.035f, 5.6f, 13.5f);
+        var highRot = new Vector3(16f, 180f, 0f);
         SceneObject cam = Camera(space, "Car Camera", high, highRot, 55f, high, highRot, 55f, 0.1f);
 
         Vector3 start = new(0f, ArenaLayout.StageTop, 19.4f);
@@ -394,6 +399,8 @@ public static class GamePlayEntrances
         Vector3 startRot = ThirdCutManager.PlayerPoses[1].Rotation;
         SceneObject cam = Camera(root, "Run Camera", startCamFrom, startRotFrom, 58f, startCam, startRot, 50f, 1.5f);
         SceneObject cam2 = Camera(root, "Run Camera 2", startCamFrom, startRotFrom, 58f, startCam, startRot, 50f, 1.5f);
+        // Each camera comes on once it rides with its runner, so its first move is already the runner's.
+        cam.SetActive(false);
         cam2.SetActive(false);
 
         Quaternion downTheRamp = MathX.YawTowards(-Vector3.UnitZ);
