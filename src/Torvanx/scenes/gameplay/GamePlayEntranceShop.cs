@@ -94,8 +94,10 @@ public static class GamePlayEntranceShop
 
         // The first screen: the choice of style, or straight into the fight with the style picked last.
         SceneObject main = UiKit.Group(canvas, "Pre-fight Main");
-        Text mainStyle = UiKit.Label(main, "Style Line", string.Empty, 32f, UiKit.Gold, bold: true);
-        mainStyle.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1000f, 46f));
+        Image mainStylePlate = UiKit.Panel(main, "Style Line Plate", Rgba.Hex(0x0B0D15, 215), null, 22f);
+        mainStylePlate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -254f), new Vector2(520f, 48f));
+        Text mainStyle = UiKit.Label(mainStylePlate.SceneObject, "Style Line", string.Empty, 30f, UiKit.Gold, bold: true);
+        mainStyle.RectTransform.Stretch();
         Button open = UiKit.Button(main, "Entrance Style", "ENTRANCE STYLE", UiKit.Slate, fight.BackToDoneFight, "music", 42f);
         open.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-300f, -128f), new Vector2(560f, 104f));
         Button fightNow = UiKit.Button(main, "Fight Now", "FIGHT!", UiKit.Crimson, letsFight, "play", 52f);
@@ -201,8 +203,10 @@ public static class GamePlayEntranceShop
 
         // The fight-start screen.
         SceneObject start = UiKit.Group(canvas, "Fight Start");
-        Text startStyle = UiKit.Label(start, "Start Style", string.Empty, 32f, UiKit.Gold, bold: true);
-        startStyle.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1000f, 46f));
+        Image startStylePlate = UiKit.Panel(start, "Start Style Plate", Rgba.Hex(0x0B0D15, 215), null, 22f);
+        startStylePlate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -254f), new Vector2(520f, 48f));
+        Text startStyle = UiKit.Label(startStylePlate.SceneObject, "Start Style", string.Empty, 30f, UiKit.Gold, bold: true);
+        startStyle.RectTransform.Stretch();
         Button change = UiKit.Button(start, "Change Style", "CHANGE STYLE", UiKit.Slate, fight.BackToDoneFight, "music", 40f);
         change.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-300f, -128f), new Vector2(560f, 104f));
         Button go = UiKit.Button(start, "Lets Fight", "LET'S FIGHT", UiKit.Crimson, letsFight, "play", 52f);
