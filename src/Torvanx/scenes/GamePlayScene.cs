@@ -136,8 +136,7 @@ public static class GamePlayScene
         GamePlayEntrances.Parts entrances = GamePlayEntrances.Build(engine, arena, gameplay, preFightMusic, ui.sound);
         GamePlayEntranceShop.Parts shop = default!;
         shop = GamePlayEntranceShop.Build(engine, arena, entrances.Director.SceneObject, loadout.Canvas, ui.sound,
-            () => LetsFight(engine, shop, options),
-            () => WatchForEntrance(ui));
+            () => LetsFight(engine, shop, options));
         SceneObject shopHolder = shop.Fight.SceneObject;
         shopHolder.SetActive(false);
         loadout.Play.OnClick.AddListener(() =>
@@ -326,16 +325,6 @@ public static class GamePlayScene
         shop.Fight.SceneObject.SetActive(false);
     }
 
-    // The video button of a style not yet owned: a watched video unlocks it.
-    private static void WatchForEntrance(UI ui)
-    {
-        if (RewardManager.Instance is { } manager)
-        {
-            manager._ID = RewardManager.EntranceStyle;
-        }
-
-        ui.RewardedEvents?.ShowRewaredAd();
-    }
 
     // The saved choice of the settings card. The autoplay bot plays through the on-screen controls, so an autoplayed
     // fight always uses them.

@@ -1,4 +1,5 @@
 using Torvanx.Automation;
+using Torvanx.Content;
 using Torvanx.Combat;
 using Torvanx.Cutscenes;
 using Torvanx.Frontend;
@@ -240,6 +241,47 @@ public sealed class EntranceTests : IDisposable
         Assert.False(Shop.BuyButton!.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, _engine.Prefs.GetInt("Coin"));
         Assert.Equal(2, _engine.Prefs.GetInt("Entry"));
+    }
+
+    [Theory]
+    [InlineData("On", 2)]
+    [InlineData("Off", 3)]
+    [InlineData("off", 1)]
+    public void EachEntranceHasItsMusicAndFollowsTheMusicSetting(string music, int entry)
+    {
+        _engine.Prefs.SetString("Music", music);
+        Open(1, carAndRunOwned: true);
+        AudioSource preFight = Root("Pre-fight Music").GetComponent<AudioSource>()!;
+        Assert.Equal(music == "On", preFight.Enabled);
+        PickAndFight(entry);
+        _engine.Step(2);
+        AudioSource own = EntranceRoots[entry - 1].GetComponent<AudioSource>()!;
+        Assert.Equal(music == "On", own.Enabled);
+        Assert.Equal(music == "On", own.IsPlaying);
+        Assert.False(preFight.Enabled);
+        string track = new[] { MusicTracks.EntranceDance, MusicTracks.EntranceCar, MusicTracks.EntranceRun }[entry - 1];
+        Assert.Equal(music == "On", _engine.AudioLog.Any(a => a.Name == track));
+    }
+
+    [Fact]
+    public void AWatchedVideoUnlocksTheStyleOnShow()
+    {
+        Open(1);
+        Click(Shop.OpenButton);
+        Click(Shop.StyleButtons[2]);
+        Assert.True(Shop.UnlockButton!.SceneObject.ActiveInHierarchy);
+        Click(Shop.UnlockButton);
+        Torvanx.Services.RewardManager manager = Torvanx.Services.RewardManager.Instance!;
+        Assert.Equal(Torvanx.Services.RewardManager.EntranceStyle, manager._ID);
+
+        // The video's end grants it: the run is the player's, the car still costs its price.
+        manager.OnEndRewardedAds();
+        _engine.Step();
+        Assert.Equal(0, _engine.Prefs.GetInt(Fight.RunPriceKey));
+        Assert.Equal(Fight.CarPrice, _engine.Prefs.GetInt(Fight.CarPriceKey));
+        Assert.Equal(0, _engine.Prefs.GetInt("Coin"));
+        Assert.True(Shop.SelectButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(Shop.UnlockButton.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]

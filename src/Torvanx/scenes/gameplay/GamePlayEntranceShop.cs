@@ -1,6 +1,7 @@
 using System.Globalization;
 using Torvanx.Content;
 using Torvanx.Frontend;
+using Torvanx.Services;
 using Torvanx.Ui;
 
 namespace Torvanx.Scenes;
@@ -29,9 +30,12 @@ public static class GamePlayEntranceShop
     public sealed record Parts(SceneObject Canvas, Fight Fight, EntranceShopScreen Screen, Button OpenStyles, Button FightNow, Button[] Styles,
         Button Select, Button Buy, Button Unlock, Button LetsFight, Button Change, Button Back);
 
-    /// <summary>Builds the screen, hidden; the loadout's PLAY shows it. LET'S FIGHT calls <paramref name="letsFight"/>.</summary>
+    /// <summary>
+    /// Builds the screen, hidden; the loadout's PLAY shows it. LET'S FIGHT calls <paramref name="letsFight"/>. The
+    /// screen carries its own reward manager, so a video watched from it unlocks the style on show.
+    /// </summary>
     public static Parts Build(Engine engine, Arena arena, SceneObject allCutSceneManager, SceneObject comboSelection, SceneObject? sound,
-        Action letsFight, Action watchVideo)
+        Action letsFight)
     {
         float mat = ArenaLayout.MatTop;
         var holder = new SceneObject(engine, "Entrance Shop", null);
@@ -77,6 +81,7 @@ public static class GamePlayEntranceShop
         });
 
         var screen = canvas.AddComponent(new EntranceShopScreen { Fight = fight, Root = canvas });
+        (_, RewaredAdsEvents videos) = RewardedScreen.Add(canvas);
         Button back = UiKit.Button(canvas, "Back", "BACK", UiKit.Slate, fight.Back, "arrow", 40f, iconRotation: 180f);
         back.RectTransform.Place(new Vector2(0f, 0f), new Vector2(60f, 44f), new Vector2(260f, 92f));
         Text title = UiKit.Label(canvas, "Title", "YOUR ENTRANCE", 64f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
@@ -170,7 +175,9 @@ public static class GamePlayEntranceShop
             align: TextAnchor.MiddleRight);
         buyPrice.RectTransform.Stretch(0f, 0f, 34f, 0f);
         fight.buyCoin = buyPrice;
-        Button unlock = UiKit.Button(sel, "Watch Video", "WATCH A VIDEO", UiKit.Slate, () => screen.Watch(watchVideo), "video", 34f);
+        Button unlock = UiKit.Button(sel, "Watch Video", "WATCH A VIDEO", UiKit.Slate, () => { }, "video", 34f);
+        Action watch = RewardedScreen.Offer(unlock.SceneObject, RewardManager.EntranceStyle, videos);
+        unlock.OnClick.AddListener(() => screen.Watch(watch));
         unlock.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(480f, 90f));
         fight.SelectButton = select.SceneObject;
         fight.BuyButton = buy.SceneObject;
