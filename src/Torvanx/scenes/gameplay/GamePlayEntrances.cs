@@ -54,6 +54,7 @@ public static class GamePlayEntrances
         });
 
         (SceneObject skipCanvas, Button skip) = SkipButton(engine, clickSound);
+        skipCanvas.AddComponent(new EntranceMusic { Tracks = MusicTracks.EntranceTrackNames.ToList() });
         return new Parts(director, dance, car, run, fade, skipCanvas, skip, carModel);
     }
 
@@ -61,7 +62,8 @@ public static class GamePlayEntrances
     {
         var root = new SceneObject(engine, name, null);
         root.SetActive(false);
-        root.AddComponent(new AudioSource { Clip = MusicTracks.Get(track), Loop = true, PlayOnAwake = true, Volume = 0.55f });
+        root.AddComponent(new AudioSource { Loop = true, PlayOnAwake = false, Volume = 0.55f });
+        root.AddComponent(new EntranceMusic { Track = track });
         var show = root.AddComponent(new EntranceShow
         {
             Tint = tint,
