@@ -114,10 +114,12 @@ public sealed class ThirdCutManager : EntranceDirector
             e.SetActive(false);
         }
 
+        bool found = false;
         foreach (SceneObject e in Enemy)
         {
             if (e.Name == first)
             {
+                found = true;
                 if (EP2 is not null)
                 {
                     e.Transform.Position = EP2.Transform.Position;
@@ -151,6 +153,12 @@ public sealed class ThirdCutManager : EntranceDirector
         }
 
         SetAll(Player, false);
+        if (!found)
+        {
+            // Nobody to run the opponents' half, so nothing would ever end it: the fight is shown at once.
+            Log.Warning($"The run entrance has no opponent named \"{first}\"; the fight starts without the opponents' half.");
+            AllCutSceneManager.all_Instance?.GamePlay_RunCut();
+        }
     }
 
     /// <summary>The next step of the player's camera.</summary>

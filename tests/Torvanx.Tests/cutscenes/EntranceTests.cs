@@ -284,6 +284,17 @@ public sealed class EntranceTests : IDisposable
         Assert.False(Shop.UnlockButton.SceneObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void ARunWithNoRunnerForTheOpponentsEndsAfterThePlayersHalf()
+    {
+        Open(1, carAndRunOwned: true);
+        _engine.Prefs.SetString("Enemy1", "Nobody");
+        PickAndFight(3);
+        Assert.True(_engine.RunUntil(() => Director.HandedOver, 30), "the run should not wait for a runner that is not there");
+        AssertHandedOver();
+        Assert.Contains(_engine.LogLines, l => l.Contains("no opponent named \"Nobody\"", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]

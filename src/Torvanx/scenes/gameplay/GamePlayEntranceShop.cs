@@ -193,7 +193,8 @@ public static class GamePlayEntranceShop
         for (int i = 0; i < 3; i++)
         {
             Image plate = UiKit.Panel(canvas, StyleNames[i] + " Caption", Rgba.Hex(0x0B0D15, 225), null, 26f, 2f, UiKit.Gold.WithAlpha(120));
-            plate.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-140f, -150f), new Vector2(1000f, 100f));
+            // Above the banner along the bottom, in every window shape.
+            plate.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-140f, -196f), new Vector2(1000f, 96f));
             Text name = UiKit.Label(plate.SceneObject, "Name", StyleNames[i], 40f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
             name.RectTransform.Stretch(32f, 0f, 0f, 0f);
             Text words = UiKit.Label(plate.SceneObject, "Words", StyleCaptions[i], 28f, UiKit.Ink, bold: true, align: TextAnchor.MiddleRight);
@@ -227,7 +228,7 @@ public static class GamePlayEntranceShop
         hintPlate.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-60f, 146f), new Vector2(640f, 46f));
         Text hint = UiKit.Label(hintPlate.SceneObject, "Controls Hint", "ARROWS  MOVE    ENTER / (A)  CHOOSE    ESC / (B)  BACK", 20f, UiKit.Ink, bold: true);
         hint.RectTransform.Stretch();
-        screen.Toast = UiKit.Toast(canvas, new Vector2(1f, 1f), new Vector2(-140f, -270f), new Vector2(1000f, 76f));
+        screen.Toast = UiKit.Toast(canvas, new Vector2(1f, 1f), new Vector2(-140f, -310f), new Vector2(1000f, 76f));
 
         screen.OpenButton = open;
         screen.FightButton = fightNow;
