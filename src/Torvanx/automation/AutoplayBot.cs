@@ -98,6 +98,7 @@ public sealed class AutoplayBot : Behaviour
     private EntranceShopScreen? _shop;
     private EntranceSkip? _skip;
     private float _entranceSince = -1f;
+    private bool _entranceStarted;
     private float _nextLoadoutPress = -1f;
     private float _hammerAt = -1f;
     private float _nextPropAt = -1f;
@@ -149,7 +150,13 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
-        _shop = _shop is { IsDestroyed: false } ? _shop : Engine.FindObjectOfType<EntranceShopScreen>();
+        // The style screen is looked for only until the entrance has started.
+        if (_shop is not { IsDestroyed: false } && !_entranceStarted)
+        {
+            _shop = Engine.FindObjectOfType<EntranceShopScreen>();
+        }
+
+        _entranceStarted |= EntranceSkip.Playing || AllCutSceneManager.all_Instance is { IsDestroyed: false, HandedOver: true };
         if (!covered && _shop is { Root.ActiveInHierarchy: true })
         {
             if (PassLoadout)
