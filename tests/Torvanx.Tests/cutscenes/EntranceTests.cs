@@ -284,6 +284,45 @@ public sealed class EntranceTests : IDisposable
         Assert.False(Shop.UnlockButton.SceneObject.ActiveInHierarchy);
     }
 
+    private void Tap(Key key)
+    {
+        _engine.Input.Press(key);
+        _engine.Step();
+        _engine.Input.Release(key);
+        _engine.Step();
+    }
+
+    private SceneObject? Selected => EventSystem.Current!.SelectedObject;
+
+    [Fact]
+    public void TheKeysWalkTheScreenAndEscapeLeavesALockedStyleForTheDance()
+    {
+        Open(1);
+        Assert.Same(Shop.FightButton!.SceneObject, Selected);
+        Tap(Key.Left);
+        Assert.Same(Shop.OpenButton!.SceneObject, Selected);
+        Tap(Key.Enter);
+        Assert.Equal("selection", Shop.Panel);
+        Assert.Same(Shop.StyleButtons[0].SceneObject, Selected);
+
+        // Down to the car and pick it: locked, so BUY is under the styles, and Escape keeps the dance.
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        Assert.Equal((1, 2), (Shop.Fight!.Counter, _engine.Prefs.GetInt("Entry")));
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Assert.Same(Shop.BuyButton!.SceneObject, Selected);
+        Tap(Key.Escape);
+        Assert.Equal("start", Shop.Panel);
+        Assert.Equal((0, 1), (Shop.Fight.Counter, _engine.Prefs.GetInt("Entry")));
+        Assert.Same(Shop.LetsFightButton!.SceneObject, Selected);
+
+        // Enter on LET'S FIGHT plays the dance; Escape from here would have gone back to the map.
+        Tap(Key.Enter);
+        Assert.Equal(1, Director.Chosen);
+        Assert.Equal(GamePlayScene.Name, _engine.ActiveSceneName);
+    }
+
     [Fact]
     public void ARunWithNoRunnerForTheOpponentsEndsAfterThePlayersHalf()
     {
