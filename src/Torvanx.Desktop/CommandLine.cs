@@ -33,6 +33,9 @@ public sealed class LaunchArguments
     /// <summary>Quick-match wrestler 0–9.</summary>
     public int? Wrestler { get; init; }
 
+    /// <summary>Quick-match entrance 1–3 (dance, car, run).</summary>
+    public int? Entrance { get; init; }
+
     /// <summary>A bot plays the player's side.</summary>
     public bool Autoplay { get; init; }
 
@@ -64,7 +67,7 @@ public sealed class LaunchArguments
     public string? DumpAudio { get; init; }
 
     /// <summary>True when any of the quick-match options was given.</summary>
-    public bool AsksForQuickMatch => Level is not null || Wrestler is not null || Autoplay || Matches is not null;
+    public bool AsksForQuickMatch => Level is not null || Wrestler is not null || Entrance is not null || Autoplay || Matches is not null;
 }
 
 /// <summary>The outcome of reading the command line: arguments, a request for help, or what is wrong.</summary>
@@ -97,6 +100,7 @@ public static class CommandLine
           --scene NAME        start in this scene
           --level N           quick match on level N (1-25); with --matches, the level played first
           --wrestler N        quick match with wrestler N (0-9)
+          --entrance N        quick match opening with entrance N (1 dance, 2 car, 3 run)
           --autoplay          a bot plays the player's side
           --frames N          quit after N frames
           --seconds S         quit after S seconds
@@ -126,14 +130,14 @@ public static class CommandLine
 
     private static readonly HashSet<string> Valued = new(StringComparer.Ordinal)
     {
-        "--data-dir", "--seed", "--scene", "--level", "--wrestler", "--frames", "--seconds", "--screenshot",
+        "--data-dir", "--seed", "--scene", "--level", "--wrestler", "--entrance", "--frames", "--seconds", "--screenshot",
         "--matches", "--clip", "--at", "--dump-audio", "--record", "--replay",
     };
 
     // A replay brings its own start: everything that decides how a run begins comes from the file.
     private static readonly string[] NotWithReplay =
     {
-        "--seed", "--scene", "--level", "--wrestler", "--autoplay", "--matches", "--record", "--data-dir", "--clip", "--at",
+        "--seed", "--scene", "--level", "--wrestler", "--entrance", "--autoplay", "--matches", "--record", "--data-dir", "--clip", "--at",
     };
 
     /// <summary>Reads <paramref name="args"/>; never throws for bad input.</summary>
@@ -231,6 +235,7 @@ public static class CommandLine
         int seed = Int(v, "--seed", int.MinValue, int.MaxValue) ?? 0;
         int? level = Int(v, "--level", 1, 25);
         int? wrestler = Int(v, "--wrestler", 0, 9);
+        int? entrance = Int(v, "--entrance", 1, 3);
         int? frames = Int(v, "--frames", 1, int.MaxValue);
         int? matches = Int(v, "--matches", 1, 100_000);
         double? seconds = Real(v, "--seconds", 0.0, 1e7, lowIsExclusive: true);
@@ -291,6 +296,7 @@ public static class CommandLine
             Scene = scene,
             Level = level,
             Wrestler = wrestler,
+            Entrance = entrance,
             Autoplay = autoplay,
             Frames = frames,
             Seconds = seconds,

@@ -166,6 +166,7 @@ public static class GameHost
     {
         Level = args.Level,
         Wrestler = args.Wrestler,
+        Entrance = args.Entrance,
         Clip = args.Clip,
         At = args.At,
         Autoplay = args.Autoplay,
@@ -189,7 +190,7 @@ public static class GameHost
         {
             engine.MakeCurrent();
             GameScenes.CreateServices(engine);
-            MatchRunner.Run(engine, matches, args.Wrestler, Console.Out, args.Level ?? 1);
+            MatchRunner.Run(engine, matches, args.Wrestler, Console.Out, args.Level ?? 1, args.Entrance);
             return 0;
         }
 

@@ -5,7 +5,7 @@ namespace Torvanx.Desktop;
 
 /// <summary>
 /// The launch options a replay keeps (what decides how a run begins: the seed, the start scene, a quick match's
-/// level, wrestler and bot, the content viewer's clip) and how a replay's options become the arguments of the run that
+/// level, wrestler, entrance and bot, the content viewer's clip) and how a replay's options become the arguments of the run that
 /// plays it back.
 /// </summary>
 public static class ReplayLaunch
@@ -25,6 +25,7 @@ public static class ReplayLaunch
         Add("scene", args.Scene);
         Add("level", args.Level?.ToString(CultureInfo.InvariantCulture));
         Add("wrestler", args.Wrestler?.ToString(CultureInfo.InvariantCulture));
+        Add("entrance", args.Entrance?.ToString(CultureInfo.InvariantCulture));
         Add("autoplay", args.Autoplay ? "1" : null);
         Add("clip", args.Clip);
         Add("at", args.At?.ToString("R", CultureInfo.InvariantCulture));
@@ -40,6 +41,7 @@ public static class ReplayLaunch
         problem = null;
         int? level = null;
         int? wrestler = null;
+        int? entrance = null;
         float? at = null;
         foreach ((string name, string value) in replay.Launch)
         {
@@ -50,6 +52,9 @@ public static class ReplayLaunch
                     break;
                 case "wrestler" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int w) && w is >= 0 and <= 9:
                     wrestler = w;
+                    break;
+                case "entrance" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int e) && e is >= 1 and <= 3:
+                    entrance = e;
                     break;
                 case "at" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float a) && float.IsFinite(a) && a >= 0f && a <= 1e6f:
                     at = a;
@@ -72,6 +77,7 @@ public static class ReplayLaunch
             Scene = scene,
             Level = level,
             Wrestler = wrestler,
+            Entrance = entrance,
             Autoplay = replay.LaunchValue("autoplay") == "1",
             Clip = replay.LaunchValue("clip"),
             At = at,

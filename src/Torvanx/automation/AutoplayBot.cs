@@ -1,10 +1,12 @@
 using Torvanx.Combat;
 using Torvanx.Content;
+using Torvanx.Cutscenes;
 using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Scenes;
 using Torvanx.Services;
+using Torvanx.Shell;
 
 namespace Torvanx.Automation;
 
@@ -65,8 +67,14 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Seconds of game time between the bot's presses on the loadout, the first one included.</summary>
     public float LoadoutPressEvery = 0.4f;
 
-    /// <summary>False: the bot leaves the loadout alone.</summary>
+    /// <summary>False: the bot leaves the loadout and the entrance-style screen alone.</summary>
     public bool PassLoadout = true;
+
+    /// <summary>The entrance the bot goes for on the style screen (1 dance, 2 car, 3 run), 0 for one drawn per fight.</summary>
+    public int EntranceStyle;
+
+    /// <summary>Seconds of game time into the entrance at which the bot presses SKIP; negative: it watches it to the end.</summary>
+    public float SkipEntranceAt = 0.3f;
 
     /// <summary>The joystick, the controls and the directors; found in the scene when not set.</summary>
     public LeftAndroidController? Joystick;
@@ -87,6 +95,10 @@ public sealed class AutoplayBot : Behaviour
     private bool _answered;
     private Vector2 _steer;
     private LoadoutScreen? _loadout;
+    private EntranceShopScreen? _shop;
+    private EntranceSkip? _skip;
+    private float _entranceSince = -1f;
+    private bool _entranceStarted;
     private float _nextLoadoutPress = -1f;
     private float _hammerAt = -1f;
     private float _nextPropAt = -1f;
@@ -135,6 +147,29 @@ public sealed class AutoplayBot : Behaviour
                 LoadoutStep();
             }
 
+            return;
+        }
+
+        // The style screen is looked for only until the entrance has started.
+        if (_shop is not { IsDestroyed: false } && !_entranceStarted)
+        {
+            _shop = Engine.FindObjectOfType<EntranceShopScreen>();
+        }
+
+        _entranceStarted |= EntranceSkip.Playing || AllCutSceneManager.all_Instance is { IsDestroyed: false, HandedOver: true };
+        if (!covered && _shop is { Root.ActiveInHierarchy: true })
+        {
+            if (PassLoadout)
+            {
+                ShopStep(_shop);
+            }
+
+            return;
+        }
+
+        if (!covered && EntranceSkip.Playing)
+        {
+            EntranceStep();
             return;
         }
 
@@ -213,6 +248,85 @@ public sealed class AutoplayBot : Behaviour
         {
             Log.Info("Autoplay: presses PLAY.");
             play.Press();
+        }
+    }
+
+    // One press a step: to the style wanted (bought when the coins allow, else the dance), then into the fight.
+    private void ShopStep(EntranceShopScreen shop)
+    {
+        float now = Time.Now;
+        if (_nextLoadoutPress < 0f || now < _nextLoadoutPress || shop.Fight is not { } fight)
+        {
+            _nextLoadoutPress = _nextLoadoutPress < 0f ? now + LoadoutPressEvery : _nextLoadoutPress;
+            return;
+        }
+
+        _nextLoadoutPress = now + LoadoutPressEvery;
+        if (EntranceStyle is < 1 or > 3)
+        {
+            EntranceStyle = Rng.Range(1, 4);
+            Log.Info("Autoplay: goes for the " + AllCutSceneManager.StyleName(EntranceStyle) + " entrance.");
+        }
+
+        switch (shop.Panel)
+        {
+            case "main":
+                Press(Prefs.GetInt("Entry") == EntranceStyle ? shop.FightButton : shop.OpenButton);
+                break;
+            case "selection":
+                if (fight.Counter != EntranceStyle - 1)
+                {
+                    Press(shop.StyleButtons.ElementAtOrDefault(EntranceStyle - 1));
+                }
+                else if (shop.BuyButton is { SceneObject.ActiveInHierarchy: true } buy)
+                {
+                    string key = Frontend.Fight.PriceKey(fight.Counter)!;
+                    if (SavedInt.InRange("Coin", 0, int.MaxValue) > Frontend.Fight.Price(key))
+                    {
+                        Log.Info("Autoplay: buys the " + AllCutSceneManager.StyleName(EntranceStyle) + " entrance.");
+                        Press(buy);
+                    }
+                    else
+                    {
+                        EntranceStyle = 1;
+                        Press(shop.StyleButtons.ElementAtOrDefault(0));
+                    }
+                }
+                else
+                {
+                    Press(shop.SelectButton);
+                }
+
+                break;
+            case "start":
+                Log.Info("Autoplay: presses LET'S FIGHT.");
+                Press(shop.LetsFightButton);
+                break;
+        }
+    }
+
+    // The entrance plays; the bot presses SKIP when its moment comes, as a player would.
+    private void EntranceStep()
+    {
+        if (_entranceSince < 0f)
+        {
+            _entranceSince = Time.Now;
+        }
+
+        _skip = _skip is { IsDestroyed: false } ? _skip : Engine.FindObjectOfType<EntranceSkip>();
+        if (SkipEntranceAt >= 0f && Time.Now - _entranceSince >= SkipEntranceAt && _skip?.Button is { } skip && skip.SceneObject.ActiveInHierarchy)
+        {
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Autoplay: skips the entrance {Time.Now - _entranceSince:0.00} s in."));
+            skip.Press();
+        }
+    }
+
+    private static void Press(Button? b)
+    {
+        if (b is not null && b.SceneObject.ActiveInHierarchy && b.IsInteractable())
+        {
+            b.Press();
         }
     }
 

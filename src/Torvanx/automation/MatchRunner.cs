@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Torvanx.Combat;
 using Torvanx.Content;
+using Torvanx.Cutscenes;
 using Torvanx.Hud;
 using Torvanx.Scenes;
 
@@ -11,7 +12,7 @@ namespace Torvanx.Automation;
 /// Quick matches: sets up the saved state the way the level map does before a fight, and plays matches in a row on a
 /// headless engine with the autoplay bot, one line per match and a closing summary:
 /// <code>
-/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3 hammers=1 props=2
+/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3 hammers=1 props=2 entrance=car skipped=0
 /// summary: matches=1 player_wins=1 enemy_wins=0 sim_speed=812.4 hammers=1 props=2
 /// </code>
 /// </summary>
@@ -33,12 +34,16 @@ public static class MatchRunner
     public const float LatestAnswerSeconds = 2f;
 
     /// <summary>What one match came to, with the hammer and prop attacks played in it.</summary>
-    public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds, int Hammers = 0, int Props = 0)
+    public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds, int Hammers = 0, int Props = 0,
+        string Entrance = "none", bool Skipped = false)
     {
         /// <summary>The match's output line.</summary>
         public string Line => string.Create(CultureInfo.InvariantCulture,
-            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0} hammers={Hammers} props={Props}");
+            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0} hammers={Hammers} props={Props} entrance={Entrance} skipped={(Skipped ? 1 : 0)}");
     }
+
+    /// <summary>Latest moment, in game seconds into an entrance, at which the bot may press SKIP.</summary>
+    public const float LatestSkipSeconds = 26f;
 
     /// <summary>
     /// Stores what the level map stores before a fight of <paramref name="level"/> (1 to 25): the zero-based level,
@@ -99,10 +104,10 @@ public static class MatchRunner
     /// 1), each through "Loading" into the fight with the bot on the player's side: the game's scenes are registered again with <see cref="LaunchOptions.Autoplay"/>. Writes one line
     /// per match and the summary to <paramref name="output"/>; returns the results.
     /// </summary>
-    public static List<Result> Run(Engine engine, int matches, int? wrestler, TextWriter output, int firstLevel = 1)
+    public static List<Result> Run(Engine engine, int matches, int? wrestler, TextWriter output, int firstLevel = 1, int? entrance = null)
     {
         engine.MakeCurrent();
-        GameScenes.Register(engine, new LaunchOptions { Autoplay = true });
+        GameScenes.Register(engine, new LaunchOptions { Autoplay = true, Entrance = entrance });
         PrepareAssets();
         ForgetLastOpponents();
         var results = new List<Result>();
@@ -168,6 +173,9 @@ public static class MatchRunner
             // match of the same level does.
             var answer = new Random(unchecked(engine.Options.Seed * 397 + number));
             bot.ResultDelay = (float)(answer.NextDouble() * LatestAnswerSeconds);
+
+            // Half the entrances play to their end; the others are skipped at any moment a player could press SKIP.
+            bot.SkipEntranceAt = answer.Next(2) == 0 ? -1f : (float)(answer.NextDouble() * LatestSkipSeconds);
         }
 
         double start = engine.Clock.TimeAsDouble;
@@ -177,12 +185,15 @@ public static class MatchRunner
         }
 
         ComboManager? director = ComboManager.cm_Instance is { IsDestroyed: false } c ? c : null;
+        AllCutSceneManager? show = AllCutSceneManager.all_Instance is { IsDestroyed: false } a ? a : null;
+        string entranceName = AllCutSceneManager.StyleName(show?.Chosen ?? 0);
+        bool skipped = show?.Skipped ?? false;
         int hammers = director?.HammerAttacksStarted ?? 0;
         int props = director?.PropAttacksStarted ?? 0;
         if (!Decided())
         {
             Log.Warning($"Match {number}: undecided after {MatchLimitSeconds:0} game seconds; counted as lost.");
-            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds, hammers, props);
+            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds, hammers, props, entranceName, skipped);
         }
 
         double seconds = engine.Clock.TimeAsDouble - start;
@@ -196,7 +207,7 @@ public static class MatchRunner
                 $"Match {number}: the game did not leave the fight within {ResultLimitSeconds:0} s of the result (time scale {Time.TimeScale})."));
         }
 
-        return new Result(number, level, scenario, winner, seconds, hammers, props);
+        return new Result(number, level, scenario, winner, seconds, hammers, props, entranceName, skipped);
     }
 
     private static bool Decided() => ComboManager.cm_Instance is { IsDestroyed: false, winnerPerson.Length: > 0 };

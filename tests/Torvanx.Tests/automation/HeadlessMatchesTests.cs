@@ -54,7 +54,7 @@ public sealed class HeadlessMatchesTests : IDisposable
         Assert.Equal(3, lines.Length);
         for (int i = 0; i < 2; i++)
         {
-            Assert.Matches(new Regex($@"^match: {i + 1} level={i + 1} scenario=OneOnOne winner=(Player|Enemy) game_seconds=\d+\.\d hammers=[01] props=\d+$"), lines[i]);
+            Assert.Matches(new Regex($@"^match: {i + 1} level={i + 1} scenario=OneOnOne winner=(Player|Enemy) game_seconds=\d+\.\d hammers=[01] props=\d+ entrance=(dance|car|run) skipped=[01]$"), lines[i]);
             Assert.InRange(results[i].GameSeconds, 5.0, MatchRunner.MatchLimitSeconds);
             // The bot swings its one hammer in every match.
             Assert.Equal(1, results[i].Hammers);
