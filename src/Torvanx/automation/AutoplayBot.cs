@@ -2,9 +2,13 @@ namespace Torvanx.Automation;
 
 /// <summary>
 /// Plays the player's side through the on-screen controls only: it pushes the joystick (<see cref="LeftAndroidController.Steer"/>)
-/// and presses and releases the punch, kick and block controls exactly as a finger would. It closes in, trades punches
-/// and kicks in range, backs off to get its breath back when tired and sometimes blocks an incoming blow. When the
-/// fight is over it claims the reward on the win panel or retries from the fail panel.
+/// and presses and releases the punch, kick, block, combo and defend controls exactly as a finger would. It closes in,
+/// trades punches and kicks in range, starts a combo whenever the combo control is back, backs off to get its breath
+/// back when tired and sometimes blocks an incoming blow. When the defend prompt shows it mostly taps inside the
+/// window, at a moment of its own choosing, and sometimes lets the passes run out. In some fights it first lets its
+/// guard down and takes the opponent's blows until it is weak enough for the opponent's combos to meet the prompt, so
+/// a run of matches sees every exchange. When the fight is over it claims the reward on the win panel or retries from
+/// the fail panel.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -26,6 +30,24 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Seconds a control is held for one blow.</summary>
     public float TapSeconds = 0.15f;
 
+    /// <summary>Farthest the bot stands from the opponent when it starts a combo.</summary>
+    public float ComboDistance = 2.2f;
+
+    /// <summary>Chance of answering a defend prompt with a tap inside the window.</summary>
+    public float DefendChance = 0.75f;
+
+    /// <summary>Chance, drawn once a fight, that the bot starts with its guard down.</summary>
+    public float GuardDownChance = 0.35f;
+
+    /// <summary>
+    /// Health down to which the bot stands in front of the opponent without fighting back; 0 for none. Drawn when the
+    /// fight starts (see <see cref="GuardDownChance"/>) unless set.
+    /// </summary>
+    public float? GuardDownUntil;
+
+    /// <summary>Game seconds after the bell at which a lowered guard comes up again, however the health stands.</summary>
+    public float GuardDownSeconds = 60f;
+
     /// <summary>
     /// Real seconds the bot looks at a result panel before answering it; 0 answers on the first frame the panel takes
     /// a press.
@@ -43,6 +65,8 @@ public sealed class AutoplayBot : Behaviour
     public FightButton? Punch;
     public FightButton? Kick;
     public FightButton? Block;
+    public FightButton? Combo;
+    public FightButton? Defend;
     public FKManage? Director;
 
     private float _nextThink;
@@ -54,15 +78,22 @@ public sealed class AutoplayBot : Behaviour
     private float _resultSince = -1f;
     private bool _answered;
     private Vector2 _steer;
+    private float _comboReleaseAt = -1f;
+    private bool _promptSeen;
+    private float _defendAim = -1f;
+    private int _defendPass;
+    private bool _defendTapped;
+    private float _bellAt = -1f;
 
-    /// <summary>What the bot did last: "approach", "strike", "retreat", "block", "wait" (logs and tests).</summary>
+    /// <summary>What the bot did last: "approach", "strike", "combo", "retreat", "block", "defend", "guard down", "wait" (logs and tests).</summary>
     public string LastAction { get; private set; } = "wait";
 
     public override void Start()
     {
+        GuardDownUntil ??= Rng.Range(0f, 1f) < GuardDownChance ? Rng.Range(18f, 28f) : 0f;
         Joystick ??= LeftAndroidController.LeftController;
         Director ??= SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
-        if (Punch is null || Kick is null || Block is null)
+        if (Punch is null || Kick is null || Block is null || Combo is null || Defend is null)
         {
             foreach (SceneObject o in Engine.Objects)
             {
@@ -74,6 +105,8 @@ public sealed class AutoplayBot : Behaviour
                 Punch ??= o.Name == "Punch Button" ? b : null;
                 Kick ??= o.Name == "Kick Button" ? b : null;
                 Block ??= o.Name == "Block Button" ? b : null;
+                Combo ??= o.Name == "Combo Button" ? b : null;
+                Defend ??= o.Name == "Defend Button" ? b : null;
             }
         }
     }
@@ -104,6 +137,14 @@ public sealed class AutoplayBot : Behaviour
             Block?.Release();
         }
 
+        if (_comboReleaseAt >= 0f && now >= _comboReleaseAt)
+        {
+            _comboReleaseAt = -1f;
+            Combo?.Release();
+        }
+
+        AnswerDefendPrompt();
+
         if (now < _nextThink)
         {
             return;
@@ -127,6 +168,20 @@ public sealed class AutoplayBot : Behaviour
         }
 
         float d = Vector3.Distance(p.Transform.Position, e.Transform.Position);
+        if (_bellAt < 0f)
+        {
+            _bellAt = now;
+        }
+
+        // Weak blows of a tired opponent can give health back, so the lowered guard has a time limit too.
+        if (GuardDownUntil is { } guardDown && guardDown > 0f && me.Health > guardDown && now - _bellAt < GuardDownSeconds)
+        {
+            // Guard down: in front of the opponent, taking what comes.
+            Steer(d > StrikeDistance ? new Vector2(1f, 0f) : Vector2.Zero);
+            LastAction = "guard down";
+            return;
+        }
+
         if (me.Stamina < TiredBelow)
         {
             _tired = true;
@@ -151,6 +206,20 @@ public sealed class AutoplayBot : Behaviour
         _sawFoeAttack = foeAttacking;
         if (Block is { IsHeld: true })
         {
+            return;
+        }
+
+        // The combo when it is back: the two combo bodies walk in to the grab from anywhere near, and
+        // a throw costs no stamina.
+        if (d < ComboDistance && Combo is { IsActiveAndEnabled: true, IsHeld: false } && _comboReleaseAt < 0f)
+        {
+            Steer(Vector2.Zero);
+            Punch?.Release();
+            Kick?.Release();
+            _releaseAt = -1f;
+            Combo.Press();
+            _comboReleaseAt = now + TapSeconds;
+            LastAction = "combo";
             return;
         }
 
@@ -183,6 +252,45 @@ public sealed class AutoplayBot : Behaviour
         _releaseAt = now + TapSeconds;
     }
 
+    // Watches the marker like a player: on the prompt's first frame it decides whether to go for the window, and on
+    // which of the first two passes and at which point of the window; then it taps once when the marker gets there.
+    private void AnswerDefendPrompt()
+    {
+        if (Defend is not { IsActiveAndEnabled: true } || Defends.d_Instance is not { IsDestroyed: false } prompt
+            || prompt.sliderTwo?.GetComponent<Slider>() is not { } marker)
+        {
+            if (_defendTapped)
+            {
+                Defend?.Release();
+            }
+
+            _promptSeen = false;
+            _defendTapped = false;
+            return;
+        }
+
+        if (_defendTapped)
+        {
+            Defend.Release();
+            return;
+        }
+
+        if (!_promptSeen)
+        {
+            _promptSeen = true;
+            bool tryIt = Rng.Range(0f, 1f) < DefendChance;
+            _defendAim = tryIt ? Rng.Range(prompt.v1 + 0.04f, prompt.v2 - 0.04f) : -1f;
+            _defendPass = Rng.Range(1, 3);
+        }
+
+        if (_defendAim >= 0f && prompt.counter == _defendPass && marker.Value >= _defendAim && marker.Value < prompt.v2)
+        {
+            Defend.Press();
+            _defendTapped = true;
+            LastAction = "defend";
+        }
+    }
+
     private void Steer(Vector2 direction)
     {
         if (Joystick is null || direction == _steer)
@@ -200,8 +308,10 @@ public sealed class AutoplayBot : Behaviour
         Punch?.Release();
         Kick?.Release();
         Block?.Release();
+        Combo?.Release();
         _releaseAt = -1f;
         _blockUntil = -1f;
+        _comboReleaseAt = -1f;
     }
 
     private void AnswerResultPanel()

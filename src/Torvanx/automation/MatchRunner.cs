@@ -7,9 +7,11 @@ namespace Torvanx.Automation;
 /// Quick matches: sets up the saved state the way the level map does before a fight, and plays matches in a row on a
 /// headless engine with the autoplay bot, one line per match and a closing summary:
 /// <code>
-/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3
-/// summary: matches=1 player_wins=1 enemy_wins=0 sim_speed=812.4
+/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3 combos=3 defends=0
+/// summary: matches=1 player_wins=1 enemy_wins=0 sim_speed=812.4 combos=3 defends=0
 /// </code>
+/// "combos" counts the combos that started, both sides'; "defends" the opponent's combos the player broke with the
+/// defend prompt.
 /// </summary>
 public static class MatchRunner
 {
@@ -29,11 +31,11 @@ public static class MatchRunner
     public const float LatestAnswerSeconds = 2f;
 
     /// <summary>What one match came to.</summary>
-    public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds)
+    public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds, int Combos = 0, int Defends = 0)
     {
         /// <summary>The match's output line.</summary>
         public string Line => string.Create(CultureInfo.InvariantCulture,
-            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0}");
+            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0} combos={Combos} defends={Defends}");
     }
 
     /// <summary>
@@ -106,7 +108,7 @@ public static class MatchRunner
         double game = engine.Clock.TimeAsDouble - gameStart;
         int wins = results.Count(r => r.Winner == "Player");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary: matches={results.Count} player_wins={wins} enemy_wins={results.Count - wins} sim_speed={(seconds > 0 ? game / seconds : 0):0.0}"));
+            $"summary: matches={results.Count} player_wins={wins} enemy_wins={results.Count - wins} sim_speed={(seconds > 0 ? game / seconds : 0):0.0} combos={results.Sum(r => r.Combos)} defends={results.Sum(r => r.Defends)}"));
         return results;
     }
 
@@ -137,6 +139,7 @@ public static class MatchRunner
     public static Result PlayOne(Engine engine, int number, int level, int? wrestler)
     {
         SeedMatch(level, wrestler);
+        int logFrom = engine.LogLines.Count;
         engine.LoadScene(engine.Scenes.IsAvailable("Loading") ? "Loading" : GamePlayScene.Name);
         if (!engine.RunUntil(() => engine.ActiveSceneName == GamePlayScene.Name, LoadLimitSeconds))
         {
@@ -161,7 +164,7 @@ public static class MatchRunner
         if (!Decided())
         {
             Log.Warning($"Match {number}: undecided after {MatchLimitSeconds:0} game seconds; counted as lost.");
-            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds);
+            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds, Count(engine, logFrom, "On Click"), Count(engine, logFrom, "Defend is Clicked"));
         }
 
         double seconds = engine.Clock.TimeAsDouble - start;
@@ -175,7 +178,20 @@ public static class MatchRunner
                 $"Match {number}: the game did not leave the fight within {ResultLimitSeconds:0} s of the result (time scale {Time.TimeScale})."));
         }
 
-        return new Result(number, level, scenario, winner, seconds);
+        return new Result(number, level, scenario, winner, seconds, Count(engine, logFrom, "On Click"), Count(engine, logFrom, "Defend is Clicked"));
+    }
+
+    // The game's own log lines: the director's at every combo it starts, the prompt's at every broken combo.
+    private static int Count(Engine engine, int from, string line)
+    {
+        int n = 0;
+        IReadOnlyList<string> lines = engine.LogLines;
+        for (int i = from; i < lines.Count; i++)
+        {
+            n += lines[i] == line ? 1 : 0;
+        }
+
+        return n;
     }
 
     private static bool Decided() => ComboManager.cm_Instance is { IsDestroyed: false, winnerPerson.Length: > 0 };

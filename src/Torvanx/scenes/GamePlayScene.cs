@@ -67,7 +67,8 @@ public static class GamePlayScene
         GamePlayHud.Widgets hud = GamePlayHud.Build(canvas);
         WireDirector(round, hud);
         WireSelection(selection, arena, hud);
-        WireControls(hud, round, combo);
+        Defends defends = DefendPrompt(engine, hud);
+        WireControls(hud, round, combo, defends);
         canvas.AddComponent(new VersusNames { Director = round, PlayerName = hud.Player.Name, EnemyName = hud.Enemy.Name });
 
         var ui = new SceneObject(engine, "UI", null).AddComponent<UI>();
@@ -123,6 +124,7 @@ public static class GamePlayScene
             chairTableAttackRev = PropSets.ChairTableRev,
             ring = arena.Ring,
             rope = arena.Ropes,
+            LandingHeight = centre.Y,
             cameraPivot = cam.Pivot,
             hammerPain = SoundBank.Get("hammer_pain"),
             chairTableAttackSound = SoundBank.Get("chair_hit"),
@@ -184,7 +186,17 @@ public static class GamePlayScene
         selection.enemyImages = Enumerable.Range(0, WrestlerCatalog.Enemies.Count).Select(GamePlayFighters.EnemyPortrait).ToArray();
     }
 
-    private static void WireControls(GamePlayHud.Widgets hud, FKManage round, ComboManager combo)
+    private static Defends DefendPrompt(Engine engine, GamePlayHud.Widgets hud) =>
+        new SceneObject(engine, "Defends", null).AddComponent(new Defends
+        {
+            pickSound = SoundBank.Get("pick"),
+            throwSound = SoundBank.Get("throw"),
+            hint = hud.Defend.Hint,
+            sliderOne = hud.Defend.Target,
+            sliderTwo = hud.Defend.Marker,
+        });
+
+    private static void WireControls(GamePlayHud.Widgets hud, FKManage round, ComboManager combo, Defends defends)
     {
         IReadOnlyDictionary<string, FightButton> b = hud.Buttons;
         hud.Feed.director = round;
@@ -196,9 +208,10 @@ public static class GamePlayScene
         b[FightKeys.Hammer].OnPress = v => OnDown(v, () => combo.HammerAttack("Player"));
         b[FightKeys.Chair].OnPress = v => OnDown(v, () => combo.ChairTableAttack("Player"));
         b[FightKeys.Tag].OnPress = v => OnDown(v, combo.SecondPlayerCall);
+        b[FightKeys.Defend].OnPress = v => OnDown(v, defends.OnDefendClick);
 
-        // The scripted exchanges are not in the game yet: their controls show, dimmed, where they will be.
-        foreach (string name in new[] { FightKeys.Combo, FightKeys.Hammer, FightKeys.Chair, FightKeys.Tag, FightKeys.Defend })
+        // The other exchanges are not in the game yet: their controls show, dimmed, where they will be.
+        foreach (string name in new[] { FightKeys.Hammer, FightKeys.Chair, FightKeys.Tag })
         {
             b[name].Interactable = false;
         }

@@ -21,6 +21,8 @@ public sealed class AutoplayBotTests : IDisposable
         _engine.Step();
         _bot = _engine.FindObjectOfType<AutoplayBot>()!;
         _bot.BlockChance = 0f;
+        _bot.GuardDownUntil = 0f;
+        _bot.ComboDistance = 0f;
     }
 
     public void Dispose() => HeadlessFight.Close(_engine);

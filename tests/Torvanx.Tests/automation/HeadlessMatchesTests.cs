@@ -47,11 +47,11 @@ public sealed class HeadlessMatchesTests : IDisposable
         Assert.Equal(3, lines.Length);
         for (int i = 0; i < 2; i++)
         {
-            Assert.Matches(new Regex($@"^match: {i + 1} level={i + 1} scenario=OneOnOne winner=(Player|Enemy) game_seconds=\d+\.\d$"), lines[i]);
+            Assert.Matches(new Regex($@"^match: {i + 1} level={i + 1} scenario=OneOnOne winner=(Player|Enemy) game_seconds=\d+\.\d combos=\d+ defends=\d+$"), lines[i]);
             Assert.InRange(results[i].GameSeconds, 5.0, MatchRunner.MatchLimitSeconds);
         }
 
-        System.Text.RegularExpressions.Match summary = Regex.Match(lines[2], @"^summary: matches=2 player_wins=(\d) enemy_wins=(\d) sim_speed=(\d+\.\d)$");
+        System.Text.RegularExpressions.Match summary = Regex.Match(lines[2], @"^summary: matches=2 player_wins=(\d) enemy_wins=(\d) sim_speed=(\d+\.\d) combos=(\d+) defends=(\d+)$");
         Assert.True(summary.Success, lines[2]);
         Assert.Equal(2, int.Parse(summary.Groups[1].Value) + int.Parse(summary.Groups[2].Value));
         Assert.Equal(results.Count(r => r.Winner == "Player"), int.Parse(summary.Groups[1].Value));

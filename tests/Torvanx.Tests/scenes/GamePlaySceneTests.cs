@@ -194,7 +194,7 @@ public sealed class GamePlaySceneTests : IDisposable
             Assert.Equal(Registry.ExtraPositions[0].Transform.Position, shownEnemies[0].Transform.Position);
             Assert.Equal(Registry.ExtraPositions[1].Transform.Position, shownEnemies[1].Transform.Position);
             _engine.RunFor(6);
-            Assert.All(shownEnemies, e => Assert.True(e.GetComponent<AIControlInput>()!.IsActiveAndEnabled));
+            Assert.All(shownEnemies, e => Assert.True(e.GetComponent<AIControlInput>()!.Enabled));
         }
     }
 
@@ -204,7 +204,7 @@ public sealed class GamePlaySceneTests : IDisposable
         Open(1, autoplay: false);
         LeftAndroidController stick = LeftAndroidController.LeftController!;
         FightButton punch = _engine.Objects.First(o => o.Name == "Punch Button").GetComponent<FightButton>()!;
-        FightButton combo = _engine.Objects.First(o => o.Name == "Combo Button").GetComponent<FightButton>()!;
+        FightButton hammer = _engine.Objects.First(o => o.Name == "Hammer Button").GetComponent<FightButton>()!;
         _engine.RunFor(5.5);
         User_Stats me = Stats(InRingPlayer);
 
@@ -232,10 +232,10 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.False(me.Punch);
 
         // A control whose move is not in the game yet is shown but does nothing.
-        _engine.Input.Press(Key.U);
+        _engine.Input.Press(Key.I);
         _engine.Step();
-        Assert.False(combo.IsHeld);
-        Assert.False(ComboManager.comboInPlay);
+        Assert.False(hammer.IsHeld);
+        Assert.False(Director.isHammerAttackHappend);
     }
 
     [Fact]
@@ -303,14 +303,14 @@ public sealed class GamePlaySceneTests : IDisposable
     public void AnUnavailableControlSaysWhyOnPressAndHover()
     {
         Open(1, autoplay: false);
-        FightButton combo = _engine.Objects.First(o => o.Name == "Combo Button").GetComponent<FightButton>()!;
+        FightButton combo = _engine.Objects.First(o => o.Name == "Hammer Button").GetComponent<FightButton>()!;
         FightButton punch = _engine.Objects.First(o => o.Name == "Punch Button").GetComponent<FightButton>()!;
         _engine.RunFor(5.5);
         Assert.False(combo.NoteShown);
 
-        _engine.Input.Press(Key.U);
+        _engine.Input.Press(Key.I);
         _engine.Step();
-        _engine.Input.Release(Key.U);
+        _engine.Input.Release(Key.I);
         _engine.Step();
         Assert.True(combo.NoteShown);
         Assert.False(combo.IsHeld);

@@ -114,9 +114,9 @@ public sealed class KeyboardSchemeTests : IDisposable
         int started = 0, tried = 0;
         for (int i = 0; tried < 12 && i < 40; i++)
         {
-            // Back on guard with breath to spare, then a tap on a frame picked to vary the phase against the physics
-            // steps.
-            Assert.True(_engine.RunUntil(() => InState("Locomotion") && Stats(Player).Stamina > 40f, 6));
+            // Back on guard with breath to spare (after any combo the opponent started), then a tap on a frame picked
+            // to vary the phase against the physics steps.
+            Assert.True(_engine.RunUntil(() => InState("Locomotion") && Stats(Player).Stamina > 40f, 12));
             _engine.RunFor(0.3);
             _engine.Step(i % 6);
             Tap(Key.J);

@@ -5,7 +5,9 @@ namespace Torvanx.Content;
 /// body's own set (<see cref="ExchangeKit"/>): "Gap" steps the body in (or back) until it stands that far from the
 /// other body, turning to face it; "Face" turns it to face the other body; "Grip" reaches both hands, through the
 /// animator's IK pass, onto the other body at the bone "GripBone" names, so hands close on a waist or a neck
-/// whatever the two builds. The other body is the nearest other combo body shown.
+/// whatever the two builds. The other body is the nearest other combo body shown. In a ring
+/// (<see cref="KeepInRing"/>) the pair stays inside the ropes: a throw that would carry a body out moves both bodies
+/// back in together, so the hold between them is kept.
 /// </summary>
 public sealed class ExchangeGrip : Behaviour
 {
@@ -22,6 +24,8 @@ public sealed class ExchangeGrip : Behaviour
     private static readonly float UsualChest = Skeleton.Default.Thickness(HumanBone.Chest);
 
     private Animator? _anim;
+    private Vector3 _ringCentre;
+    private float _ringHalf = float.PositiveInfinity;
 
     /// <summary>The other body of the exchange, found each frame (null when none is near).</summary>
     public ExchangeGrip? Partner { get; private set; }
@@ -83,6 +87,37 @@ public sealed class ExchangeGrip : Behaviour
             Transform.Position = here + toward * step;
         }
     }
+
+    /// <summary>Keeps the body's feet within <paramref name="halfSize"/> of <paramref name="centre"/> along both ring axes.</summary>
+    public void KeepInRing(Vector3 centre, float halfSize)
+    {
+        _ringCentre = centre;
+        _ringHalf = halfSize;
+    }
+
+    // After the animation has moved the body: whatever it crossed the ring's edge by, both bodies of the pair step back.
+    public override void LateUpdate()
+    {
+        if (float.IsPositiveInfinity(_ringHalf))
+        {
+            return;
+        }
+
+        Vector3 here = Transform.Position;
+        Vector3 back = new(-Over(here.X - _ringCentre.X), 0f, -Over(here.Z - _ringCentre.Z));
+        if (back == Vector3.Zero)
+        {
+            return;
+        }
+
+        Transform.Position = here + back;
+        if (Partner is { } other && !other.IsDestroyed && other.SceneObject.ActiveInHierarchy)
+        {
+            other.Transform.Position += back;
+        }
+    }
+
+    private float Over(float offset) => offset > _ringHalf ? offset - _ringHalf : offset < -_ringHalf ? offset + _ringHalf : 0f;
 
     public override void OnAnimatorIK(int layerIndex)
     {

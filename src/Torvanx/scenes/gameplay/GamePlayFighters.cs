@@ -10,6 +10,9 @@ public static class GamePlayFighters
     /// <summary>Half the distance between the two fighters at the bell.</summary>
     public const float HalfGap = 1.25f;
 
+    /// <summary>How far from the ring's middle, along either axis, an exchange keeps the combo bodies' feet: inside the ropes.</summary>
+    public const float ExchangeRingHalf = ArenaLayout.HalfRopes - 0.32f;
+
     /// <summary>How far a blow reaches, centre to centre: arm's length plus the two bodies.</summary>
     public const float BlowReach = 1.15f;
 
@@ -55,7 +58,7 @@ public static class GamePlayFighters
             var identity = new WrestlerIdentity { DisplayName = look.Name, Portrait = PlayerPortrait(i) };
             SceneObject body = FightingBody(engine, parent, look, "Player", playerSpot, facingEnemy, cameraRig, identity);
             registry.players[i] = body;
-            registry.comboPlayers[i] = ComboBody(engine, parent, look, look.Name + " Combo", "Player", playerSpot, facingEnemy);
+            registry.comboPlayers[i] = ComboBody(engine, parent, look, look.Name + " Combo", "Player", playerSpot, facingEnemy, centre);
             registry.s_Player[i] = PartnerBody(engine, parent, look, look.Name + " Partner", playerWait, centre);
             registry.playerSelector[i] = Selector(engine, parent, look.Name + " Selector", PlayerRing, body, registry.comboPlayers[i]);
         }
@@ -69,7 +72,7 @@ public static class GamePlayFighters
             body.AddComponent(new AIControlInput { DistanceToKeep = OpponentKeepDistance });
             registry.enemy[i] = body;
             // The opponent's combo bodies carry a tag of their own: only the player's side is "Player".
-            registry.comboEnemy[i] = ComboBody(engine, parent, look, look.Name + " Combo", "EnemyCombo", enemySpot, facingPlayer);
+            registry.comboEnemy[i] = ComboBody(engine, parent, look, look.Name + " Combo", "EnemyCombo", enemySpot, facingPlayer, centre);
             registry.s_Enemy[i] = PartnerBody(engine, parent, look, name, enemyWait, centre);
             registry.enemySelector[i] = Selector(engine, parent, name, EnemyRing, body, registry.comboEnemy[i]);
         }
@@ -180,7 +183,8 @@ public static class GamePlayFighters
         return body;
     }
 
-    private static SceneObject ComboBody(Engine engine, Transform parent, WrestlerLook look, string name, string tag, Vector3 position, Quaternion rotation)
+    private static SceneObject ComboBody(Engine engine, Transform parent, WrestlerLook look, string name, string tag, Vector3 position, Quaternion rotation,
+        Vector3 ringCentre)
     {
         var body = new SceneObject(engine, name, parent) { Tag = tag };
         body.Transform.Position = position;
@@ -190,6 +194,7 @@ public static class GamePlayFighters
         body.GetComponent<Animator>()!.RuntimeAnimatorController = FighterSets.OneOnOne;
         body.AddComponent(new OnComboEnemy { comboVFXPoint = Marker(engine, body, "Combo Point", HumanBone.Chest) });
         ComboBodyKit.Equip(body);
+        body.GetComponent<ExchangeGrip>()!.KeepInRing(ringCentre, ExchangeRingHalf);
         return body;
     }
 
