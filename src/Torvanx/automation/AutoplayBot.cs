@@ -6,8 +6,8 @@ namespace Torvanx.Automation;
 /// trades punches and kicks in range, starts a combo whenever the combo control is back, backs off to get its breath
 /// back when tired and sometimes blocks an incoming blow. When the defend prompt shows it mostly taps inside the
 /// window, at a moment of its own choosing, and sometimes lets the passes run out. In some fights it first lets its
-/// guard down and takes the opponent's blows until it is weak enough for the opponent's combos to meet the prompt, so
-/// a run of matches sees every exchange. When the fight is over it claims the reward on the win panel or retries from
+/// guard down and takes the opponent's blows until the opponent's combos have met the prompt, so a run of matches sees
+/// every exchange. When the fight is over it claims the reward on the win panel or retries from
 /// the fail panel.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
@@ -37,16 +37,17 @@ public sealed class AutoplayBot : Behaviour
     public float DefendChance = 0.75f;
 
     /// <summary>Chance, drawn once a fight, that the bot starts with its guard down.</summary>
-    public float GuardDownChance = 0.35f;
+    public float GuardDownChance = 0.3f;
 
     /// <summary>
-    /// Health down to which the bot stands in front of the opponent without fighting back; 0 for none. Drawn when the
-    /// fight starts (see <see cref="GuardDownChance"/>) unless set.
+    /// With its guard down the bot stands in front of the opponent without fighting back until the defend prompt has
+    /// come, or its health is down to this; 0 for a fight with the guard up. Drawn when the fight starts (see
+    /// <see cref="GuardDownChance"/>) unless set.
     /// </summary>
     public float? GuardDownUntil;
 
-    /// <summary>Game seconds after the bell at which a lowered guard comes up again, however the health stands.</summary>
-    public float GuardDownSeconds = 60f;
+    /// <summary>Game seconds after the bell at which a lowered guard comes up again, however the fight stands.</summary>
+    public float GuardDownSeconds = 100f;
 
     /// <summary>
     /// Real seconds the bot looks at a result panel before answering it; 0 answers on the first frame the panel takes
@@ -90,7 +91,7 @@ public sealed class AutoplayBot : Behaviour
 
     public override void Start()
     {
-        GuardDownUntil ??= Rng.Range(0f, 1f) < GuardDownChance ? Rng.Range(18f, 28f) : 0f;
+        GuardDownUntil ??= Rng.Range(0f, 1f) < GuardDownChance ? Rng.Range(12f, 16f) : 0f;
         Joystick ??= LeftAndroidController.LeftController;
         Director ??= SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
         if (Punch is null || Kick is null || Block is null || Combo is null || Defend is null)
@@ -174,7 +175,8 @@ public sealed class AutoplayBot : Behaviour
         }
 
         // Weak blows of a tired opponent can give health back, so the lowered guard has a time limit too.
-        if (GuardDownUntil is { } guardDown && guardDown > 0f && me.Health > guardDown && now - _bellAt < GuardDownSeconds)
+        if (GuardDownUntil is { } guardDown && guardDown > 0f && me.Health > guardDown && now - _bellAt < GuardDownSeconds
+            && Defends.d_Instance is not { IsDestroyed: false, isDefendOn: true })
         {
             // Guard down: in front of the opponent, taking what comes.
             Steer(d > StrikeDistance ? new Vector2(1f, 0f) : Vector2.Zero);
@@ -182,11 +184,13 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
-        if (me.Stamina < TiredBelow)
+        // Stamina comes back only up to the health, so a weakened bot that rested would rest for ever.
+        bool canRecover = me.Stamina < me.Health - 1f;
+        if (me.Stamina < TiredBelow && canRecover)
         {
             _tired = true;
         }
-        else if (me.Stamina > RestedAbove || me.Stamina >= me.Health - 1f)
+        else if (me.Stamina > RestedAbove || !canRecover)
         {
             _tired = false;
         }

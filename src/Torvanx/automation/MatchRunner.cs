@@ -163,7 +163,7 @@ public static class MatchRunner
 
         if (!Decided())
         {
-            Log.Warning($"Match {number}: undecided after {MatchLimitSeconds:0} game seconds; counted as lost.");
+            Log.Warning($"Match {number}: undecided after {MatchLimitSeconds:0} game seconds; counted as lost. {FightState(engine)}");
             return new Result(number, level, scenario, "Enemy", MatchLimitSeconds, Count(engine, logFrom, "On Click"), Count(engine, logFrom, "Defend is Clicked"));
         }
 
@@ -192,6 +192,21 @@ public static class MatchRunner
         }
 
         return n;
+    }
+
+    // Where an undecided fight stands, for the warning.
+    private static string FightState(Engine engine)
+    {
+        if (LevelManager.level_Manager is not { } r || !ComboManager.TryPair(r, out SceneObject p, out SceneObject e, out SceneObject cp, out _))
+        {
+            return "No fighters.";
+        }
+
+        static string Body(string who, SceneObject body) => body.GetComponent<User_Stats>() is { } s
+            ? string.Create(CultureInfo.InvariantCulture, $"{who} health {s.Health:0.0} stamina {s.Stamina:0.0} {(body.ActiveSelf ? "shown" : "hidden")} at {body.Transform.Position}")
+            : who + " without stats";
+        string bot = engine.FindObjectOfType<AutoplayBot>()?.LastAction ?? "none";
+        return $"{Body("Player", p)}; {Body("Opponent", e)}; combo bodies {(cp.ActiveSelf ? "shown" : "hidden")}, combo in play {ComboManager.comboInPlay}, defend switch {Defends.isDefend}, bot {bot}.";
     }
 
     private static bool Decided() => ComboManager.cm_Instance is { IsDestroyed: false, winnerPerson.Length: > 0 };

@@ -98,6 +98,7 @@ public partial class ComboManager
             Face(ce, cp);
             AnimatorController? attacker = Slot(playerCombos_Animator);
             AnimatorController? receiver = Slot(enemiesCombos_Animator);
+            Log.Info($"Combo: {attacker?.Name ?? "none"} by {person}");
             if (person == "Enemy")
             {
                 GiveSet(ce, attacker);

@@ -103,6 +103,7 @@ public class Defends : Behaviour
         }
 
         counter += 1;
+        Log.Info("Defend prompt offered");
         PausingAnimator();
         PlayCount(0);
     }

@@ -23,8 +23,11 @@ public static class GamePlayCamera
     /// <summary>How the holder stands before the bell: higher and further back, easing in once the round starts.</summary>
     public static readonly Vector3 OpeningPosition = HolderPosition + new Vector3(0f, 0.9f, -1.8f);
 
-    /// <summary>Offset of the framing pivot for an exchange close-up.</summary>
-    public static readonly Vector3 CloseUpOffset = new(0f, -0.25f, 1.7f);
+    /// <summary>
+    /// Offset of the framing pivot for an exchange close-up: a little in and up, so the pair fills more of the view and
+    /// a body held upside down over the attacker's head stays inside the top of the picture.
+    /// </summary>
+    public static readonly Vector3 CloseUpOffset = new(0f, 0.55f, 0.6f);
 
     /// <summary>The built pieces.</summary>
     public sealed record Parts(SceneObject Rig, CameraRig RigScript, SceneObject Pivot, SceneObject MainHolder, SceneObject Store,

@@ -11,7 +11,7 @@ public static partial class GamePlayHud
     private static readonly Rgba DefendColor = Rgba.Hex(0x1E9E8A);
 
     /// <summary>The bar's size in reference units.</summary>
-    private static readonly Vector2 DefendBar = new(900f, 58f);
+    private static readonly Vector2 DefendBar = new(860f, 58f);
 
     /// <summary>The defend prompt's parts, for the prompt to drive.</summary>
     public sealed record DefendPrompt(SceneObject Target, SceneObject Marker, SceneObject Hint);
@@ -56,13 +56,13 @@ public static partial class GamePlayHud
         AddButton(group, buttons, feed, FightKeys.Combo, centre, Diameter, ComboColor);
     }
 
-    // The prompt across the top of the view, under the clock and clear of the fighters: the target window on the bar
-    // (with the hint under it) and the marker with the passes and the defend control beside the bar. The defend
-    // control is the marker's child, so it can be reached only while the prompt shows.
+    // The prompt across the top of the view, under the health bars and clear of the controls at the right: the target
+    // window on the bar (with the hint under it), and the marker with the passes and, left of the bar, the defend
+    // control. The control is the marker's child, so it can be reached only while the prompt shows.
     private static DefendPrompt BuildDefendPrompt(SceneObject canvas, Dictionary<string, FightButton> buttons, FightControls feed)
     {
         SceneObject prompt = UiKit.Group(canvas, "Defend Prompt");
-        Vector2 barAt = new(-60f, 300f);
+        Vector2 barAt = new(-80f, 360f);
 
         var target = new SceneObject(canvas.Engine, "Defend Target", prompt.Transform);
         RectTransform.Of(target).Place(new Vector2(0.5f, 0f), barAt, DefendBar);
@@ -89,9 +89,9 @@ public static partial class GamePlayHud
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -58f), new Vector2(DefendBar.X, 52f));
         ButtonBinding keys = canvas.Engine.Input.Buttons[FightKeys.Defend];
         string keyText = FightKeys.KeyLabel(keys.Key) + " / PAD " + FightKeys.PadLabel(keys.Pad);
-        Text hint = UiKit.Label(target, "Defend Hint", $"Hit DEFEND ({keyText}) while the marker is inside the gold window", 28f, UiKit.Gold, bold: true);
+        Text hint = UiKit.Label(target, "Defend Hint", $"Tap DEFEND ({keyText}) inside the gold window", 28f, UiKit.Gold, bold: true);
         hint.RaycastTarget = false;
-        hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 48f), new Vector2(DefendBar.X + 200f, 36f));
+        hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 48f), new Vector2(DefendBar.X, 36f));
 
         var marker = new SceneObject(canvas.Engine, "Defend Marker", prompt.Transform);
         RectTransform.Of(marker).Place(new Vector2(0.5f, 0f), barAt, DefendBar);
@@ -119,7 +119,7 @@ public static partial class GamePlayHud
 
         marker.AddComponent(new DefendPasses { Pips = pips, Lit = UiKit.Ink, Spent = new Rgba(60, 66, 84, 200) });
         AddButton(marker, buttons, feed, FightKeys.Defend, Vector2.Zero, 132f, DefendColor);
-        RectTransform.Of(buttons[FightKeys.Defend].SceneObject).Place(new Vector2(1f, 0.5f), new Vector2(132f + 40f, 0f), new Vector2(132f, 132f));
+        RectTransform.Of(buttons[FightKeys.Defend].SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(-132f - 40f, 0f), new Vector2(132f, 132f));
 
         target.SetActive(false);
         marker.SetActive(false);
