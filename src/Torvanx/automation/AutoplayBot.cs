@@ -7,8 +7,7 @@ namespace Torvanx.Automation;
 /// back when tired and sometimes blocks an incoming blow. When the defend prompt shows it mostly taps inside the
 /// window, at a moment of its own choosing, and sometimes lets the passes run out. In some fights it first lets its
 /// guard down and takes the opponent's blows until the opponent's combos have met the prompt, so a run of matches sees
-/// every exchange. When the fight is over it claims the reward on the win panel or retries from
-/// the fail panel.
+/// every exchange. When the fight is over it claims the reward on the win panel or retries from the fail panel.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -86,7 +85,10 @@ public sealed class AutoplayBot : Behaviour
     private bool _defendTapped;
     private float _bellAt = -1f;
 
-    /// <summary>What the bot did last: "approach", "strike", "combo", "retreat", "block", "defend", "guard down", "wait" (logs and tests).</summary>
+    /// <summary>
+    /// What the bot did last: "approach", "strike", "combo", "retreat", "block", "defend", "guard down", "wait" (logs
+    /// and tests).
+    /// </summary>
     public string LastAction { get; private set; } = "wait";
 
     public override void Start()
@@ -213,8 +215,8 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
-        // The combo when it is back: the two combo bodies walk in to the grab from anywhere near, and
-        // a throw costs no stamina.
+        // The combo when it is back: the two combo bodies walk in to the grab from anywhere near, and a throw costs no
+        // stamina.
         if (d < ComboDistance && Combo is { IsActiveAndEnabled: true, IsHeld: false } && _comboReleaseAt < 0f)
         {
             Steer(Vector2.Zero);

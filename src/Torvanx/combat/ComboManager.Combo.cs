@@ -89,6 +89,13 @@ public partial class ComboManager
         randAnimator = Rng.Range(0, 3);
         yield return new WaitForSeconds(0.4f);
         _comboStarting = false;
+
+        // A blow still on its way at the request can end the fight within the wait; the ending has the bodies then.
+        if (winnerPerson.Length > 0)
+        {
+            yield break;
+        }
+
         isComboActive = true;
         comboPerson = person;
         SwapIn();

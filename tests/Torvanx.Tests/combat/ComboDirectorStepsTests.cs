@@ -113,6 +113,21 @@ public sealed class ComboDirectorStepsTests : IDisposable
         Assert.False(ComboManager.comboInPlay);
     }
 
+    [Fact]
+    public void AFightDecidedDuringThePreWaitKeepsItsEnding()
+    {
+        _fx.Begin();
+        C.OnComboClick("Player");
+        _fx.Engine.Step();
+        FightFixture.Stats(_fx.Enemy).Health = 3f;
+        _fx.Engine.RunFor(1);
+        Assert.Equal("Player", C.winnerPerson);
+        Assert.Same(C.winner, FightFixture.Anim(_fx.ComboPlayer).RuntimeAnimatorController);
+        Assert.Same(C.loser, FightFixture.Anim(_fx.ComboEnemy).RuntimeAnimatorController);
+        Assert.False(C.isComboActive);
+        Assert.True(ComboManager.comboInPlay);
+    }
+
     [Theory]
     [InlineData(1.4f, false)]
     [InlineData(1.41f, true)]
