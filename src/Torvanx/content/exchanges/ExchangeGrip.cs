@@ -5,8 +5,10 @@ namespace Torvanx.Content;
 /// body's own set (<see cref="ExchangeKit"/>): "Gap" steps the body in (or back) until it stands that far from the
 /// other body, turning to face it; "Face" turns it to face the other body; "Grip" reaches both hands, through the
 /// animator's IK pass, onto the other body at the bone "GripBone" names, so hands close on a waist or a neck
-/// whatever the two builds. The other body is the nearest other combo body shown. A set marked to be played inside
-/// the ropes (<see cref="ExchangeKit.KeepInRing"/>) keeps the body there.
+/// whatever the two builds. The other body is the nearest other combo body shown. In a ring
+/// (<see cref="KeepInRing"/>) the pair stays inside the ropes: a throw that would carry a body out moves both bodies
+/// back in together, so the hold between them is kept; a set marked to be played inside the ropes on its own
+/// (<see cref="ExchangeKit.KeepInRing"/>: a blow that knocks the body back) keeps just this body there.
 /// </summary>
 public sealed class ExchangeGrip : Behaviour
 {
@@ -23,6 +25,8 @@ public sealed class ExchangeGrip : Behaviour
     private static readonly float UsualChest = Skeleton.Default.Thickness(HumanBone.Chest);
 
     private Animator? _anim;
+    private Vector3 _ringCentre;
+    private float _ringHalf = float.PositiveInfinity;
 
     /// <summary>The other body of the exchange, found each frame (null when none is near).</summary>
     public ExchangeGrip? Partner { get; private set; }
@@ -85,22 +89,50 @@ public sealed class ExchangeGrip : Behaviour
         }
     }
 
-    // After the set's root motion: a ring-bound set never takes the body through the ropes.
+    /// <summary>Keeps the body's feet within <paramref name="halfSize"/> of <paramref name="centre"/> along both ring axes.</summary>
+    public void KeepInRing(Vector3 centre, float halfSize)
+    {
+        _ringCentre = centre;
+        _ringHalf = halfSize;
+    }
+
+    // After the animation has moved the body: a ring-bound set never takes this body through the ropes; otherwise,
+    // whatever the body crossed the ring's edge by, both bodies of the pair step back.
     public override void LateUpdate()
     {
-        if (_anim is null || !ExchangeKit.KeepsInRing(_anim.RuntimeAnimatorController))
+        if (_anim is not null && ExchangeKit.KeepsInRing(_anim.RuntimeAnimatorController))
+        {
+            Vector3 p = Transform.Position;
+            float x = Math.Clamp(p.X, _ringCentre.X - ExchangeKit.RingReach, _ringCentre.X + ExchangeKit.RingReach);
+            float z = Math.Clamp(p.Z, _ringCentre.Z - ExchangeKit.RingReach, _ringCentre.Z + ExchangeKit.RingReach);
+            if (x != p.X || z != p.Z)
+            {
+                Transform.Position = new Vector3(x, p.Y, z);
+            }
+
+            return;
+        }
+
+        if (float.IsPositiveInfinity(_ringHalf))
         {
             return;
         }
 
-        Vector3 p = Transform.Position;
-        float x = Math.Clamp(p.X, -ExchangeKit.RingReach, ExchangeKit.RingReach);
-        float z = Math.Clamp(p.Z, -ExchangeKit.RingReach, ExchangeKit.RingReach);
-        if (x != p.X || z != p.Z)
+        Vector3 here = Transform.Position;
+        Vector3 back = new(-Over(here.X - _ringCentre.X), 0f, -Over(here.Z - _ringCentre.Z));
+        if (back == Vector3.Zero)
         {
-            Transform.Position = new Vector3(x, p.Y, z);
+            return;
+        }
+
+        Transform.Position = here + back;
+        if (Partner is { } other && !other.IsDestroyed && other.SceneObject.ActiveInHierarchy)
+        {
+            other.Transform.Position += back;
         }
     }
+
+    private float Over(float offset) => offset > _ringHalf ? offset - _ringHalf : offset < -_ringHalf ? offset + _ringHalf : 0f;
 
     public override void OnAnimatorIK(int layerIndex)
     {

@@ -30,7 +30,7 @@ public static partial class GamePlayHud
     /// <summary>Everything the directors are given.</summary>
     public sealed record Widgets(SceneObject FightHud, Side Player, Side Enemy, Text Clock, SceneObject KnockOut, SceneObject Controls,
         SceneObject ControlsDummy, SceneObject KeyboardHints, LeftAndroidController Joystick, IReadOnlyDictionary<string, FightButton> Buttons,
-        FightControls Feed, SceneObject PartnerHint, SceneObject SecondEnemyHint);
+        FightControls Feed, SceneObject PartnerHint, SceneObject SecondEnemyHint, DefendPrompt Defend);
 
     /// <summary>Builds the fight HUD and the controls under the canvas.</summary>
     public static Widgets Build(SceneObject canvas)
@@ -60,8 +60,6 @@ public static partial class GamePlayHud
         AddButton(controls, buttons, feed, FightKeys.Punch, new Vector2(-190f, -220f), 200f, UiKit.Crimson);
         AddButton(controls, buttons, feed, FightKeys.Kick, new Vector2(-430f, -160f), 172f, Rgba.Hex(0xE8731C));
         AddButton(controls, buttons, feed, FightKeys.Block, new Vector2(-170f, -470f), 150f, UiKit.Steel);
-        AddButton(controls, buttons, feed, FightKeys.Combo, new Vector2(-390f, -410f), 136f, Rgba.Hex(0x9B36D8));
-        AddButton(controls, buttons, feed, FightKeys.Defend, new Vector2(-650f, -130f), 122f, Rgba.Hex(0x1E9E8A));
         // The extras sit in a row at the upper right, under the partner's badge of a tag match and clear of the
         // fighters in the middle of the view.
         AddButton(controls, buttons, feed, FightKeys.Hammer, new Vector2(-120f, -670f), 118f, Rgba.Hex(0x8A5A2E));
@@ -82,9 +80,11 @@ public static partial class GamePlayHud
         SceneObject dummy = UiKit.Group(canvas, "Mobile Controls Dummy");
         dummy.SetActive(false);
 
+        BuildComboControl(canvas, buttons, feed);
+        DefendPrompt defend = BuildDefendPrompt(canvas, buttons, feed);
         SceneObject hints = KeyboardHints(canvas, buttons);
 
-        return new Widgets(hud, player, enemy, clock, knockOut, controls, dummy, hints, joystick, buttons, feed, partnerHint, secondHint);
+        return new Widgets(hud, player, enemy, clock, knockOut, controls, dummy, hints, joystick, buttons, feed, partnerHint, secondHint, defend);
     }
 
     // The key guide of the keyboard scheme: a card along the bottom of the view listing each key with its pad
