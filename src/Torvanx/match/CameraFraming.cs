@@ -163,7 +163,8 @@ public sealed class CameraFraming : Behaviour
         }
 
         Vector3 mid = (a.Transform.Position + b.Transform.Position) * 0.5f;
-        var look = new Vector3(mid.X, (min.Y + max.Y) * 0.5f + ExchangeLookLift, mid.Z);
+        // Framed a little above the middle, as the HUD takes the top of the picture.
+        var look = new Vector3(mid.X, (min.Y + max.Y) * 0.5f + ExchangeLookLift * (max.Y - min.Y), mid.Z);
         Vector3 line = Horizontal(b.Transform.Position - a.Transform.Position);
         line = line.LengthSquared() > 1e-6f ? Vector3.Normalize(line) : Vector3.UnitX;
         var across = new Vector3(-line.Z, 0f, line.X);
@@ -269,8 +270,8 @@ public sealed class CameraFraming : Behaviour
     /// <summary>Boom length an exchange's fit starts from: its closest close-up.</summary>
     public float ExchangeDistance = 3.4f;
 
-    /// <summary>How far above the middle of what the combo bodies show the exchange view frames.</summary>
-    public float ExchangeLookLift = 0.1f;
+    /// <summary>How far above the middle of what the combo bodies show the exchange view frames, as a share of its height.</summary>
+    public float ExchangeLookLift = 0.14f;
 
     /// <summary>How quickly the exchange view turns to look across the pair, per second.</summary>
     public float ExchangeTurn = 2.5f;
@@ -284,8 +285,8 @@ public sealed class CameraFraming : Behaviour
     /// <summary>How far above the head bone the top of a head is counted.</summary>
     public float HeadTop = 0.27f;
 
-    /// <summary>Width over height of the picture the fit is made for: the widest of the windows played, so narrower ones crop no more.</summary>
-    public float FitAspect = 16f / 9f;
+    /// <summary>Width over height of the picture the fit is made for: a 4:3 window's, the narrowest played, so none crops a fighter.</summary>
+    public float FitAspect = 4f / 3f;
 
     /// <summary>Where, as a share of the picture's half-sizes, the fit keeps every point: the sides, the bottom, and the top (under the HUD).</summary>
     public float FitSide = 0.9f, FitBottom = 0.92f, FitTop = 0.55f;
