@@ -15,20 +15,23 @@ public sealed class FightHudLayoutTests : IDisposable
     public void Dispose() => HeadlessFight.Close(_engine);
 
     // With the defend prompt up, every control shown (with its key chip), the combo's cooldown ring, the prompt's
-    // bar, title, hint and control, the joystick's key plate or the keyboard scheme's key card, and the banner's
-    // plate: no two overlap, and each control shows its key and its pad button.
+    // bar, title, hint and control, the joystick's key plate or the keyboard scheme's key card, the second opponent's
+    // card of a one-against-two match, and the banner's plate: no two overlap, and each control shows its key and its
+    // pad button.
     [Theory]
-    [InlineData(1280, 720, "OnScreen")]
-    [InlineData(960, 720, "OnScreen")]
-    [InlineData(1280, 720, "Keyboard")]
-    [InlineData(960, 720, "Keyboard")]
-    [InlineData(800, 600, "Keyboard")]
-    public void NothingOverlapsWithThePromptUp(int width, int height, string scheme)
+    [InlineData(1280, 720, "OnScreen", 1)]
+    [InlineData(960, 720, "OnScreen", 1)]
+    [InlineData(1280, 720, "Keyboard", 1)]
+    [InlineData(960, 720, "Keyboard", 1)]
+    [InlineData(800, 600, "Keyboard", 1)]
+    [InlineData(1280, 720, "OnScreen", 12)]
+    [InlineData(960, 720, "Keyboard", 12)]
+    public void NothingOverlapsWithThePromptUp(int width, int height, string scheme, int level)
     {
         _engine.Prefs.SetString("Controls", scheme);
         Screen.SetSize(width, height);
         GameScenes.Register(_engine, new LaunchOptions());
-        MatchRunner.SeedMatch(1, 0);
+        MatchRunner.SeedMatch(level, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step();
         HeadlessFight.RunPastTheBell(_engine);
@@ -60,7 +63,7 @@ public sealed class FightHudLayoutTests : IDisposable
             Assert.Contains(FightKeys.PadLabel(keys.Pad), shown);
         }
 
-        foreach (string name in new[] { "Combo Cooldown", "Defend Title", "Defend Target", "Defend Hint", "Joystick Keys Plate", "Keys Card" })
+        foreach (string name in new[] { "Combo Cooldown", "Defend Title", "Defend Target", "Defend Hint", "Joystick Keys Plate", "Keys Card", "Second Opponent Card" })
         {
             Add(name);
         }
@@ -68,6 +71,7 @@ public sealed class FightHudLayoutTests : IDisposable
         Assert.Contains(items, i => i.Name == "Defend Button");
         Assert.Contains(items, i => i.Name == "Combo Cooldown");
         Assert.Contains(items, i => i.Name == (scheme == "Keyboard" ? "Keys Card" : "Joystick Keys Plate"));
+        Assert.Equal(level == 12, items.Any(i => i.Name == "Second Opponent Card"));
 
         // The plate is drawn in window pixels; the controls are laid out in the canvas's reference units.
         BannerBgManager backdrop = AdsManager.Instance!.bannerBGScript!;
