@@ -194,8 +194,10 @@ public sealed class CameraFraming : Behaviour
 
         float k = _placed ? 1f - MathF.Exp(-Follow * dt) : 1f;
         _look = Vector3.Lerp(_look, look, k);
-        // The boom stays over the ring: backed out over the ropes, a close-up of bodies on the mat looks through them.
-        const float over = 0f;
+        // Backed out over the ropes only as far as the lines down to everything the bodies show, a body stretched out
+        // on the mat too, still pass over the top rope.
+        float height = _look.Y - min.Y + _distance * MathF.Sin(Elevation * MathF.PI / 180f);
+        float over = OverRopes(_heading, new Vector3(min.X, 0f, min.Z), new Vector3(max.X, 0f, max.Z), height, Bounds);
         float distance = FitDistance(_look, _heading, ExchangeDistance, count, over);
         // A body swung up or out is caught at once; the view closes in again gently.
         float kd = distance > _distance ? 1f - MathF.Exp(-4f * Follow * dt) : k;
@@ -207,7 +209,8 @@ public sealed class CameraFraming : Behaviour
         (Transform.Position, Transform.Rotation) = AnchorFor(eye, rotation, CameraRest, CameraRestRotation);
     }
 
-    // The head (a hand's width over it), the feet and the hands of a body, from `at` on; returns the count after them.
+    // The head (a hand's width over it), the feet and the hands of a body, from `at` on (the head first of every five);
+    // returns the count after them.
     private int Gather(SceneObject body, int at)
     {
         ReadOnlySpan<Matrix4x4> bones = body.GetComponent<Animator>() is { } anim ? anim.BoneWorld : default;
@@ -215,8 +218,8 @@ public sealed class CameraFraming : Behaviour
         {
             Vector3 p = body.Transform.Position;
             _fit[at] = p + new Vector3(0f, 2.1f, 0f);
-            _fit[at + 1] = p;
-            return at + 2;
+            _fit[at + 1] = _fit[at + 2] = _fit[at + 3] = _fit[at + 4] = p;
+            return at + 5;
         }
 
         Vector3 head = bones[(int)HumanBone.Head].Translation;
@@ -255,7 +258,8 @@ public sealed class CameraFraming : Behaviour
                 float depth = Vector3.Dot(d, forward);
                 float x = depth > 0.1f ? Vector3.Dot(d, right) / (depth * tanH) : 9f;
                 float y = depth > 0.1f ? Vector3.Dot(d, up) / (depth * tanV) : 9f;
-                fits = MathF.Abs(x) <= FitSide && y >= -FitBottom && y <= FitTop;
+                // Heads stay under the HUD; a foot or a fist held up may go higher, still inside the picture.
+                fits = MathF.Abs(x) <= FitSide && y >= -FitBottom && y <= (i % PointsPerBody == 0 ? FitTop : FitSide);
             }
 
             if (fits)
@@ -292,6 +296,7 @@ public sealed class CameraFraming : Behaviour
     public float FitSide = 0.9f, FitBottom = 0.92f, FitTop = 0.55f;
 
     private const int FitSteps = 10;
+    private const int PointsPerBody = 5;
     private const float FitGrowth = 1.07f;
 
     private void FreeFight(SceneObject p, SceneObject e, float dt)
