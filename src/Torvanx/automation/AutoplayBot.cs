@@ -12,10 +12,14 @@ namespace Torvanx.Automation;
 
 /// <summary>
 /// Plays the player's side through the on-screen controls only: it pushes the joystick (<see cref="LeftAndroidController.Steer"/>)
-/// and presses and releases the punch, kick, block, hammer and chair controls exactly as a finger would. It closes in,
-/// trades punches and kicks in range, backs off to get its breath back when tired and sometimes blocks an incoming
-/// blow; it swings the hammer once, when the opponent is worn down to a point drawn for the fight, and a chair, table
-/// or stair now and then. When the fight is over it claims the reward on the win panel or retries from the fail panel.
+/// and presses and releases the punch, kick, block, combo, defend, hammer and chair controls exactly as a finger
+/// would. It closes in, trades punches and kicks in range, starts a combo whenever the combo control is back, backs off
+/// to get its breath back when tired and sometimes blocks an incoming blow; it swings the hammer once, when the
+/// opponent is worn down to a point drawn for the fight, and a chair, table or stair now and then. When the defend
+/// prompt shows it mostly taps inside the window, at a moment of its own choosing, and sometimes lets the passes run
+/// out. In some fights it first lets its guard down and takes the opponent's blows until the opponent's combos have met
+/// the prompt, so a run of matches sees every exchange. When the fight is over it claims the reward on the win panel or
+/// retries from the fail panel.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -48,6 +52,24 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>How close, centre to centre, the opponent must be for a prop attack.</summary>
     public float PropDistance = 2.5f;
+    /// <summary>Farthest the bot stands from the opponent when it starts a combo.</summary>
+    public float ComboDistance = 2.2f;
+
+    /// <summary>Chance of answering a defend prompt with a tap inside the window.</summary>
+    public float DefendChance = 0.75f;
+
+    /// <summary>Chance, drawn once a fight, that the bot starts with its guard down.</summary>
+    public float GuardDownChance = 0.3f;
+
+    /// <summary>
+    /// With its guard down the bot stands in front of the opponent without fighting back until the defend prompt has
+    /// come, or its health is down to this; 0 for a fight with the guard up. Drawn when the fight starts (see
+    /// <see cref="GuardDownChance"/>) unless set.
+    /// </summary>
+    public float? GuardDownUntil;
+
+    /// <summary>Game seconds after the bell at which a lowered guard comes up again, however the fight stands.</summary>
+    public float GuardDownSeconds = 100f;
 
     /// <summary>
     /// Real seconds the bot looks at a result panel before answering it; 0 answers on the first frame the panel takes
@@ -83,6 +105,8 @@ public sealed class AutoplayBot : Behaviour
     public FightButton? Block;
     public FightButton? Hammer;
     public FightButton? Chair;
+    public FightButton? Combo;
+    public FightButton? Defend;
     public FKManage? Director;
 
     private float _nextThink;
@@ -103,15 +127,27 @@ public sealed class AutoplayBot : Behaviour
     private float _hammerAt = -1f;
     private float _nextPropAt = -1f;
 
-    /// <summary>What the bot did last: "approach", "strike", "retreat", "block", "hammer", "prop", "wait" (logs and tests).</summary>
+    private float _comboReleaseAt = -1f;
+    private bool _promptSeen;
+    private float _defendAim = -1f;
+    private int _defendPass;
+    private bool _defendTapped;
+    private float _bellAt = -1f;
+
+    /// <summary>
+    /// What the bot did last: "approach", "strike", "combo", "retreat", "block", "defend", "guard down", "hammer",
+    /// "prop", "wait" (logs and tests).
+    /// </summary>
     public string LastAction { get; private set; } = "wait";
 
     public override void Start()
     {
+        GuardDownUntil ??= Rng.Range(0f, 1f) < GuardDownChance ? Rng.Range(12f, 16f) : 0f;
         _loadout = Engine.FindObjectOfType<LoadoutScreen>();
         Joystick ??= LeftAndroidController.LeftController;
         Director ??= SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
-        if (Punch is null || Kick is null || Block is null || Hammer is null || Chair is null)
+        if (Punch is null || Kick is null || Block is null || Hammer is null || Chair is null
+            || Combo is null || Defend is null)
         {
             foreach (SceneObject o in Engine.Objects)
             {
@@ -125,6 +161,8 @@ public sealed class AutoplayBot : Behaviour
                 Block ??= o.Name == "Block Button" ? b : null;
                 Hammer ??= o.Name == "Hammer Button" ? b : null;
                 Chair ??= o.Name == "Chair Button" ? b : null;
+                Combo ??= o.Name == "Combo Button" ? b : null;
+                Defend ??= o.Name == "Defend Button" ? b : null;
             }
         }
     }
@@ -199,13 +237,20 @@ public sealed class AutoplayBot : Behaviour
             Block?.Release();
         }
 
-        if (now < _nextThink)
+        if (_comboReleaseAt >= 0f && now >= _comboReleaseAt)
         {
-            return;
+            _comboReleaseAt = -1f;
+            Combo?.Release();
         }
 
-        _nextThink = now + ThinkEvery;
-        Think(now);
+        if (now >= _nextThink)
+        {
+            _nextThink = now + ThinkEvery;
+            Think(now);
+        }
+
+        // The prompt is watched every frame, after the thinking, so a tap is the frame's last word.
+        AnswerDefendPrompt();
     }
 
     // One press a step: a combo not yet in the row while the bot wants more, then PLAY.
@@ -355,6 +400,21 @@ public sealed class AutoplayBot : Behaviour
         }
 
         float d = Vector3.Distance(p.Transform.Position, e.Transform.Position);
+        if (_bellAt < 0f)
+        {
+            _bellAt = now;
+        }
+
+        // Weak blows of a tired opponent can give health back, so the lowered guard has a time limit too.
+        if (GuardDownUntil is { } guardDown && guardDown > 0f && me.Health > guardDown && now - _bellAt < GuardDownSeconds
+            && Defends.d_Instance is not { IsDestroyed: false, isDefendOn: true })
+        {
+            // Guard down: in front of the opponent, taking what comes.
+            Steer(d > StrikeDistance ? new Vector2(1f, 0f) : Vector2.Zero);
+            LastAction = "guard down";
+            return;
+        }
+
         if (_releaseAt < 0f && Weapon(now, d, me, foe) is { } weapon)
         {
             Steer(Vector2.Zero);
@@ -364,11 +424,13 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
-        if (me.Stamina < TiredBelow)
+        // Stamina comes back only up to the health, so a weakened bot that rested would rest for ever.
+        bool canRecover = me.Stamina < me.Health - 1f;
+        if (me.Stamina < TiredBelow && canRecover)
         {
             _tired = true;
         }
-        else if (me.Stamina > RestedAbove || me.Stamina >= me.Health - 1f)
+        else if (me.Stamina > RestedAbove || !canRecover)
         {
             _tired = false;
         }
@@ -388,6 +450,22 @@ public sealed class AutoplayBot : Behaviour
         _sawFoeAttack = foeAttacking;
         if (Block is { IsHeld: true })
         {
+            return;
+        }
+
+        // The combo when it is back: the two combo bodies walk in to the grab from anywhere near, and a throw costs no
+        // stamina.
+        if (d < ComboDistance && Combo is { IsActiveAndEnabled: true, IsHeld: false } && _comboReleaseAt < 0f)
+        {
+            Steer(Vector2.Zero);
+            Punch?.Release();
+            Kick?.Release();
+            Hammer?.Release();
+            Chair?.Release();
+            _releaseAt = -1f;
+            Combo.Press();
+            _comboReleaseAt = now + TapSeconds;
+            LastAction = "combo";
             return;
         }
 
@@ -447,6 +525,46 @@ public sealed class AutoplayBot : Behaviour
         }
 
         return null;
+
+    }
+
+    // Watches the marker like a player: on the prompt's first frame it decides whether to go for the window, and on
+    // which of the first two passes and at which point of the window; then it taps once when the marker gets there.
+    private void AnswerDefendPrompt()
+    {
+        if (Defend is not { IsActiveAndEnabled: true } || Defends.d_Instance is not { IsDestroyed: false } prompt
+            || prompt.sliderTwo?.GetComponent<Slider>() is not { } marker)
+        {
+            if (_defendTapped)
+            {
+                Defend?.Release();
+            }
+
+            _promptSeen = false;
+            _defendTapped = false;
+            return;
+        }
+
+        if (_defendTapped)
+        {
+            Defend.Release();
+            return;
+        }
+
+        if (!_promptSeen)
+        {
+            _promptSeen = true;
+            bool tryIt = Rng.Range(0f, 1f) < DefendChance;
+            _defendAim = tryIt ? Rng.Range(prompt.v1 + 0.04f, prompt.v2 - 0.04f) : -1f;
+            _defendPass = Rng.Range(1, 3);
+        }
+
+        if (_defendAim >= 0f && prompt.counter == _defendPass && marker.Value >= _defendAim && marker.Value < prompt.v2)
+        {
+            Defend.Press();
+            _defendTapped = true;
+            LastAction = "defend";
+        }
     }
 
     private void Steer(Vector2 direction)
@@ -468,8 +586,10 @@ public sealed class AutoplayBot : Behaviour
         Block?.Release();
         Hammer?.Release();
         Chair?.Release();
+        Combo?.Release();
         _releaseAt = -1f;
         _blockUntil = -1f;
+        _comboReleaseAt = -1f;
     }
 
     private void AnswerResultPanel()

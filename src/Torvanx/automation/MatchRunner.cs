@@ -4,6 +4,7 @@ using Torvanx.Combat;
 using Torvanx.Content;
 using Torvanx.Cutscenes;
 using Torvanx.Hud;
+using Torvanx.Match;
 using Torvanx.Scenes;
 
 namespace Torvanx.Automation;
@@ -12,9 +13,11 @@ namespace Torvanx.Automation;
 /// Quick matches: sets up the saved state the way the level map does before a fight, and plays matches in a row on a
 /// headless engine with the autoplay bot, one line per match and a closing summary:
 /// <code>
-/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3 hammers=1 props=2 entrance=car skipped=0
-/// summary: matches=1 player_wins=1 enemy_wins=0 sim_speed=812.4 hammers=1 props=2
+/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3 combos=3 hammers=1 props=2 defends=0 entrance=car skipped=0
+/// summary: matches=1 player_wins=1 enemy_wins=0 sim_speed=812.4 combos=3 hammers=1 props=2 defends=0
 /// </code>
+/// "combos" counts the combos that started, both sides'; "defends" the opponent's combos the player broke with the
+/// defend prompt.
 /// </summary>
 public static class MatchRunner
 {
@@ -33,13 +36,13 @@ public static class MatchRunner
     /// <summary>Latest moment, in real seconds after the result panel takes its first press, at which the bot answers it.</summary>
     public const float LatestAnswerSeconds = 2f;
 
-    /// <summary>What one match came to, with the hammer and prop attacks played in it.</summary>
-    public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds, int Hammers = 0, int Props = 0,
-        string Entrance = "none", bool Skipped = false)
+    /// <summary>What one match came to, with the combos, hammer and prop attacks and broken combos played in it, and its entrance.</summary>
+    public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds, int Combos = 0, int Hammers = 0,
+        int Props = 0, int Defends = 0, string Entrance = "none", bool Skipped = false)
     {
         /// <summary>The match's output line.</summary>
         public string Line => string.Create(CultureInfo.InvariantCulture,
-            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0} hammers={Hammers} props={Props} entrance={Entrance} skipped={(Skipped ? 1 : 0)}");
+            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0} combos={Combos} hammers={Hammers} props={Props} defends={Defends} entrance={Entrance} skipped={(Skipped ? 1 : 0)}");
     }
 
     /// <summary>Latest moment, in game seconds into an entrance, at which the bot may press SKIP.</summary>
@@ -127,7 +130,7 @@ public static class MatchRunner
         double game = engine.Clock.TimeAsDouble - gameStart;
         int wins = results.Count(r => r.Winner == "Player");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary: matches={results.Count} player_wins={wins} enemy_wins={results.Count - wins} sim_speed={(seconds > 0 ? game / seconds : 0):0.0} hammers={results.Sum(r => r.Hammers)} props={results.Sum(r => r.Props)}"));
+            $"summary: matches={results.Count} player_wins={wins} enemy_wins={results.Count - wins} sim_speed={(seconds > 0 ? game / seconds : 0):0.0} combos={results.Sum(r => r.Combos)} hammers={results.Sum(r => r.Hammers)} props={results.Sum(r => r.Props)} defends={results.Sum(r => r.Defends)}"));
         return results;
     }
 
@@ -158,6 +161,7 @@ public static class MatchRunner
     public static Result PlayOne(Engine engine, int number, int level, int? wrestler)
     {
         SeedMatch(level, wrestler);
+        int logFrom = engine.LogLines.Count;
         engine.LoadScene(engine.Scenes.IsAvailable("Loading") ? "Loading" : GamePlayScene.Name);
         if (!engine.RunUntil(() => engine.ActiveSceneName == GamePlayScene.Name, LoadLimitSeconds))
         {
@@ -190,10 +194,12 @@ public static class MatchRunner
         bool skipped = show?.Skipped ?? false;
         int hammers = director?.HammerAttacksStarted ?? 0;
         int props = director?.PropAttacksStarted ?? 0;
+        int combos = Count(engine, logFrom, "On Click");
+        int defends = Count(engine, logFrom, "Defend is Clicked");
         if (!Decided())
         {
-            Log.Warning($"Match {number}: undecided after {MatchLimitSeconds:0} game seconds; counted as lost.");
-            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds, hammers, props, entranceName, skipped);
+            Log.Warning($"Match {number}: undecided after {MatchLimitSeconds:0} game seconds; counted as lost. {FightState(engine)}");
+            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds, combos, hammers, props, defends, entranceName, skipped);
         }
 
         double seconds = engine.Clock.TimeAsDouble - start;
@@ -207,7 +213,35 @@ public static class MatchRunner
                 $"Match {number}: the game did not leave the fight within {ResultLimitSeconds:0} s of the result (time scale {Time.TimeScale})."));
         }
 
-        return new Result(number, level, scenario, winner, seconds, hammers, props, entranceName, skipped);
+        return new Result(number, level, scenario, winner, seconds, combos, hammers, props, defends, entranceName, skipped);
+    }
+
+    // The game's own log lines: the director's at every combo it starts, the prompt's at every broken combo.
+    private static int Count(Engine engine, int from, string line)
+    {
+        int n = 0;
+        IReadOnlyList<string> lines = engine.LogLines;
+        for (int i = from; i < lines.Count; i++)
+        {
+            n += lines[i] == line ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    // Where an undecided fight stands, for the warning.
+    private static string FightState(Engine engine)
+    {
+        if (LevelManager.level_Manager is not { } r || !ComboManager.TryPair(r, out SceneObject p, out SceneObject e, out SceneObject cp, out _))
+        {
+            return "No fighters.";
+        }
+
+        static string Body(string who, SceneObject body) => body.GetComponent<User_Stats>() is { } s
+            ? string.Create(CultureInfo.InvariantCulture, $"{who} health {s.Health:0.0} stamina {s.Stamina:0.0} {(body.ActiveSelf ? "shown" : "hidden")} at {body.Transform.Position}")
+            : who + " without stats";
+        string bot = engine.FindObjectOfType<AutoplayBot>()?.LastAction ?? "none";
+        return $"{Body("Player", p)}; {Body("Opponent", e)}; combo bodies {(cp.ActiveSelf ? "shown" : "hidden")}, combo in play {ComboManager.comboInPlay}, defend switch {Defends.isDefend}, bot {bot}.";
     }
 
     private static bool Decided() => ComboManager.cm_Instance is { IsDestroyed: false, winnerPerson.Length: > 0 };

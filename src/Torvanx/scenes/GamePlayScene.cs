@@ -113,7 +113,8 @@ public static class GamePlayScene
         GamePlayHud.Widgets hud = GamePlayHud.Build(canvas);
         WireDirector(round, hud);
         WireSelection(selection, arena, hud);
-        WireControls(hud, round, combo);
+        Defends defends = DefendPrompt(engine, hud);
+        WireControls(hud, round, combo, defends);
         canvas.AddComponent(new VersusNames { Director = round, PlayerName = hud.Player.Name, EnemyName = hud.Enemy.Name });
 
         var ui = new SceneObject(engine, "UI", null).AddComponent<UI>();
@@ -209,6 +210,7 @@ public static class GamePlayScene
             chairTableAttackRev = PropSets.ChairTableRev,
             ring = arena.Ring,
             rope = arena.Ropes,
+            LandingHeight = centre.Y,
             cameraPivot = cam.Pivot,
             hammerPain = SoundBank.Get("hammer_pain"),
             chairTableAttackSound = SoundBank.Get("chair_hit"),
@@ -270,7 +272,17 @@ public static class GamePlayScene
         selection.enemyImages = Enumerable.Range(0, WrestlerCatalog.Enemies.Count).Select(GamePlayFighters.EnemyPortrait).ToArray();
     }
 
-    private static void WireControls(GamePlayHud.Widgets hud, FKManage round, ComboManager combo)
+    private static Defends DefendPrompt(Engine engine, GamePlayHud.Widgets hud) =>
+        new SceneObject(engine, "Defends", null).AddComponent(new Defends
+        {
+            pickSound = SoundBank.Get("pick"),
+            throwSound = SoundBank.Get("throw"),
+            hint = hud.Defend.Hint,
+            sliderOne = hud.Defend.Target,
+            sliderTwo = hud.Defend.Marker,
+        });
+
+    private static void WireControls(GamePlayHud.Widgets hud, FKManage round, ComboManager combo, Defends defends)
     {
         IReadOnlyDictionary<string, FightButton> b = hud.Buttons;
         hud.Feed.Director = round;
@@ -282,6 +294,7 @@ public static class GamePlayScene
         b[FightKeys.Hammer].OnPress = v => OnDown(v, () => combo.HammerAttack("Player"));
         b[FightKeys.Chair].OnPress = v => OnDown(v, () => combo.ChairTableAttack("Player"));
         b[FightKeys.Tag].OnPress = v => OnDown(v, combo.SecondPlayerCall);
+        b[FightKeys.Defend].OnPress = v => OnDown(v, defends.OnDefendClick);
 
         // The keyboard scheme hides the controls; its keys reach the weapons all the same, the hammer only while its
         // control would still be there to press.
@@ -294,11 +307,8 @@ public static class GamePlayScene
         }));
         hud.Feed.KeyboardMoves.Add((FightKeys.Chair, () => combo.ChairTableAttack("Player")));
 
-        // The scripted exchanges still to come: their controls show, dimmed, where they will be.
-        foreach (string name in new[] { FightKeys.Combo, FightKeys.Tag, FightKeys.Defend })
-        {
-            b[name].Interactable = false;
-        }
+        // The tag entries are still to come: their control shows, dimmed, where it will be.
+        b[FightKeys.Tag].Interactable = false;
 
         combo.playerComboButton = b[FightKeys.Combo].SceneObject;
         combo.hammerAttackButton = b[FightKeys.Hammer].SceneObject;

@@ -207,7 +207,7 @@ public sealed class GamePlaySceneTests : IDisposable
         Open(1, autoplay: false);
         LeftAndroidController stick = LeftAndroidController.LeftController!;
         FightButton punch = _engine.Objects.First(o => o.Name == "Punch Button").GetComponent<FightButton>()!;
-        FightButton combo = _engine.Objects.First(o => o.Name == "Combo Button").GetComponent<FightButton>()!;
+        FightButton tag = _engine.Objects.First(o => o.Name == "Tag Button").GetComponent<FightButton>()!;
         HeadlessFight.RunPastTheBell(_engine);
         User_Stats me = Stats(InRingPlayer);
 
@@ -235,9 +235,9 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.False(me.Punch);
 
         // A control whose move is not in the game yet is shown but does nothing.
-        _engine.Input.Press(Key.U);
+        _engine.Input.Press(Key.P);
         _engine.Step();
-        Assert.False(combo.IsHeld);
+        Assert.False(tag.IsHeld);
         Assert.False(ComboManager.comboInPlay);
     }
 
@@ -306,26 +306,26 @@ public sealed class GamePlaySceneTests : IDisposable
     public void AnUnavailableControlSaysWhyOnPressAndHover()
     {
         Open(1, autoplay: false);
-        FightButton combo = _engine.Objects.First(o => o.Name == "Combo Button").GetComponent<FightButton>()!;
+        FightButton tag = _engine.Objects.First(o => o.Name == "Tag Button").GetComponent<FightButton>()!;
         FightButton punch = _engine.Objects.First(o => o.Name == "Punch Button").GetComponent<FightButton>()!;
         HeadlessFight.RunPastTheBell(_engine);
-        Assert.False(combo.NoteShown);
+        Assert.False(tag.NoteShown);
 
-        _engine.Input.Press(Key.U);
+        _engine.Input.Press(Key.P);
         _engine.Step();
-        _engine.Input.Release(Key.U);
+        _engine.Input.Release(Key.P);
         _engine.Step();
-        Assert.True(combo.NoteShown);
-        Assert.False(combo.IsHeld);
+        Assert.True(tag.NoteShown);
+        Assert.False(tag.IsHeld);
         _engine.RunFor(FightButton.NoteSeconds + 0.2);
-        Assert.False(combo.NoteShown);
+        Assert.False(tag.NoteShown);
 
-        combo.OnPointerEnter(new PointerEventData());
+        tag.OnPointerEnter(new PointerEventData());
         _engine.RunFor(0.5);
-        Assert.True(combo.NoteShown);
-        combo.OnPointerExit(new PointerEventData());
+        Assert.True(tag.NoteShown);
+        tag.OnPointerExit(new PointerEventData());
         _engine.Step();
-        Assert.False(combo.NoteShown);
+        Assert.False(tag.NoteShown);
 
         // A working control never shows the note.
         punch.OnPointerEnter(new PointerEventData());

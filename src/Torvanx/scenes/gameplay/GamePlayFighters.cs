@@ -14,6 +14,9 @@ public static class GamePlayFighters
     /// <summary>Half the distance between the two fighters at the bell.</summary>
     public const float HalfGap = 1.25f;
 
+    /// <summary>How far from the ring's middle, along either axis, an exchange keeps the combo bodies' feet: inside the ropes.</summary>
+    public const float ExchangeRingHalf = ArenaLayout.HalfRopes - 0.32f;
+
     /// <summary>
     /// How far a blow reaches, centre to centre: arm's length plus the two bodies, as far as the drawn jabs and kicks
     /// reach; the two bulkiest wrestlers standing guard to guard are well inside it.
@@ -62,7 +65,7 @@ public static class GamePlayFighters
             var identity = new WrestlerIdentity { DisplayName = look.Name, Portrait = PlayerPortrait(i) };
             SceneObject body = FightingBody(engine, parent, look, "Player", playerSpot, facingEnemy, cameraRig, identity);
             registry.players[i] = body;
-            registry.comboPlayers[i] = ComboBody(engine, parent, look, look.Name + " Combo", "Player", playerSpot, facingEnemy);
+            registry.comboPlayers[i] = ComboBody(engine, parent, look, look.Name + " Combo", "Player", playerSpot, facingEnemy, centre);
             registry.s_Player[i] = PartnerBody(engine, parent, look, look.Name + " Partner", "Player", playerWait, centre);
             registry.playerSelector[i] = Selector(engine, parent, look.Name + " Selector", PlayerRing, body, registry.comboPlayers[i]);
         }
@@ -76,7 +79,7 @@ public static class GamePlayFighters
             body.AddComponent(new AIControlInput { DistanceToKeep = OpponentKeepDistance });
             registry.enemy[i] = body;
             // The opponent's combo bodies carry a tag of their own: only the player's side is "Player".
-            registry.comboEnemy[i] = ComboBody(engine, parent, look, look.Name + " Combo", "EnemyCombo", enemySpot, facingPlayer);
+            registry.comboEnemy[i] = ComboBody(engine, parent, look, look.Name + " Combo", "EnemyCombo", enemySpot, facingPlayer, centre);
             registry.s_Enemy[i] = PartnerBody(engine, parent, look, name, "Enemy", enemyWait, centre);
             registry.enemySelector[i] = Selector(engine, parent, name, EnemyRing, body, registry.comboEnemy[i]);
         }
@@ -221,7 +224,8 @@ public static class GamePlayFighters
         BodyVolumes.Attach(body, look);
     }
 
-    private static SceneObject ComboBody(Engine engine, Transform parent, WrestlerLook look, string name, string tag, Vector3 position, Quaternion rotation)
+    private static SceneObject ComboBody(Engine engine, Transform parent, WrestlerLook look, string name, string tag, Vector3 position, Quaternion rotation,
+        Vector3 ringCentre)
     {
         var body = new SceneObject(engine, name, parent) { Tag = tag };
         body.Transform.Position = position;
@@ -232,6 +236,7 @@ public static class GamePlayFighters
         SceneObject chest = Marker(engine, body, "Combo Point", HumanBone.Chest);
         body.AddComponent(new OnComboEnemy { comboVFXPoint = chest });
         SceneObject hammer = ComboBodyKit.Equip(body);
+        body.GetComponent<ExchangeGrip>()!.KeepInRing(ringCentre, ExchangeRingHalf);
 
         // The hammer's hits show where its head lands.
         var hammerHead = new SceneObject(engine, "Hammer Hit Point", hammer.Transform);
