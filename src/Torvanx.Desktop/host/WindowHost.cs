@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Torvanx.Platform;
-using Image = Raylib_cs.Image;
 using Torvanx.Scenes;
+using Image = Raylib_cs.Image;
 
 namespace Torvanx.Desktop;
 
@@ -215,7 +215,7 @@ internal sealed class WindowHost : IDisposable
 
         // A render target is stored bottom-up: a negative source height turns it the right way.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        Raylib.DrawTexturePro(texture, source, into, System.Numerics.Vector2.Zero, 0f, tint);
+        UiBatch.Texture(texture, source, into, System.Numerics.Vector2.Zero, 0f, tint);
         return true;
     }
 
@@ -324,6 +324,9 @@ internal sealed class WindowHost : IDisposable
         Console.Out.WriteLine(FrameStats.Line("alloc_bytes_per_frame", _stats.MedianAllocBytes, "B"));
         Console.Out.WriteLine(FrameStats.Line("draw_calls", _scene.DrawCalls, "draws"));
         Console.Out.WriteLine(FrameStats.Line("triangles", _scene.Triangles, "tris"));
+        Console.Out.WriteLine(FrameStats.Line("ui_draw_calls", _ui.DrawCalls, "draws"));
+        Console.Out.WriteLine(FrameStats.Line("ui_triangles", _ui.Triangles, "tris"));
+        Console.Out.WriteLine(FrameStats.Line("ui_atlas_ms", _ui.AtlasMs, "ms"));
         if (_stats.Count == 0)
         {
             Console.Out.WriteLine("note: the run was shorter than the 1 s warm-up, so the frame figures are empty; run longer.");

@@ -376,7 +376,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var item = new DrawItem(mesh.Mesh, Matrix4x4.Transpose(world), color, lit, material, centre)
         {
             Depth = Vector3.Distance(centre, _viewPos) + radius,
-            VertexLit = key.Kind == MeshKind.Box,
+            // Boxes and floors are lit at their corners: flat faces, where the light barely changes across a face.
+            VertexLit = key.Kind is MeshKind.Box or MeshKind.Plane,
         };
         Submit(item);
     }

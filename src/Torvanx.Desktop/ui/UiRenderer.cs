@@ -18,8 +18,6 @@ public sealed class UiRenderer
 {
     private static readonly Color FocusColor = new(255, 206, 64, 255);
 
-    private static readonly Vector2[] OutlineOffsets = { new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f) };
-
     private readonly UiFonts _fonts = new();
     private readonly Dictionary<Sprite, (Texture2D Texture, int Version, int W, int H)> _pixelTextures = new();
     private Rect _clip = Rect.Infinite;
@@ -30,6 +28,15 @@ public sealed class UiRenderer
     /// silhouette is drawn instead. The window registers it.
     /// </summary>
     public Func<Sprite, Rectangle, Color, bool>? PortraitDrawer { get; set; }
+
+    /// <summary>Milliseconds building the UI atlas took at load (rasterising the faces, packing, uploading).</summary>
+    public double AtlasMs => _fonts.BuildMs;
+
+    /// <summary>Draw calls of the last frame's UI.</summary>
+    public int DrawCalls => UiBatch.DrawCalls;
+
+    /// <summary>Triangles of the last frame's UI.</summary>
+    public int Triangles => UiBatch.Triangles;
 
     /// <summary>Loads the fonts. Call after the window opened.</summary>
     public void Load()
@@ -50,6 +57,8 @@ public sealed class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        UiBatch.Begin();
+        _clip = Rect.Infinite;
         try
         {
             EventSystem? es = engine.Ui.CurrentEventSystem;
@@ -86,6 +95,7 @@ public sealed class UiRenderer
         }
         finally
         {
+            UiBatch.End();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthTest();
@@ -128,23 +138,8 @@ public sealed class UiRenderer
 
     private void SetClip(Rect clip)
     {
-        if (clip == _clip)
-        {
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        if (clip.Width >= 1e8f)
-        {
-            Raylib.EndScissorMode();
-        }
-        else
-        {
-            int x = (int)MathF.Floor(clip.X);
-            int y = (int)MathF.Floor(clip.Y);
-            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x), Math.Max(0, (int)MathF.Ceiling(clip.YMax) - y));
-        }
-
+        // The batch starts a new run of triangles only when something is drawn under a different clip.
+        UiBatch.SetClip(clip.Width >= 1e8f ? Rect.Infinite : clip);
         _clip = clip;
     }
 
@@ -335,7 +330,7 @@ public sealed class UiRenderer
                 Bottom = sprite.Border.Bottom,
                 Layout = NPatchLayout.NinePatch,
             };
-            Raylib.DrawTextureNPatch(entry.Texture, info, dst, Vector2.Zero, 0f, tint);
+            UiBatch.NinePatch(entry.Texture, src, info.Left, info.Top, info.Right, info.Bottom, dst, tint);
             return;
         }
 
@@ -378,11 +373,11 @@ public sealed class UiRenderer
             var centre = new Vector2(dst.Width * 0.5f, dst.Height * 0.5f);
             dst.X += centre.X;
             dst.Y += centre.Y;
-            Raylib.DrawTexturePro(entry.Texture, src, dst, centre, img.Rotation, tint);
+            UiBatch.Texture(entry.Texture, src, dst, centre, img.Rotation, tint);
             return;
         }
 
-        Raylib.DrawTexturePro(entry.Texture, src, dst, Vector2.Zero, 0f, tint);
+        UiBatch.Texture(entry.Texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
     private void DrawText(Text t, Rect r, float alpha, float scale)
@@ -408,12 +403,8 @@ public sealed class UiRenderer
         {
             float w = MathF.Max(1f, t.OutlineWidth * scale);
             Color oc = ToColor(t.OutlineColor, alpha * color.A / 255f);
-            // Four diagonal copies ring the glyphs as well as eight round ones at these widths, for half the fill.
-            float d = w * 0.85f;
-            for (int i = 0; i < OutlineOffsets.Length; i++)
-            {
-                _fonts.Draw(layout, t.Content, r, t.Alignment, oc, OutlineOffsets[i] * d);
-            }
+            // The glyphs grown along the diagonals ring them as well as a round outline at these widths.
+            _fonts.DrawOutline(layout, t.Content, r, t.Alignment, oc, w * 0.85f);
         }
 
         _fonts.Draw(layout, t.Content, r, t.Alignment, color, Vector2.Zero);
@@ -438,7 +429,7 @@ public sealed class UiRenderer
             switch (c.Kind)
             {
                 case GuiCommandKind.Box:
-                    Raylib.DrawRectangleRec(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), color);
+                    UiBatch.FillRect(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height, color);
                     break;
                 case GuiCommandKind.Label:
                     if (c.Text.Length > 0)
@@ -462,10 +453,10 @@ public sealed class UiRenderer
         switch (s?.Kind)
         {
             case null:
-                Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
+                UiBatch.FillRect(r.X, r.Y, r.Width, r.Height, color);
                 break;
             case SpriteKind.Solid:
-                Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), Mul(color, s.Color));
+                UiBatch.FillRect(r.X, r.Y, r.Width, r.Height, Mul(color, s.Color));
                 break;
             case SpriteKind.Gradient:
                 UiShapes.FillRounded(r, 0f, new UiShapes.Paint(Mul(color, s.Color), Mul(color, s.Color2), s.Direction, r));
