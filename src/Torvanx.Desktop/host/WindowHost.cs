@@ -189,7 +189,17 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         _portraits.PaintPending();
         long t = Stopwatch.GetTimestamp();
-        _scene.Draw(_engine, _frameDelta);
+        _ui.Prepare(_engine);
+        if (_ui.CoversScreen)
+        {
+            // A full-screen panel hides the view: leave it undrawn.
+            _scene.Skip(_frameDelta);
+        }
+        else
+        {
+            _scene.Draw(_engine, _frameDelta);
+        }
+
         _sceneMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         t = Stopwatch.GetTimestamp();
         _ui.Draw(_engine);

@@ -22,6 +22,8 @@ public sealed class UiRenderer
     private readonly Dictionary<Sprite, (Texture2D Texture, int Version, int W, int H)> _pixelTextures = new();
     private Rect _clip = Rect.Infinite;
     private bool _loaded;
+    private IReadOnlyList<UiDrawItem>? _prepared;
+    private int _firstShown;
 
     /// <summary>
     /// Draws a portrait sprite's figure into a pixel rectangle with a tint; returns false when it cannot, and a generic
@@ -45,12 +47,72 @@ public sealed class UiRenderer
         _loaded = true;
     }
 
+    /// <summary>
+    /// True when this frame's UI (see <see cref="Prepare"/>) paints every pixel of the window with an opaque panel,
+    /// so neither the 3D view nor the UI under that panel can show.
+    /// </summary>
+    public bool CoversScreen { get; private set; }
+
+    /// <summary>
+    /// Lays out this frame's canvases ahead of drawing and finds the topmost opaque panel, if any, that covers the whole
+    /// window: what lies under it is not drawn. Call before the 3D pass; <see cref="Draw"/> uses what it found.
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        _prepared = engine.Ui.BuildDrawList();
+        _firstShown = 0;
+        CoversScreen = false;
+        float scale = Screen.UiScale;
+        int w = Raylib.GetScreenWidth();
+        int h = Raylib.GetScreenHeight();
+        for (int i = _prepared.Count - 1; i >= 0; i--)
+        {
+            if (Covers(_prepared[i], scale, w, h))
+            {
+                _firstShown = i;
+                CoversScreen = true;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether an item is a plain opaque panel over every pixel of a window of <paramref name="w"/> by <paramref name="h"/>.</summary>
+    internal static bool Covers(UiDrawItem item, float scale, int w, int h)
+    {
+        if (item.Graphic is not Image img || img.Type != ImageType.Simple || img.Rotation != 0f || img.CornerRadius * scale > 0f)
+        {
+            return false;
+        }
+
+        Color color = ToColor(img.DrawColor, item.Alpha);
+        bool opaque = img.Sprite switch
+        {
+            null => color.A == 255 && (img.GradientColor is not { } g || Mul(color, g).A == 255),
+            { Kind: SpriteKind.Solid } s => Mul(color, s.Color).A == 255,
+            { Kind: SpriteKind.Gradient } s => Mul(color, s.Color).A == 255 && Mul(color, s.Color2).A == 255,
+            _ => false,
+        };
+        if (!opaque)
+        {
+            return false;
+        }
+
+        Rect r = item.Rect.Scale(scale);
+        bool clipCovers = item.Clip.Width >= 1e8f || (item.Clip.Scale(scale) is var c && c.X <= 0f && c.Y <= 0f && c.XMax >= w && c.YMax >= h);
+        return clipCovers && r.X <= 0f && r.Y <= 0f && r.XMax >= w && r.YMax >= h;
+    }
+
     /// <summary>Draws the canvases, then the immediate-mode commands, of the engine's current frame.</summary>
     public void Draw(Engine engine)
     {
         if (!_loaded)
         {
             return;
+        }
+
+        if (_prepared is null)
+        {
+            Prepare(engine);
         }
 
         float scale = Screen.UiScale;
@@ -63,8 +125,8 @@ public sealed class UiRenderer
         {
             EventSystem? es = engine.Ui.CurrentEventSystem;
             Graphic? focus = es is { ShowFocus: true, SelectedObject: { } sel } ? sel.GetComponent<Selectable>()?.TargetGraphic : null;
-            IReadOnlyList<UiDrawItem> items = engine.Ui.BuildDrawList();
-            for (int i = 0; i < items.Count; i++)
+            IReadOnlyList<UiDrawItem> items = _prepared!;
+            for (int i = _firstShown; i < items.Count; i++)
             {
                 UiDrawItem item = items[i];
                 if (OutsideClip(item))
@@ -95,6 +157,7 @@ public sealed class UiRenderer
         }
         finally
         {
+            _prepared = null;
             UiBatch.End();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();

@@ -120,3 +120,40 @@ public sealed class UiBatchTests
         }
     }
 }
+
+public sealed class UiCoverTests
+{
+    public static TheoryData<string, bool> Panels => new()
+    {
+        { "opaque", true },
+        { "a touch see-through", false },
+        { "rounded", false },
+        { "a pixel short", false },
+        { "fading gradient", false },
+        { "clipped", false },
+        { "canvas fading", false },
+        { "filled part-way", false },
+        { "text", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void OnlyAPlainOpaquePanelOverTheWholeWindowHidesWhatIsUnderIt(string kind, bool covers)
+    {
+        // The window is 1280x720; the UI's reference space is scaled by 2/3 to it.
+        const float scale = 1280f / 1920f;
+        var full = new Torvanx.Platform.Rect(0f, 0f, 1920f, 1080f);
+        Graphic graphic = kind == "text" ? new Text { Content = "X" } : new Image
+        {
+            Color = kind == "a touch see-through" ? new Rgba(10, 10, 20, 254) : new Rgba(10, 10, 20, 255),
+            CornerRadius = kind == "rounded" ? 12f : 0f,
+            GradientColor = kind == "fading gradient" ? new Rgba(40, 20, 60, 0) : new Rgba(40, 20, 60, 255),
+            Type = kind == "filled part-way" ? ImageType.Filled : ImageType.Simple,
+        };
+        Torvanx.Platform.Rect rect = kind == "a pixel short" ? new Torvanx.Platform.Rect(0f, 0f, 1920f, 1078f) : full;
+        Torvanx.Platform.Rect clip = kind == "clipped" ? new Torvanx.Platform.Rect(0f, 0f, 1900f, 1080f) : Torvanx.Platform.Rect.Infinite;
+        var item = new UiDrawItem(graphic, rect, clip, kind == "canvas fading" ? 0.9f : 1f, true, 0);
+
+        Assert.Equal(covers, UiRenderer.Covers(item, scale, 1280, 720));
+    }
+}
