@@ -289,10 +289,12 @@ internal sealed unsafe class UiFonts
     /// <summary>Texels an outlined glyph reaches beyond the plain one's padded block, for a width in half texels.</summary>
     private static int Grow(int halfTexels) => (int)MathF.Ceiling(halfTexels * 0.5f) + 1;
 
-    // A glyph's padded block as drawn at (x, y) scaled by k; `grow` widens it for outlined glyphs.
+    // A glyph as drawn at (x, y) scaled by k: its ink and the one texel around it that bilinear reads smear ink into
+    // (the rest of the padding is blank and would only cost the rasteriser); `grow` widens it for outlined glyphs,
+    // whose ink reaches that far.
     private static void Quad(Face face, in Glyph g, float x, float y, float k, Color color, int grow)
     {
-        float pad = face.Padding + grow;
+        float pad = grow > 0 ? grow : Math.Min(face.Padding, 1);
         float x0 = x + (g.OffsetX - pad) * k;
         float y0 = y + (g.OffsetY - pad) * k;
         float x1 = x0 + (g.W + 2f * pad) * k;
