@@ -428,6 +428,14 @@ internal static unsafe class UiBatch
 
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
+        if (width <= 0 || height <= 0 || Raylib.GetScreenWidth() <= 0 || Raylib.GetScreenHeight() <= 0)
+        {
+            // A minimised window has nothing to draw into.
+            _count = 0;
+            _segmentCount = 0;
+            return;
+        }
+
         Matrix4x4 ortho = Matrix4x4.CreateOrthographicOffCenter(0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0f, -1f, 1f);
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(ortho));
