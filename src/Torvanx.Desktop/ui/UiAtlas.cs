@@ -41,9 +41,6 @@ internal sealed unsafe class UiAtlas
     /// <summary>Where plain shapes sample: the middle of the white block.</summary>
     public Vector2 WhiteUv => new(WhiteSize * 0.5f / Width, WhiteSize * 0.5f / Height);
 
-    /// <summary>Coverage at a texel (0 outside).</summary>
-    public byte At(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height ? _alpha[y * Width + x] : (byte)0;
-
     /// <summary>Copies a block of the CPU copy out, row by row (<paramref name="w"/> bytes a row).</summary>
     public void Read(int x, int y, int w, int h, Span<byte> into)
     {

@@ -157,9 +157,6 @@ internal static unsafe class UiBatch
     /// <summary>Clips what follows to a pixel rectangle (<see cref="Rect.Infinite"/>: no clip).</summary>
     public static void SetClip(Rect clip) => _clip = clip;
 
-    /// <summary>The clip in force.</summary>
-    public static Rect Clip => _clip;
-
     /// <summary>Turns what follows by <paramref name="degrees"/> (clockwise on screen) about <paramref name="pivot"/>.</summary>
     public static void Turn(Vector2 pivot, float degrees)
     {
