@@ -224,7 +224,17 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         _portraits.PaintPending();
         long t = Stopwatch.GetTimestamp();
-        _scene.Draw(_engine, _frameDelta);
+        _ui.Prepare(_engine);
+        if (_ui.CoversScreen)
+        {
+            // A full-screen panel hides the view: leave it undrawn.
+            _scene.Skip(_frameDelta);
+        }
+        else
+        {
+            _scene.Draw(_engine, _frameDelta);
+        }
+
         _sceneMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         t = Stopwatch.GetTimestamp();
         _ui.Draw(_engine);
@@ -250,7 +260,7 @@ internal sealed class WindowHost : IDisposable
 
         // A render target is stored bottom-up: a negative source height turns it the right way.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        Raylib.DrawTexturePro(texture, source, into, System.Numerics.Vector2.Zero, 0f, tint);
+        UiBatch.Texture(texture, source, into, System.Numerics.Vector2.Zero, 0f, tint);
         return true;
     }
 
@@ -383,6 +393,9 @@ internal sealed class WindowHost : IDisposable
         Console.Out.WriteLine(FrameStats.Line("alloc_bytes_per_frame", _stats.MedianAllocBytes, "B"));
         Console.Out.WriteLine(FrameStats.Line("draw_calls", _scene.DrawCalls, "draws"));
         Console.Out.WriteLine(FrameStats.Line("triangles", _scene.Triangles, "tris"));
+        Console.Out.WriteLine(FrameStats.Line("ui_draw_calls", _ui.DrawCalls, "draws"));
+        Console.Out.WriteLine(FrameStats.Line("ui_triangles", _ui.Triangles, "tris"));
+        Console.Out.WriteLine(FrameStats.Line("ui_atlas_ms", _ui.AtlasMs, "ms"));
         if (_exchangeStats.Count > 0)
         {
             // The same figures over the frames of exchanges alone.
