@@ -100,6 +100,12 @@ public sealed class ExchangeGrip : Behaviour
     // whatever the body crossed the ring's edge by, both bodies of the pair step back.
     public override void LateUpdate()
     {
+        // A body climbing in through the ropes starts outside them.
+        if (_anim is not null && TagSets.CrossesRopes(_anim.RuntimeAnimatorController))
+        {
+            return;
+        }
+
         if (_anim is not null && ExchangeKit.KeepsInRing(_anim.RuntimeAnimatorController))
         {
             Vector3 p = Transform.Position;
@@ -126,7 +132,8 @@ public sealed class ExchangeGrip : Behaviour
         }
 
         Transform.Position = here + back;
-        if (Partner is { } other && !other.IsDestroyed && other.SceneObject.ActiveInHierarchy)
+        if (Partner is { } other && !other.IsDestroyed && other.SceneObject.ActiveInHierarchy
+            && !TagSets.CrossesRopes(other._anim?.RuntimeAnimatorController))
         {
             other.Transform.Position += back;
         }
