@@ -42,6 +42,12 @@ public sealed class Entery : Behaviour
 
     public override void OnCollisionEnter(Collision collision)
     {
+        // Only the two in the ring are brought back this way; a second opponent follows the player back in himself.
+        if (!Bodies(out SceneObject p, out SceneObject e, out _, out _) || !PartOf(collision.Other.SceneObject, p, e))
+        {
+            return;
+        }
+
         string tag = FighterTag(collision.Other.SceneObject);
         if (tag == "Player" && !isComboOnExitPoint)
         {
@@ -154,6 +160,19 @@ public sealed class Entery : Behaviour
         return string.Empty;
     }
 
+    private static bool PartOf(SceneObject part, SceneObject p, SceneObject e)
+    {
+        for (Transform? t = part.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject == p || t.SceneObject == e)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void Begin(string entry)
     {
         if (C is not { } c)
@@ -164,6 +183,7 @@ public sealed class Entery : Behaviour
         isComboOnExitPoint = true;
         c.isEntryCombo = true;
         EntriesStarted++;
+        Log.Info(entry == nameof(EntryForPlayer) ? "Ring entry: the player is out of the ring" : "Ring entry: the opponent is out of the ring");
         Invoke(entry, 2f);
     }
 

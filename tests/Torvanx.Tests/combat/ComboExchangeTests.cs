@@ -393,6 +393,107 @@ public sealed class ComboExchangeTests : IDisposable
 
     private static Vector3 GamePlayRing() => new(0f, ArenaLayout.MatTop, 0f);
 
+    // No exchange of any kind under way: the fighting bodies shown, the combo bodies hidden, nothing holding the fight.
+    private static bool Free => !ComboManager.comboInPlay && !C.isHammerAttackHappend && !C.chairAttackPressed && !C.isComboActive
+        && P.ActiveSelf && E.ActiveSelf && !CP.ActiveSelf && !CE.ActiveSelf;
+
+    // Every exchange of the game from both sides, in a random order, over two whole fights: each of the five combos,
+    // the hammer and the chair, table or stair, asked for by the player and by the opponent, from spots all over the
+    // ring. Every one ends with the fighting bodies back on the mat inside the ropes, no combo body shown, no bone
+    // through the mat, and nothing left holding the fight.
+    [Theory]
+    [InlineData(3, 41)]
+    [InlineData(13, 42)]
+    public void ASoakOfEveryExchangeFromBothSidesEndsEveryOne(int level, int seed)
+    {
+        Open(level);
+        var rng = new Random(seed);
+        string[] kinds = Enumerable.Range(1, ComboSets.Count).Select(n => "Combo" + n).Append("Hammer").Append("Prop").ToArray();
+        Vector3 centre = GamePlayRing();
+        float lowest = float.MaxValue;
+        int played = 0;
+        for (int round = 0; round < 8; round++)
+        {
+            foreach ((string kind, string side) in kinds.SelectMany(k => new[] { (k, "Player"), (k, "Enemy") }).OrderBy(_ => rng.Next()))
+            {
+                string where = $"exchange {played}: {kind} by {side}";
+
+                // An opponent's blow of the last exchange may have rolled him a combo of his own: it plays out first.
+                Assert.True(RunUntil(() => Free, 20), where + ": the last one still plays");
+                Stats(P).Health = rng.Next(4) == 0 ? 12f + (float)rng.NextDouble() * 17f : 40f + (float)rng.NextDouble() * 60f;
+                Stats(E).Health = 40f + (float)rng.NextDouble() * 60f;
+                Vector3 spot = centre + new Vector3((float)rng.NextDouble() * 4.6f - 2.3f, 0f, (float)rng.NextDouble() * 4.6f - 2.3f);
+                float a = (float)rng.NextDouble() * MathF.Tau;
+                P.Transform.Position = spot;
+                Vector3 other = spot + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (0.8f + (float)rng.NextDouble() * 0.8f) - centre;
+                E.Transform.Position = centre + new Vector3(Math.Clamp(other.X, -2.7f, 2.7f), 0f, Math.Clamp(other.Z, -2.7f, 2.7f));
+                _engine.Step();
+
+                switch (kind)
+                {
+                    case "Hammer" when side == "Player":
+                        // Each pass plays as a fresh fight would: the hammer's control is there again.
+                        C.hammerAttackButton!.SetActive(true);
+                        C.HammerAttack("Player");
+                        Assert.True(C.isHammerAttackHappend, where + ": refused");
+                        break;
+                    case "Hammer":
+                        C.EnemyDelayForAttack();
+                        break;
+                    case "Prop":
+                        C.ChairTableAttack(side);
+                        Assert.True(C.chairAttackPressed, where + ": refused");
+                        break;
+                    default:
+                        for (int k = 0; k < 3; k++)
+                        {
+                            C.playerCombos_Animator[k] = ComboSets.Attackers[kind[^1] - '1'];
+                            C.enemiesCombos_Animator[k] = ComboSets.Receivers[kind[^1] - '1'];
+                        }
+
+                        C.OnComboClick(side);
+                        Assert.True(ComboManager.comboInPlay, where + ": refused");
+                        break;
+                }
+
+                Assert.True(RunUntil(() =>
+                {
+                    foreach (SceneObject body in new[] { CP, CE })
+                    {
+                        if (body.ActiveSelf && body.GetComponent<Animator>() is { } anim)
+                        {
+                            for (int i = 0; i < Skeleton.BoneCount; i++)
+                            {
+                                lowest = MathF.Min(lowest, anim.BoneWorld[i].Translation.Y);
+                            }
+                        }
+                    }
+
+                    return Free;
+                }, 20), where + ": still playing");
+
+                Assert.False(CP.ActiveSelf || CE.ActiveSelf, where + ": a combo body is still shown");
+                Assert.False(Defends.isDefend, where + ": the damage switch is stuck on");
+                foreach (SceneObject body in new[] { P, E })
+                {
+                    Vector3 at = body.Transform.Position;
+                    Assert.True(MathF.Abs(at.Y - ArenaLayout.MatTop) < 0.01f, $"{where}: {body.Name} at height {at.Y:0.00}");
+                    Assert.True(MathF.Abs(at.X - centre.X) < ArenaLayout.HalfRopes && MathF.Abs(at.Z - centre.Z) < ArenaLayout.HalfRopes,
+                        $"{where}: {body.Name} outside the ropes at {at}");
+                }
+
+                Assert.Equal(string.Empty, C.winnerPerson);
+                played++;
+                _engine.RunFor(0.3);
+            }
+        }
+
+        Assert.Equal(8 * 2 * kinds.Length, played);
+        Assert.Equal(C.HammerAttacksStarted, C.HammerAttacksEnded);
+        Assert.Equal(C.PropAttacksStarted, C.PropAttacksEnded);
+        Assert.True(lowest > ArenaLayout.MatTop - 0.05f, $"a bone went {(ArenaLayout.MatTop - lowest) * 100:0} cm under the mat");
+    }
+
     [Fact]
     public void AFrameDuringAnExchangeAllocatesNothing()
     {

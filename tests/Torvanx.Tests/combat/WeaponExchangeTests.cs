@@ -407,7 +407,8 @@ public sealed class WeaponExchangeTests : IDisposable
             }
         }
 
-        Assert.True(_engine.RunUntil(() => !Director.isHammerAttackHappend && !Director.chairAttackPressed, 7));
+        Assert.True(_engine.RunUntil(() => !Director.isHammerAttackHappend && !Director.chairAttackPressed && !ComboManager.comboInPlay
+            && Director.comboPerson.Length == 0, 10), "an exchange is still playing");
         _engine.Step();
         Assert.True(Director.HammerAttacksStarted + Director.PropAttacksStarted > 3,
             $"the soak played only {Director.HammerAttacksStarted} hammer and {Director.PropAttacksStarted} prop attacks");

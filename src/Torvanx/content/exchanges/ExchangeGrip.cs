@@ -96,8 +96,10 @@ public sealed class ExchangeGrip : Behaviour
         _ringHalf = halfSize;
     }
 
-    // After the animation has moved the body: a ring-bound set never takes this body through the ropes; otherwise,
-    // whatever the body crossed the ring's edge by, both bodies of the pair step back.
+    // After the animation has moved the body: its feet stay within the ring's half-size of the middle by the body's
+    // place, and the whole figure (a body thrown down lies head first toward the ropes) by its head, hands and feet,
+    // so none of them goes under the ropes. A ring-bound set (a blow knocking this body back) moves just this body back
+    // in; otherwise whatever the body crossed the edge by, both bodies of the pair step back, keeping their hold.
     public override void LateUpdate()
     {
         // A body climbing in through the ropes starts outside them.
@@ -106,40 +108,52 @@ public sealed class ExchangeGrip : Behaviour
             return;
         }
 
-        if (_anim is not null && ExchangeKit.KeepsInRing(_anim.RuntimeAnimatorController))
-        {
-            Vector3 p = Transform.Position;
-            float x = Math.Clamp(p.X, _ringCentre.X - ExchangeKit.RingReach, _ringCentre.X + ExchangeKit.RingReach);
-            float z = Math.Clamp(p.Z, _ringCentre.Z - ExchangeKit.RingReach, _ringCentre.Z + ExchangeKit.RingReach);
-            if (x != p.X || z != p.Z)
-            {
-                Transform.Position = new Vector3(x, p.Y, z);
-            }
-
-            return;
-        }
-
-        if (float.IsPositiveInfinity(_ringHalf))
+        bool alone = _anim is not null && ExchangeKit.KeepsInRing(_anim.RuntimeAnimatorController);
+        float half = alone ? MathF.Min(_ringHalf, ExchangeKit.RingReach) : _ringHalf;
+        if (float.IsPositiveInfinity(half))
         {
             return;
         }
 
         Vector3 here = Transform.Position;
-        Vector3 back = new(-Over(here.X - _ringCentre.X), 0f, -Over(here.Z - _ringCentre.Z));
+        float outX = Over(here.X - _ringCentre.X, half), outZ = Over(here.Z - _ringCentre.Z, half);
+        ReadOnlySpan<Matrix4x4> bones = _anim is { } anim ? anim.BoneWorld : default;
+        // A hand held out over the ropes to a partner on the apron is meant to go past them.
+        if (bones.Length >= (int)HumanBone.Count && !TagSets.ReachesOver(_anim?.RuntimeAnimatorController))
+        {
+            foreach (HumanBone bone in Extremities)
+            {
+                Vector3 at = bones[(int)bone].Translation;
+                outX = Widest(outX, Over(at.X - _ringCentre.X, _ringHalf - FigureInset));
+                outZ = Widest(outZ, Over(at.Z - _ringCentre.Z, _ringHalf - FigureInset));
+            }
+        }
+
+        Vector3 back = new(-outX, 0f, -outZ);
         if (back == Vector3.Zero)
         {
             return;
         }
 
         Transform.Position = here + back;
-        if (Partner is { } other && !other.IsDestroyed && other.SceneObject.ActiveInHierarchy
+        if (!alone && Partner is { } other && !other.IsDestroyed && other.SceneObject.ActiveInHierarchy
             && !TagSets.CrossesRopes(other._anim?.RuntimeAnimatorController))
         {
             other.Transform.Position += back;
         }
     }
 
-    private float Over(float offset) => offset > _ringHalf ? offset - _ringHalf : offset < -_ringHalf ? offset + _ringHalf : 0f;
+    private static float Over(float offset, float half) => offset > half ? offset - half : offset < -half ? offset + half : 0f;
+
+    private static float Widest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+
+    private static readonly HumanBone[] Extremities =
+    {
+        HumanBone.Head, HumanBone.LeftHand, HumanBone.RightHand, HumanBone.LeftFoot, HumanBone.RightFoot,
+    };
+
+    /// <summary>How much further in than the body's place its head, hands and feet stay: a head lying there is clear of the ropes.</summary>
+    public const float FigureInset = 0.05f;
 
     public override void OnAnimatorIK(int layerIndex)
     {

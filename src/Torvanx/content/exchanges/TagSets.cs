@@ -68,6 +68,9 @@ public static class TagSets
         }
     }
 
+    /// <summary>True for the set whose hand reaches out over the ropes to the apron while the body stays inside them.</summary>
+    public static bool ReachesOver(AnimatorController? set) => set is not null && ReferenceEquals(set, HandTouch);
+
     private static AnimatorController Crossing(AnimatorController set)
     {
         lock (RopeCrossing)

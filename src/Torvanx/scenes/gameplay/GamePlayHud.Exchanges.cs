@@ -14,7 +14,7 @@ public static partial class GamePlayHud
     private static readonly Rgba DefendColor = Rgba.Hex(0x1E9E8A);
 
     /// <summary>The bar's size in reference units.</summary>
-    private static readonly Vector2 DefendBar = new(860f, 58f);
+    private static readonly Vector2 DefendBar = new(760f, 58f);
 
     /// <summary>The defend prompt's parts, for the prompt to drive.</summary>
     public sealed record DefendPrompt(SceneObject Target, SceneObject Marker, SceneObject Hint);
@@ -59,13 +59,14 @@ public static partial class GamePlayHud
         AddButton(group, buttons, feed, FightKeys.Combo, centre, Diameter, ComboColor);
     }
 
-    // The prompt across the top of the view, under the health bars and clear of the controls at the right: the target
+    // The prompt across the top of the view, under the health bars and clear of the controls and the second opponent's
+    // card at the right: the target
     // window on the bar (with the hint under it), and the marker with the passes and, left of the bar, the defend
     // control. The control is the marker's child, so it can be reached only while the prompt shows.
     private static DefendPrompt BuildDefendPrompt(SceneObject canvas, Dictionary<string, FightButton> buttons, FightControls feed)
     {
         SceneObject prompt = UiKit.Group(canvas, "Defend Prompt");
-        Vector2 barAt = new(-80f, 360f);
+        Vector2 barAt = new(-130f, 360f);
 
         var target = new SceneObject(canvas.Engine, "Defend Target", prompt.Transform);
         RectTransform.Of(target).Place(new Vector2(0.5f, 0f), barAt, DefendBar);

@@ -63,14 +63,14 @@ public static partial class GamePlayHud
         // The extras sit in a row at the upper right, under the partner's badge of a tag match and clear of the
         // fighters in the middle of the view.
         AddButton(controls, buttons, feed, FightKeys.Hammer, new Vector2(-120f, -670f), 118f, Rgba.Hex(0x8A5A2E));
-        AddButton(controls, buttons, feed, FightKeys.Chair, new Vector2(-280f, -600f), 118f, Rgba.Hex(0x6C7380));
-        AddButton(controls, buttons, feed, FightKeys.Tag, new Vector2(-470f, -600f), 118f, UiKit.Go);
+        AddButton(controls, buttons, feed, FightKeys.Chair, new Vector2(-320f, -585f), 118f, Rgba.Hex(0x6C7380));
+        AddButton(controls, buttons, feed, FightKeys.Tag, new Vector2(-510f, -585f), 118f, UiKit.Go);
 
         // The partner call pulses in a tag match until the partner was first called.
         SceneObject tag = buttons[FightKeys.Tag].SceneObject;
         tag.AddComponent(new ScaleTween { From = Vector3.One, To = new Vector3(1.12f, 1.12f, 1f), Duration = 0.6f, Style = TweenStyle.PingPong, Ease = Ease.InOutSine });
         SceneObject partnerHint = UiKit.Icon(controls, "Partner Hint", "arrow", UiKit.Gold).SceneObject;
-        RectTransform.Of(partnerHint).Place(new Vector2(1f, 1f), new Vector2(-590f, -600f), new Vector2(64f, 64f));
+        RectTransform.Of(partnerHint).Place(new Vector2(1f, 1f), new Vector2(-630f, -585f), new Vector2(64f, 64f));
         partnerHint.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0f, 0f, 360f), Duration = 2f, Style = TweenStyle.Loop });
         partnerHint.SetActive(false);
         SceneObject secondHint = UiKit.Label(controls, "Second Opponent Hint", "THE PARTNER IS COMING IN!", 40f, UiKit.Gold, bold: true).SceneObject;
@@ -116,6 +116,7 @@ public static partial class GamePlayHud
         const float MaxWidth = 1840f, Close = 46f - 20f;
         float width = x - Close;
         card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(width, 112f));
+        hints.AddComponent(new BannerClearance { Card = card.RectTransform, Rest = 28f });
         float fit = MathF.Min(1f, MaxWidth / width);
         card.SceneObject.Transform.LocalScale = new Vector3(fit, fit, 1f);
         SceneObject hammerEntry = card.SceneObject.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == FightKeys.Hammer + " Entry");
