@@ -19,6 +19,10 @@ public partial class ComboManager
     /// <summary>Seconds the fight camera takes to pull back for a tag.</summary>
     public float TagCameraSweep = 1.2f;
 
+    /// <summary>A tag plays: a wrestler walks to his corner, touches hands, or his partner climbs in and walks up.</summary>
+    public bool TagPlaying => isSecondCall || isPlayerEnter || isSecondCallForEnemy || isEnemyEnter
+        || IsInvoking(nameof(SP_Entry)) || IsInvoking(nameof(SE_Entry));
+
     /// <summary>Tags completed by the player's side and by the opponent's in this fight.</summary>
     public int PlayerTags { get; private set; }
 
