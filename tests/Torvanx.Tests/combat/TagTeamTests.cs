@@ -89,7 +89,13 @@ public sealed class TagTeamTests : IDisposable
         Assert.Equal(2, _engine.Prefs.GetInt("SecondHint"));
         Assert.Contains("SecondPlayer", _engine.LogLines);
 
-        // The walk to the corner, the hand touch, the partner's climb in and his walk up to the opponent.
+        // The walk to the corner, the hand touch, the partner's climb in and his walk up to the opponent, filmed wide
+        // from over the near apron.
+        _engine.RunFor(1.5);
+        Vector3 eye = Director._Camera!.Transform.Position;
+        Vector3 shot = Registry.comboPlayers[3].Transform.Position with { Y = 0f } - eye with { Y = 0f };
+        Assert.True(eye.Z < -3.7f && eye.Y > 3f, $"the camera stands at {eye}");
+        Assert.True(Vector3.Dot(Director._Camera.Transform.Forward, Vector3.Normalize(shot)) > 0.8f, "the camera looks at the walk to the corner");
         Assert.True(_engine.RunUntil(() => !Director.isSecondCall, 10), "the wrestler should reach the tag spot");
         Assert.True(Vector3.Distance(Registry.comboPlayers[3].Transform.Position, Director.tempPos!.Transform.Position) <= 0.5f);
         Assert.True(_engine.RunUntil(() => Director.isPlayerEnter, 2));
