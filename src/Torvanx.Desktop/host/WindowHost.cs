@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Torvanx.Automation;
 using Torvanx.Platform;
-using Image = Raylib_cs.Image;
 using Torvanx.Scenes;
+using Image = Raylib_cs.Image;
 
 namespace Torvanx.Desktop;
 
@@ -27,6 +28,9 @@ internal sealed class WindowHost : IDisposable
     private readonly DebugOverlay _overlay = new();
     private readonly FrameStats _stats = new();
     private readonly FrameStats _sceneStats = new();
+
+    // The frames in which the fight shows an exchange (a combo, the hammer or a prop) in the fighters' place.
+    private readonly FrameStats _exchangeStats = new();
     private readonly FrameStats _uiStats = new();
     private readonly FrameStats _swapStats = new();
     private double _sceneMs;
@@ -142,6 +146,10 @@ internal sealed class WindowHost : IDisposable
                 _sceneStats.Record(since, _sceneMs, 0);
                 _uiStats.Record(since, _uiMs, 0);
                 _swapStats.Record(since, _swapMs, 0);
+                if (_args.Bench && FightFraming.TryFightView(out _, out _, out _, out bool exchange) && exchange)
+                {
+                    _exchangeStats.Record(since, ms, alloc);
+                }
             }
 
             _overlay.Sample(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, alloc);
@@ -324,6 +332,15 @@ internal sealed class WindowHost : IDisposable
         Console.Out.WriteLine(FrameStats.Line("alloc_bytes_per_frame", _stats.MedianAllocBytes, "B"));
         Console.Out.WriteLine(FrameStats.Line("draw_calls", _scene.DrawCalls, "draws"));
         Console.Out.WriteLine(FrameStats.Line("triangles", _scene.Triangles, "tris"));
+        if (_exchangeStats.Count > 0)
+        {
+            // The same figures over the frames of exchanges alone.
+            Console.Out.WriteLine(FrameStats.Line("exchange_frames", _exchangeStats.Count, "frames"));
+            Console.Out.WriteLine(FrameStats.Line("exchange_frame_ms_median", _exchangeStats.MedianMs, "ms"));
+            Console.Out.WriteLine(FrameStats.Line("exchange_frame_ms_p99", _exchangeStats.P99Ms, "ms"));
+            Console.Out.WriteLine(FrameStats.Line("exchange_alloc_bytes_per_frame", _exchangeStats.MedianAllocBytes, "B"));
+            Console.Out.WriteLine(FrameStats.Line("exchange_allocating_frames", _exchangeStats.AllocatingFrames, "frames"));
+        }
         if (_stats.Count == 0)
         {
             Console.Out.WriteLine("note: the run was shorter than the 1 s warm-up, so the frame figures are empty; run longer.");

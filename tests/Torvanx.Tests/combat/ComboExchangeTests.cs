@@ -494,29 +494,42 @@ public sealed class ComboExchangeTests : IDisposable
         Assert.True(lowest > ArenaLayout.MatTop - 0.05f, $"a bone went {(ArenaLayout.MatTop - lowest) * 100:0} cm under the mat");
     }
 
+    // Through combos from both sides, the hammer and a prop attack from both sides: a typical frame allocates
+    // nothing (a scheduled call now and then may).
     [Fact]
     public void AFrameDuringAnExchangeAllocatesNothing()
     {
         Open(1);
         _engine.Prefs.SetString("Sound", "Off");
-        var bytes = new List<long>();
-        for (int combo = 0; combo < 2; combo++)
+        foreach (string kind in new[] { "Combo Player", "Combo Enemy", "Hammer", "Prop Player", "Prop Enemy" })
         {
-            C.OnComboClick(combo == 0 ? "Player" : "Enemy");
+            Stats(P).Health = Stats(E).Health = 90f;
+            switch (kind)
+            {
+                case "Hammer":
+                    C.HammerAttack("Player");
+                    break;
+                case "Prop Player" or "Prop Enemy":
+                    C.ChairTableAttack(kind[5..]);
+                    break;
+                default:
+                    C.OnComboClick(kind[6..]);
+                    break;
+            }
+
             _engine.Step(30);
-            for (int i = 0; i < 240 && CP.ActiveSelf; i++)
+            Assert.True(CP.ActiveSelf, kind + " should play");
+            var bytes = new List<long>();
+            for (int i = 0; i < 600 && !Free; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 _engine.Tick(1f / 60f);
                 bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             }
 
-            RunUntil(() => Done && !ComboManager.comboInPlay, 12);
+            Assert.True(bytes.Count > 200, kind);
+            Assert.True(bytes.Count(b => b > 0) * 10 < bytes.Count, $"{kind}: {bytes.Count(b => b > 0)} of {bytes.Count} frames allocated");
+            Assert.True(RunUntil(() => Free, 12), kind + " should end");
         }
-
-        // A scheduled call now and then may allocate; a typical frame must not.
-        long[] sorted = bytes.Order().ToArray();
-        Assert.True(bytes.Count > 300);
-        Assert.True(sorted[sorted.Length * 9 / 10] == 0, $"{bytes.Count(b => b > 0)} of {bytes.Count} frames allocated");
     }
 }

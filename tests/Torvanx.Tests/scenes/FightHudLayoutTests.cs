@@ -1,5 +1,6 @@
 using Torvanx.Automation;
 using Torvanx.Combat;
+using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Scenes;
@@ -94,6 +95,29 @@ public sealed class FightHudLayoutTests : IDisposable
                 bool overlap = ra.X < rb.X + rb.Width && rb.X < ra.X + ra.Width && ra.Y < rb.Y + rb.Height && rb.Y < ra.Y + ra.Height;
                 Assert.False(overlap, $"{width}x{height} {scheme}: {a} {ra} overlaps {b} {rb}");
             }
+        }
+    }
+
+    // The loadout before the fight: its key hint and the combo caption over it stand clear of the banner's plate.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(800, 600)]
+    public void TheLoadoutsHintAndCaptionStandClearOfTheBanner(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        GameScenes.Register(_engine, new LaunchOptions());
+        MatchRunner.SeedMatch(1, 0);
+        _engine.LoadScene(GamePlayScene.Name);
+        _engine.Step(30);
+        Assert.True(_engine.FindObjectOfType<LoadoutScreen>() is { Root.ActiveSelf: true });
+        BannerBgManager backdrop = AdsManager.Instance!.bannerBGScript!;
+        Assert.True(backdrop.showBannerBg && backdrop.bannerTexture is not null, "the banner plate should show over the loadout");
+        float plateTop = backdrop.bannerPos.posY / Screen.UiScale;
+        foreach (string name in new[] { "Controls Hint Plate", "Preview Caption" })
+        {
+            Rect r = RectTransform.Of(_engine.Objects.First(o => o.Name == name)).Rect;
+            Assert.True(r.Y + r.Height <= plateTop, $"{width}x{height}: {name} reaches {r.Y + r.Height:0}, the plate starts at {plateTop:0}");
         }
     }
 }

@@ -105,9 +105,10 @@ public sealed class KeyboardSchemeTests : IDisposable
     public void OnTheKeyboardSchemeUThrowsAComboAndHDefends()
     {
         Fight("Keyboard");
-        _engine.RunFor(5.5);
-        Foe.GetComponent<AIControlInput>()!.Enabled = false;
         SceneObject combo = Named("Combo Button");
+        Assert.False(combo.ActiveInHierarchy);
+        HeadlessFight.RunPastTheBell(_engine);
+        Foe.GetComponent<AIControlInput>()!.Enabled = false;
         Assert.True(combo.ActiveInHierarchy);
         Assert.False(Named("Mobile Controls").ActiveSelf);
         Tap(Key.U);

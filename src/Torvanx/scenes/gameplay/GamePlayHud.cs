@@ -80,8 +80,9 @@ public static partial class GamePlayHud
         SceneObject dummy = UiKit.Group(canvas, "Mobile Controls Dummy");
         dummy.SetActive(false);
 
-        BuildComboControl(canvas, buttons, feed);
-        DefendPrompt defend = BuildDefendPrompt(canvas, buttons, feed);
+        // The exchange controls belong to the fight's HUD: they come with it at the bell, in either control scheme.
+        BuildComboControl(hud, buttons, feed);
+        DefendPrompt defend = BuildDefendPrompt(hud, buttons, feed);
         SceneObject hints = KeyboardHints(canvas, buttons);
 
         return new Widgets(hud, player, enemy, clock, knockOut, controls, dummy, hints, joystick, buttons, feed, partnerHint, secondHint, defend);
