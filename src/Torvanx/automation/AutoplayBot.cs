@@ -12,10 +12,11 @@ namespace Torvanx.Automation;
 
 /// <summary>
 /// Plays the player's side through the on-screen controls only: it pushes the joystick (<see cref="LeftAndroidController.Steer"/>)
-/// and presses and releases the punch, kick, block, combo, defend, hammer and chair controls exactly as a finger
+/// and presses and releases the punch, kick, block, combo, defend, hammer, chair and tag controls exactly as a finger
 /// would. It closes in, trades punches and kicks in range, starts a combo whenever the combo control is back, backs off
 /// to get its breath back when tired and sometimes blocks an incoming blow; it swings the hammer once, when the
-/// opponent is worn down to a point drawn for the fight, and a chair, table or stair now and then. When the defend
+/// opponent is worn down to a point drawn for the fight, and a chair, table or stair now and then; in a tag-team match it
+/// calls its partner in when worn down and the partner has clearly more left. When the defend
 /// prompt shows it mostly taps inside the window, at a moment of its own choosing, and sometimes lets the passes run
 /// out. In some fights it first lets its guard down and takes the opponent's blows until the opponent's combos have met
 /// the prompt, so a run of matches sees every exchange. When the fight is over it claims the reward on the win panel or
@@ -107,7 +108,20 @@ public sealed class AutoplayBot : Behaviour
     public FightButton? Chair;
     public FightButton? Combo;
     public FightButton? Defend;
+    public FightButton? TagButton;
     public FKManage? Director;
+
+    /// <summary>
+    /// Range of the health below which the bot calls its partner in, when the partner has clearly more; drawn afresh
+    /// after each tag.
+    /// </summary>
+    public float TagBelowMin = 60f, TagBelowMax = 92f;
+
+    /// <summary>How much more health the partner must have for the bot to call him in.</summary>
+    public float TagMargin = 12f;
+
+    /// <summary>Range of the game seconds after which the bot calls its partner in whatever the healths; drawn afresh after each tag.</summary>
+    public float TagEveryMin = 15f, TagEveryMax = 45f;
 
     private float _nextThink;
     private float _releaseAt = -1f;
@@ -126,6 +140,8 @@ public sealed class AutoplayBot : Behaviour
     private float _nextLoadoutPress = -1f;
     private float _hammerAt = -1f;
     private float _nextPropAt = -1f;
+    private float _tagBelow = -1f;
+    private float _nextTagAt = -1f;
 
     private float _comboReleaseAt = -1f;
     private bool _promptSeen;
@@ -136,7 +152,7 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>
     /// What the bot did last: "approach", "strike", "combo", "retreat", "block", "defend", "guard down", "hammer",
-    /// "prop", "wait" (logs and tests).
+    /// "prop", "tag", "wait" (logs and tests).
     /// </summary>
     public string LastAction { get; private set; } = "wait";
 
@@ -147,7 +163,7 @@ public sealed class AutoplayBot : Behaviour
         Joystick ??= LeftAndroidController.LeftController;
         Director ??= SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
         if (Punch is null || Kick is null || Block is null || Hammer is null || Chair is null
-            || Combo is null || Defend is null)
+            || Combo is null || Defend is null || TagButton is null)
         {
             foreach (SceneObject o in Engine.Objects)
             {
@@ -163,6 +179,7 @@ public sealed class AutoplayBot : Behaviour
                 Chair ??= o.Name == "Chair Button" ? b : null;
                 Combo ??= o.Name == "Combo Button" ? b : null;
                 Defend ??= o.Name == "Defend Button" ? b : null;
+                TagButton ??= o.Name == "Tag Button" ? b : null;
             }
         }
     }
@@ -229,6 +246,7 @@ public sealed class AutoplayBot : Behaviour
             Kick?.Release();
             Hammer?.Release();
             Chair?.Release();
+            TagButton?.Release();
         }
 
         if (_blockUntil >= 0f && now >= _blockUntil)
@@ -415,6 +433,20 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
+        if (_releaseAt < 0f && WantsPartner(r, me) && TagButton is { IsActiveAndEnabled: true, IsHeld: false, IsAvailable: true })
+        {
+            Steer(Vector2.Zero);
+            Punch?.Release();
+            Kick?.Release();
+            Log.Info("Autoplay: calls the partner in.");
+            TagButton.Press();
+            _releaseAt = now + TapSeconds;
+            _tagBelow = -1f;
+            _nextTagAt = -1f;
+            LastAction = "tag";
+            return;
+        }
+
         if (_releaseAt < 0f && Weapon(now, d, me, foe) is { } weapon)
         {
             Steer(Vector2.Zero);
@@ -496,6 +528,41 @@ public sealed class AutoplayBot : Behaviour
         FightButton? control = ++_blows % 3 == 0 ? Kick : Punch;
         control?.Press();
         _releaseAt = now + TapSeconds;
+    }
+
+    // A worn-down wrestler calls in a partner who has clearly more left.
+    private bool WantsPartner(LevelManager r, User_Stats me)
+    {
+        if (!PartnerCall.TagMatch || ComboManager.cm_Instance is not { IsDestroyed: false } c)
+        {
+            return false;
+        }
+
+        if (_tagBelow < 0f)
+        {
+            _tagBelow = Rng.Range(TagBelowMin, TagBelowMax);
+        }
+
+        int partner = r.playerRand != r.s_playerRand ? r.s_playerRand : r.playerRand == c.TempValue1st ? c.TempValuse2nd : c.TempValue1st;
+        if (partner < 0 || partner >= r.players.Length || partner == r.playerRand
+            || r.players[partner].GetComponent<User_Stats>() is not { } mate)
+        {
+            return false;
+        }
+
+        // Now and then the partner comes in anyway, as players like to see him fight.
+        float now = Time.Now;
+        if (_nextTagAt < 0f)
+        {
+            _nextTagAt = now + Rng.Range(TagEveryMin, TagEveryMax);
+        }
+
+        if (now >= _nextTagAt && mate.Health > 30f)
+        {
+            return true;
+        }
+
+        return me.Health < _tagBelow && mate.Health > me.Health + TagMargin;
     }
 
     // The hammer once, when the opponent is worn down to the drawn point; a prop attack when its pause has run out and

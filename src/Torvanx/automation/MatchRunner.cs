@@ -13,11 +13,12 @@ namespace Torvanx.Automation;
 /// Quick matches: sets up the saved state the way the level map does before a fight, and plays matches in a row on a
 /// headless engine with the autoplay bot, one line per match and a closing summary:
 /// <code>
-/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3 combos=3 hammers=1 props=2 defends=0 entrance=car skipped=0
-/// summary: matches=1 player_wins=1 enemy_wins=0 sim_speed=812.4 combos=3 hammers=1 props=2 defends=0
+/// match: 1 level=1 scenario=OneOnOne winner=Player game_seconds=41.3 combos=3 hammers=1 props=2 defends=0 tags=0 entries=0 entrance=car skipped=0
+/// summary: matches=1 player_wins=1 enemy_wins=0 sim_speed=812.4 combos=3 hammers=1 props=2 defends=0 tags=0 entries=0
 /// </code>
 /// "combos" counts the combos that started, both sides'; "defends" the opponent's combos the player broke with the
-/// defend prompt.
+/// defend prompt; "tags" the tags completed by both sides of a tag-team match; "entries" the times the fighters were
+/// brought back into the ring from its exit.
 /// </summary>
 public static class MatchRunner
 {
@@ -38,11 +39,11 @@ public static class MatchRunner
 
     /// <summary>What one match came to, with the combos, hammer and prop attacks and broken combos played in it, and its entrance.</summary>
     public readonly record struct Result(int Number, int Level, string Scenario, string Winner, double GameSeconds, int Combos = 0, int Hammers = 0,
-        int Props = 0, int Defends = 0, string Entrance = "none", bool Skipped = false)
+        int Props = 0, int Defends = 0, int Tags = 0, int Entries = 0, string Entrance = "none", bool Skipped = false)
     {
         /// <summary>The match's output line.</summary>
         public string Line => string.Create(CultureInfo.InvariantCulture,
-            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0} combos={Combos} hammers={Hammers} props={Props} defends={Defends} entrance={Entrance} skipped={(Skipped ? 1 : 0)}");
+            $"match: {Number} level={Level} scenario={Scenario} winner={Winner} game_seconds={GameSeconds:0.0} combos={Combos} hammers={Hammers} props={Props} defends={Defends} tags={Tags} entries={Entries} entrance={Entrance} skipped={(Skipped ? 1 : 0)}");
     }
 
     /// <summary>Latest moment, in game seconds into an entrance, at which the bot may press SKIP.</summary>
@@ -130,7 +131,7 @@ public static class MatchRunner
         double game = engine.Clock.TimeAsDouble - gameStart;
         int wins = results.Count(r => r.Winner == "Player");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary: matches={results.Count} player_wins={wins} enemy_wins={results.Count - wins} sim_speed={(seconds > 0 ? game / seconds : 0):0.0} combos={results.Sum(r => r.Combos)} hammers={results.Sum(r => r.Hammers)} props={results.Sum(r => r.Props)} defends={results.Sum(r => r.Defends)}"));
+            $"summary: matches={results.Count} player_wins={wins} enemy_wins={results.Count - wins} sim_speed={(seconds > 0 ? game / seconds : 0):0.0} combos={results.Sum(r => r.Combos)} hammers={results.Sum(r => r.Hammers)} props={results.Sum(r => r.Props)} defends={results.Sum(r => r.Defends)} tags={results.Sum(r => r.Tags)} entries={results.Sum(r => r.Entries)}"));
         return results;
     }
 
@@ -196,10 +197,12 @@ public static class MatchRunner
         int props = director?.PropAttacksStarted ?? 0;
         int combos = Count(engine, logFrom, "On Click");
         int defends = Count(engine, logFrom, "Defend is Clicked");
+        int tags = director is null ? 0 : director.PlayerTags + director.EnemyTags;
+        int entries = engine.FindObjectOfType<Entery>()?.EntriesStarted ?? 0;
         if (!Decided())
         {
             Log.Warning($"Match {number}: undecided after {MatchLimitSeconds:0} game seconds; counted as lost. {FightState(engine)}");
-            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds, combos, hammers, props, defends, entranceName, skipped);
+            return new Result(number, level, scenario, "Enemy", MatchLimitSeconds, combos, hammers, props, defends, tags, entries, entranceName, skipped);
         }
 
         double seconds = engine.Clock.TimeAsDouble - start;
@@ -213,7 +216,7 @@ public static class MatchRunner
                 $"Match {number}: the game did not leave the fight within {ResultLimitSeconds:0} s of the result (time scale {Time.TimeScale})."));
         }
 
-        return new Result(number, level, scenario, winner, seconds, combos, hammers, props, defends, entranceName, skipped);
+        return new Result(number, level, scenario, winner, seconds, combos, hammers, props, defends, tags, entries, entranceName, skipped);
     }
 
     // The game's own log lines: the director's at every combo it starts, the prompt's at every broken combo.

@@ -83,6 +83,21 @@ public sealed class CameraFraming : Behaviour
     /// <summary>Half the side of the square the ending camera stays over: inside the ropes, so none crosses the picture.</summary>
     public float EndingBounds = 2.7f;
 
+    /// <summary>
+    /// The frame the tag shot is taken from: at the ring's middle, turned to the apron the partners wait on. While a
+    /// tag plays the camera's holder stands there and the camera's own tween places the shot in it.
+    /// </summary>
+    public SceneObject? TagView;
+
+    /// <summary>How quickly the holder goes over to the tag view and back, per second.</summary>
+    public float TagEase = 2.5f;
+
+    // The camera's own pose in its holder, as the ending's and the tags' tweens leave it: the fight and exchange views
+    // allow for it, so a tween still easing home never throws them off.
+    private Vector3 CameraLocalPosition => Rig?.GameCamera is { } cam ? cam.Transform.LocalPosition : CameraRest;
+
+    private Quaternion CameraLocalRotation => Rig?.GameCamera is { } cam ? cam.Transform.LocalRotation : CameraRestRotation;
+
     private bool _placed;
     private Vector3 _look;
     private float _distance;
@@ -116,6 +131,20 @@ public sealed class CameraFraming : Behaviour
         if (Rig.GameSets is { } round && (round.RoundEnded || round.EndScreenUI is { ActiveSelf: true }))
         {
             // A knock-down close-up holds the camera where the director put it.
+            return;
+        }
+
+        if (TagView is not null && c.TagPlaying)
+        {
+            // A tag is filmed from the ring's near side, wide enough for the walk to the corner, the hand touch on the
+            // apron and the partner's climb in: the camera's tween sets the shot from the tag view.
+            _exchange = false;
+            _easingIn = true;
+            float t = 1f - MathF.Exp(-TagEase * dt);
+            Quaternion turn = TagView.Transform.Rotation;
+            Vector3 goal = TagView.Transform.Position - Vector3.Transform(StoreRest, turn);
+            Transform.Position = Vector3.Lerp(Transform.Position, goal, t);
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, turn, t);
             return;
         }
 
@@ -206,7 +235,7 @@ public sealed class CameraFraming : Behaviour
         _easingIn = false;
         _endStarted = float.NaN;
         (Vector3 eye, Quaternion rotation) = Boom(_look, _heading, _distance, Elevation, MaxElevation, Bounds, over);
-        (Transform.Position, Transform.Rotation) = AnchorFor(eye, rotation, CameraRest, CameraRestRotation);
+        (Transform.Position, Transform.Rotation) = AnchorFor(eye, rotation, CameraLocalPosition, CameraLocalRotation);
     }
 
     // The head (a hand's width over it), the feet and the hands of a body, from `at` on (the head first of every five);
@@ -319,7 +348,7 @@ public sealed class CameraFraming : Behaviour
         _placed = true;
 
         (Vector3 eye, Quaternion turn) = Boom(_look, heading, _distance, Elevation, MaxElevation, Bounds, over);
-        (Vector3 position, Quaternion rotation) = AnchorFor(eye, turn, CameraRest, CameraRestRotation);
+        (Vector3 position, Quaternion rotation) = AnchorFor(eye, turn, CameraLocalPosition, CameraLocalRotation);
         _endStarted = float.NaN;
         if (_easingIn)
         {

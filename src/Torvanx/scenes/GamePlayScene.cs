@@ -80,6 +80,7 @@ public static class GamePlayScene
             ringCentre = arena.RingCentre,
         });
         TargetRing(engine, gameplay);
+        RingExit(engine, gameplay, arena, centre);
 
         Effects(engine);
         ComboManager combo = Director(engine, directorObj, arena, cam, endPoints, centre);
@@ -222,12 +223,47 @@ public static class GamePlayScene
             _throwSound = SoundBank.Get("throw"),
             winner = EndingSets.Winner,
             loser = EndingSets.Loser,
-            idleState = FighterSets.OneOnOne,
-            tempPos = Spot(engine, o, "Player Tag Spot", centre + new Vector3(2.2f, 0f, 2.2f)),
-            tempPos_E = Spot(engine, o, "Enemy Tag Spot", centre + new Vector3(-2.2f, 0f, 2.2f)),
+            idleState = TagSets.Idle,
+            HandTouch = TagSets.HandTouch,
+            EntryAfterHandTouch = TagSets.EntryAfterHandTouch,
+            entry = TagSets.Entry,
+            entryRev = TagSets.EntryRev,
+            // Each corner's tag spot is on the rope line in front of its partner on the apron: the wrestler walking
+            // over stops a hand's reach inside the ropes, and steps out onto the apron there.
+            tempPos = Spot(engine, o, "Player Tag Spot", centre + new Vector3(TagSpotX, 0f, TagSpotZ)),
+            tempPos_E = Spot(engine, o, "Enemy Tag Spot", centre + new Vector3(-TagSpotX, 0f, TagSpotZ)),
             _Camera = cam.GameCamera,
             roundEndPoints = endPoints,
         });
+    }
+
+    /// <summary>Across the ring from its middle, the tag spot of the player's corner (the opponent's is mirrored).</summary>
+    public const float TagSpotX = ArenaLayout.PostOffset - 0.6f;
+
+    /// <summary>Toward the far ropes, the tag spots.</summary>
+    public const float TagSpotZ = ArenaLayout.HalfRopes + 0.08f;
+
+    // The ring's exit in the middle of the far ropes: the exit point on the apron beyond it brings a fighter who
+    // slipped out back in, and in the volume in front of it no combo starts.
+    private static void RingExit(Engine engine, SceneObject gameplay, Arena arena, Vector3 centre)
+    {
+        arena.ExitPoint.AddComponent(new Entery
+        {
+            target = Spot(engine, gameplay, "Entry Target", centre),
+            ringHalf = ArenaLayout.HalfRopes - 0.3f,
+        });
+
+        var inside = new SceneObject(engine, "Exit Volume", gameplay.Transform);
+        // From just inside the ropes: only fighters pressed into the exit together.
+        const float From = 2.95f;
+        inside.Transform.Position = centre + new Vector3(0f, 0f, (From + ArenaLayout.ExitPointZ) / 2f);
+        inside.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(2f * ArenaLayout.ExitHalfWidth + 0.8f, 2f, ArenaLayout.ExitPointZ - From),
+            Center = new Vector3(0f, 1f, 0f),
+            IsTrigger = true,
+        });
+        inside.AddComponent<InsideManager>();
     }
 
     private static void WireDirector(FKManage round, GamePlayHud.Widgets hud)
@@ -293,7 +329,6 @@ public static class GamePlayScene
         b[FightKeys.Combo].OnPress = v => OnDown(v, () => combo.OnComboClick("Player"));
         b[FightKeys.Hammer].OnPress = v => OnDown(v, () => combo.HammerAttack("Player"));
         b[FightKeys.Chair].OnPress = v => OnDown(v, () => combo.ChairTableAttack("Player"));
-        b[FightKeys.Tag].OnPress = v => OnDown(v, combo.SecondPlayerCall);
         b[FightKeys.Defend].OnPress = v => OnDown(v, defends.OnDefendClick);
 
         // The keyboard scheme hides the controls; its keys reach the weapons all the same, the hammer only while its
@@ -307,8 +342,15 @@ public static class GamePlayScene
         }));
         hud.Feed.KeyboardMoves.Add((FightKeys.Chair, () => combo.ChairTableAttack("Player")));
 
-        // The tag entries are still to come: their control shows, dimmed, where it will be.
-        b[FightKeys.Tag].Interactable = false;
+        // The partner call: the TAG control, its key in either scheme, and the partner's portrait.
+        FightButton tag = b[FightKeys.Tag];
+        PartnerCall call = tag.SceneObject.AddComponent(new PartnerCall { Button = tag, Round = round });
+        hud.Feed.KeyboardMoves.Add((FightKeys.Tag, call.Call));
+        hud.Player.Partner.SceneObject.AddComponent(new PartnerPortraitPress { Button = tag });
+        if (tag.Note?.Transform.Children.FirstOrDefault()?.SceneObject.GetComponent<Text>() is { } why)
+        {
+            why.Content = "NOT NOW";
+        }
 
         combo.playerComboButton = b[FightKeys.Combo].SceneObject;
         combo.hammerAttackButton = b[FightKeys.Hammer].SceneObject;

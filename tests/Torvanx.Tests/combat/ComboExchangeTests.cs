@@ -395,7 +395,7 @@ public sealed class ComboExchangeTests : IDisposable
 
     // No exchange of any kind under way: the fighting bodies shown, the combo bodies hidden, nothing holding the fight.
     private static bool Free => !ComboManager.comboInPlay && !C.isHammerAttackHappend && !C.chairAttackPressed && !C.isComboActive
-        && P.ActiveSelf && E.ActiveSelf && !CP.ActiveSelf && !CE.ActiveSelf;
+        && !C.isEntryCombo && P.ActiveSelf && E.ActiveSelf && !CP.ActiveSelf && !CE.ActiveSelf;
 
     // Every exchange of the game from both sides, in a random order, over two whole fights: each of the five combos,
     // the hammer and the chair, table or stair, asked for by the player and by the opponent, from spots all over the
@@ -428,6 +428,9 @@ public sealed class ComboExchangeTests : IDisposable
                 Vector3 other = spot + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (0.8f + (float)rng.NextDouble() * 0.8f) - centre;
                 E.Transform.Position = centre + new Vector3(Math.Clamp(other.X, -2.7f, 2.7f), 0f, Math.Clamp(other.Z, -2.7f, 2.7f));
                 _engine.Step();
+
+                // A pair put down by the ring's exit may be pushed out through it: they are brought back in first.
+                Assert.True(RunUntil(() => Free, 20), where + ": the way back into the ring still plays");
 
                 switch (kind)
                 {

@@ -234,10 +234,13 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.False(punch.IsHeld);
         Assert.False(me.Punch);
 
-        // A control whose move is not in the game yet is shown but does nothing.
+        // A one-against-one match has no partner to call: the TAG control is not shown and its key does nothing.
+        Assert.False(tag.SceneObject.ActiveInHierarchy);
         _engine.Input.Press(Key.P);
         _engine.Step();
         Assert.False(tag.IsHeld);
+        Assert.False(Director.isSecondCall);
+        _engine.Input.Release(Key.P);
         Assert.False(ComboManager.comboInPlay);
     }
 
@@ -305,11 +308,17 @@ public sealed class GamePlaySceneTests : IDisposable
     [Fact]
     public void AnUnavailableControlSaysWhyOnPressAndHover()
     {
-        Open(1, autoplay: false);
+        Open(6, autoplay: false);
         FightButton tag = _engine.Objects.First(o => o.Name == "Tag Button").GetComponent<FightButton>()!;
         FightButton punch = _engine.Objects.First(o => o.Name == "Punch Button").GetComponent<FightButton>()!;
         HeadlessFight.RunPastTheBell(_engine);
         Assert.False(tag.NoteShown);
+
+        // The partner cannot be called while the pair is held by an exchange.
+        Director.SwapIn();
+        _engine.Step();
+        Assert.False(tag.IsAvailable);
+        Assert.Equal("NOT NOW", tag.Note!.Transform.Children[0].SceneObject.GetComponent<Text>()!.Content);
 
         _engine.Input.Press(Key.P);
         _engine.Step();

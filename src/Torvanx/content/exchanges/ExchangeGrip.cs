@@ -102,6 +102,12 @@ public sealed class ExchangeGrip : Behaviour
     // in; otherwise whatever the body crossed the edge by, both bodies of the pair step back, keeping their hold.
     public override void LateUpdate()
     {
+        // A body climbing in through the ropes starts outside them.
+        if (_anim is not null && TagSets.CrossesRopes(_anim.RuntimeAnimatorController))
+        {
+            return;
+        }
+
         bool alone = _anim is not null && ExchangeKit.KeepsInRing(_anim.RuntimeAnimatorController);
         float half = alone ? MathF.Min(_ringHalf, ExchangeKit.RingReach) : _ringHalf;
         if (float.IsPositiveInfinity(half))
@@ -112,7 +118,8 @@ public sealed class ExchangeGrip : Behaviour
         Vector3 here = Transform.Position;
         float outX = Over(here.X - _ringCentre.X, half), outZ = Over(here.Z - _ringCentre.Z, half);
         ReadOnlySpan<Matrix4x4> bones = _anim is { } anim ? anim.BoneWorld : default;
-        if (bones.Length >= (int)HumanBone.Count)
+        // A hand held out over the ropes to a partner on the apron is meant to go past them.
+        if (bones.Length >= (int)HumanBone.Count && !TagSets.ReachesOver(_anim?.RuntimeAnimatorController))
         {
             foreach (HumanBone bone in Extremities)
             {
@@ -129,7 +136,8 @@ public sealed class ExchangeGrip : Behaviour
         }
 
         Transform.Position = here + back;
-        if (!alone && Partner is { } other && !other.IsDestroyed && other.SceneObject.ActiveInHierarchy)
+        if (!alone && Partner is { } other && !other.IsDestroyed && other.SceneObject.ActiveInHierarchy
+            && !TagSets.CrossesRopes(other._anim?.RuntimeAnimatorController))
         {
             other.Transform.Position += back;
         }

@@ -67,7 +67,7 @@ public static class GamePlayFighters
             registry.players[i] = body;
             registry.comboPlayers[i] = ComboBody(engine, parent, look, look.Name + " Combo", "Player", playerSpot, facingEnemy, centre);
             registry.s_Player[i] = PartnerBody(engine, parent, look, look.Name + " Partner", "Player", playerWait, centre);
-            registry.playerSelector[i] = Selector(engine, parent, look.Name + " Selector", PlayerRing, body, registry.comboPlayers[i]);
+            registry.playerSelector[i] = Selector(engine, parent, look.Name + " Selector", PlayerRing, body, registry.comboPlayers[i], arena.RingCentre.SceneObject);
         }
 
         for (int i = 0; i < enemies; i++)
@@ -81,7 +81,7 @@ public static class GamePlayFighters
             // The opponent's combo bodies carry a tag of their own: only the player's side is "Player".
             registry.comboEnemy[i] = ComboBody(engine, parent, look, look.Name + " Combo", "EnemyCombo", enemySpot, facingPlayer, centre);
             registry.s_Enemy[i] = PartnerBody(engine, parent, look, name, "Enemy", enemyWait, centre);
-            registry.enemySelector[i] = Selector(engine, parent, name, EnemyRing, body, registry.comboEnemy[i]);
+            registry.enemySelector[i] = Selector(engine, parent, name, EnemyRing, body, registry.comboEnemy[i], arena.RingCentre.SceneObject);
         }
 
         // One against two: the two opponents start side by side on their half of the ring.
@@ -278,7 +278,10 @@ public static class GamePlayFighters
         return body;
     }
 
-    private static SceneObject Selector(Engine engine, Transform parent, string name, Rgba color, SceneObject body, SceneObject comboBody)
+    /// <summary>Distances from the ring's middle out to which a selector ring keeps its full, a smaller and its smallest size.</summary>
+    public static readonly (float Full, float Smaller, float Smallest) SelectorBands = (2.6f, 3.6f, 4.4f);
+
+    private static SceneObject Selector(Engine engine, Transform parent, string name, Rgba color, SceneObject body, SceneObject comboBody, SceneObject ringCentre)
     {
         var ring = new SceneObject(engine, name, parent);
         ring.Transform.Position = body.Transform.Position;
@@ -291,6 +294,20 @@ public static class GamePlayFighters
             Lit = false,
         });
         ring.AddComponent(new SelectorRing { Body = body, ComboBody = comboBody });
+
+        // Near the ropes the ring under a fighter draws in, so it never lies over the ropes or the apron's edge; off
+        // the ring it goes.
+        ring.AddComponent(new DistanceFinder
+        {
+            centre = ringCentre,
+            max1 = SelectorBands.Full,
+            max2 = SelectorBands.Smaller,
+            max3 = SelectorBands.Smallest,
+            zoomValue1 = Vector3.One,
+            zoomValue2 = new Vector3(0.85f, 1f, 0.85f),
+            zoomValue3 = new Vector3(0.7f, 1f, 0.7f),
+            speed = 6f,
+        });
         return ring;
     }
 

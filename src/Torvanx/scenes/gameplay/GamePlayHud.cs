@@ -106,6 +106,9 @@ public static partial class GamePlayHud
         x = ActionEntry(card.SceneObject, x, keys, FightKeys.Kick, Rgba.Hex(0xE8731C));
         x = ActionEntry(card.SceneObject, x, keys, FightKeys.Block, UiKit.Steel);
         x = ActionEntry(card.SceneObject, x, keys, FightKeys.Chair, buttons[FightKeys.Chair].Color);
+        float tagStart = x;
+        x = ActionEntry(card.SceneObject, x, keys, FightKeys.Tag, buttons[FightKeys.Tag].Color);
+        float tagWidth = x - tagStart;
         x = KeyEntry(card.SceneObject, x, "Pause", "ESC", "START", "PAUSE", UiKit.Slate);
         float withoutHammer = x;
         x = ActionEntry(card.SceneObject, x, keys, FightKeys.Hammer, buttons[FightKeys.Hammer].Color);
@@ -118,11 +121,19 @@ public static partial class GamePlayHud
         float fit = MathF.Min(1f, MaxWidth / width);
         card.SceneObject.Transform.LocalScale = new Vector3(fit, fit, 1f);
         SceneObject hammerEntry = card.SceneObject.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == FightKeys.Hammer + " Entry");
-        hammerEntry.AddComponent(new KeyHintShrink
+        KeyHintShrink shrink = hammerEntry.AddComponent(new KeyHintShrink
         {
             Control = buttons[FightKeys.Hammer].SceneObject,
             Card = card.RectTransform,
             ShrunkWidth = withoutHammer - Close,
+        });
+        SceneObject Entry(string name) => card.SceneObject.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == name + " Entry");
+        Entry(FightKeys.Tag).AddComponent(new TagKeyHint
+        {
+            Card = card.RectTransform,
+            Width = tagWidth,
+            Later = new[] { Entry("Pause"), hammerEntry },
+            Shrink = shrink,
         });
         hints.SetActive(false);
         return hints;
