@@ -12,6 +12,18 @@ public sealed class LaunchArguments
     /// <summary>Seed of the game's random generator.</summary>
     public int Seed { get; init; }
 
+    /// <summary>
+    /// True when --seed was given: the window then steps the game 1/60 s a frame, as headless does, so a seeded run
+    /// plays the same match in both.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Full path of the replay file the run is recorded to, or null.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Path of the replay file played back, or null.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Scene to start in, or null for the boot scene.</summary>
     public string? Scene { get; init; }
 
@@ -20,6 +32,9 @@ public sealed class LaunchArguments
 
     /// <summary>Quick-match wrestler 0–9.</summary>
     public int? Wrestler { get; init; }
+
+    /// <summary>Quick-match entrance 1–3 (dance, car, run).</summary>
+    public int? Entrance { get; init; }
 
     /// <summary>A bot plays the player's side.</summary>
     public bool Autoplay { get; init; }
@@ -52,7 +67,7 @@ public sealed class LaunchArguments
     public string? DumpAudio { get; init; }
 
     /// <summary>True when any of the quick-match options was given.</summary>
-    public bool AsksForQuickMatch => Level is not null || Wrestler is not null || Autoplay || Matches is not null;
+    public bool AsksForQuickMatch => Level is not null || Wrestler is not null || Entrance is not null || Autoplay || Matches is not null;
 }
 
 /// <summary>The outcome of reading the command line: arguments, a request for help, or what is wrong.</summary>
@@ -80,10 +95,12 @@ public static class CommandLine
         Usage: Torvanx.Desktop [options]
 
           --data-dir DIR      keep the save file in DIR (default: TORVANX_DATA_DIR or the user's data folder)
-          --seed N            seed of the random generator (whole number)
+          --seed N            seed of the random generator (whole number); the window then steps the game
+                              1/60 s a frame, as headless does, so both play the same match
           --scene NAME        start in this scene
           --level N           quick match on level N (1-25); with --matches, the level played first
           --wrestler N        quick match with wrestler N (0-9)
+          --entrance N        quick match opening with entrance N (1 dance, 2 car, 3 run)
           --autoplay          a bot plays the player's side
           --frames N          quit after N frames
           --seconds S         quit after S seconds
@@ -94,7 +111,14 @@ public static class CommandLine
           --clip NAME         content viewer: the clip to play
           --at SECONDS        content viewer: freeze the pose this far into the clip (needs --clip)
           --dump-audio DIR    write every sound and music loop as a WAV file into DIR, then quit
+          --record FILE       record the run (seed, saved state, every frame's input and time) to FILE;
+                              a recorded quick match ends 2 s after it is decided
+          --replay FILE       play a recorded run back, in the window or with --headless, and check that it
+                              reaches the recorded result (a replay of another build says so)
           --help              show this text
+
+        Exit codes: 0 done, 1 could not run here, 2 bad command line or unreadable replay, 3 a replay went
+        another way than recorded.
 
         In the game: F11 toggles fullscreen, F3 shows frame statistics, Escape is the back key.
         """;
@@ -106,8 +130,14 @@ public static class CommandLine
 
     private static readonly HashSet<string> Valued = new(StringComparer.Ordinal)
     {
-        "--data-dir", "--seed", "--scene", "--level", "--wrestler", "--frames", "--seconds", "--screenshot",
-        "--matches", "--clip", "--at", "--dump-audio",
+        "--data-dir", "--seed", "--scene", "--level", "--wrestler", "--entrance", "--frames", "--seconds", "--screenshot",
+        "--matches", "--clip", "--at", "--dump-audio", "--record", "--replay",
+    };
+
+    // A replay brings its own start: everything that decides how a run begins comes from the file.
+    private static readonly string[] NotWithReplay =
+    {
+        "--seed", "--scene", "--level", "--wrestler", "--entrance", "--autoplay", "--matches", "--record", "--data-dir", "--clip", "--at",
     };
 
     /// <summary>Reads <paramref name="args"/>; never throws for bad input.</summary>
@@ -182,6 +212,11 @@ public static class CommandLine
             return DumpAudio(values, flags);
         }
 
+        if (values.ContainsKey("--replay") && NotWithReplay.FirstOrDefault(n => values.ContainsKey(n) || flags.Contains(n)) is { } clash)
+        {
+            return Fail($"--replay starts the run as it was recorded; it cannot be combined with {clash}.");
+        }
+
         try
         {
             return new CommandLineResult { Arguments = Build(values, flags) };
@@ -200,6 +235,7 @@ public static class CommandLine
         int seed = Int(v, "--seed", int.MinValue, int.MaxValue) ?? 0;
         int? level = Int(v, "--level", 1, 25);
         int? wrestler = Int(v, "--wrestler", 0, 9);
+        int? entrance = Int(v, "--entrance", 1, 3);
         int? frames = Int(v, "--frames", 1, int.MaxValue);
         int? matches = Int(v, "--matches", 1, 100_000);
         double? seconds = Real(v, "--seconds", 0.0, 1e7, lowIsExclusive: true);
@@ -222,6 +258,18 @@ public static class CommandLine
             throw new ArgumentException("--at needs --clip (the clip whose pose it freezes).");
         }
 
+        string? record = Text(v, "--record");
+        if (record is not null)
+        {
+            if (matches is not null)
+            {
+                throw new ArgumentException("--record records one run; it cannot be combined with --matches.");
+            }
+
+            record = CheckRecordPath(record);
+        }
+
+        string? replay = Text(v, "--replay");
         string? screenshot = Text(v, "--screenshot");
         if (screenshot is not null)
         {
@@ -242,9 +290,13 @@ public static class CommandLine
         {
             DataDir = dataDir is null ? null : Path.GetFullPath(dataDir),
             Seed = seed,
+            FixedStep = v.ContainsKey("--seed"),
+            Record = record,
+            Replay = replay,
             Scene = scene,
             Level = level,
             Wrestler = wrestler,
+            Entrance = entrance,
             Autoplay = autoplay,
             Frames = frames,
             Seconds = seconds,
@@ -289,6 +341,41 @@ public static class CommandLine
 
         return new CommandLineResult { Arguments = new LaunchArguments { DumpAudio = full } };
     }
+
+    // The file is created when the run starts: anything but a plain file under the name is refused now (a pipe
+    // would hold the game at its first frame).
+    private static string CheckRecordPath(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"--record '{Shorten(path)}' is not a usable path.");
+        }
+
+        if (Directory.Exists(full))
+        {
+            throw new ArgumentException($"--record '{Shorten(path)}' is a folder; name a file.");
+        }
+
+        if (Platform.DataFolderFile.KindOf(full) == Platform.DataFolderFile.Kind.Other)
+        {
+            throw new ArgumentException($"--record '{Shorten(path)}' is a link, a pipe or a device; name a plain file.");
+        }
+
+        string? dir = Path.GetDirectoryName(full);
+        if (dir is not null && !Directory.Exists(dir))
+        {
+            throw new ArgumentException($"--record: the folder '{Shorten(dir)}' does not exist.");
+        }
+
+        return full;
+    }
+
+    private static string Shorten(string s) => s.Length <= 200 ? s : s[..200] + "...";
 
     private static string CheckScreenshotPath(string path)
     {

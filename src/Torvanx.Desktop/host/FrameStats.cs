@@ -83,6 +83,21 @@ public sealed class FrameStats
         }
     }
 
+    /// <summary>How many of the frames recorded allocated any managed memory.</summary>
+    public int AllocatingFrames
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _count; i++)
+            {
+                n += _allocBytes[i] > 0 ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>Nearest-rank percentile of a set of values (0 when empty).</summary>
     public static double Percentile(ReadOnlySpan<double> values, double p)
     {

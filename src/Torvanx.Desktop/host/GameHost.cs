@@ -18,6 +18,9 @@ public static class GameHost
     /// <summary>Seconds a windowed --bench runs when neither --frames nor --seconds is given.</summary>
     public const double DefaultBenchSeconds = 6.0;
 
+    /// <summary>Longest a headless recording of a quick match runs, in seconds of frames, when its match never ends.</summary>
+    public const double RecordLimitSeconds = 600.0;
+
     /// <summary>Runs the game as the arguments ask.</summary>
     public static int Run(LaunchArguments args)
     {
@@ -29,31 +32,73 @@ public static class GameHost
             return AudioDump.WriteAll(dumpDir, Console.Out, Console.Error);
         }
 
-        // A run of bot matches keeps its progress in memory, so it never touches the player's own save; with
-        // --data-dir it plays on (and keeps) that folder's save.
-        PrefsFile? prefs = args.Matches is not null && args.DataDir is null ? null : new PrefsFile(args.DataDir ?? DefaultDataDir());
+        ReplayFile? replay = null;
+        if (args.Replay is { } replayPath)
+        {
+            replay = ReplayFile.Load(replayPath, out string? problem);
+            if (replay is null || ReplayLaunch.Apply(args, replay, out problem) is not { } replayed)
+            {
+                Console.Error.WriteLine($"Torvanx: cannot play the replay '{Shorten(replayPath)}': {problem}.");
+                return 2;
+            }
+
+            if (replay.Build != ReplaySession.BuildId)
+            {
+                Console.Error.WriteLine($"replay: this replay was recorded by build {replay.Build}; this is build {ReplaySession.BuildId}, so it may play differently.");
+            }
+
+            args = replayed;
+        }
+
         using var engine = new Engine(new EngineOptions
         {
             Seed = args.Seed,
             Headless = args.Headless,
-            PrefsFile = prefs,
+            // A run of bot matches keeps its progress in memory, so it never touches the player's own save;
+            // with --data-dir it plays on (and keeps) that folder's save. A replay plays on the recorded save, in memory.
+            PrefsFile = replay is not null || (args.Matches is not null && args.DataDir is null) ? null : new PrefsFile(args.DataDir ?? DefaultDataDir()),
         });
         GameScenes.Register(engine, LaunchOptionsFrom(args));
         engine.Scenes.Register(RenderTestScene, Desktop.RenderTestScene.Build);
 
-        if (args.Scene is not null && CheckScene(engine, args.Scene) is { } problem)
+        if (args.Scene is not null && CheckScene(engine, args.Scene) is { } sceneProblem)
         {
-            Console.Error.WriteLine("Torvanx: " + problem);
+            Console.Error.WriteLine("Torvanx: " + sceneProblem);
             Console.Error.WriteLine();
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
 
+        ReplaySession? session;
+        try
+        {
+            session = replay is not null
+                ? ReplaySession.Play(engine, replay)
+                : args.Record is { } recordPath
+                    ? ReplaySession.Record(engine, recordPath, ReplayLaunch.Pairs(args), endAfterMatch: args.AsksForQuickMatch && args.Frames is null && args.Seconds is null)
+                    : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Torvanx: cannot write the replay '{Shorten(args.Record!)}': {ex.Message}");
+            return 1;
+        }
+
+        using (session)
+        {
+            int code = RunWith(engine, args, session, startup);
+            int replayCode = session?.Close(Console.Out, Console.Error) ?? 0;
+            return code != 0 ? code : replayCode;
+        }
+    }
+
+    private static int RunWith(Engine engine, LaunchArguments args, ReplaySession? session, StartupTimeline startup)
+    {
         try
         {
             if (args.Headless)
             {
-                return RunHeadless(engine, args);
+                return RunHeadless(engine, args, session);
             }
 
             if (!DisplayProbe.HasDisplay())
@@ -66,7 +111,7 @@ public static class GameHost
             // The window takes a moment to open: the game's code is compiled meanwhile.
             _ = CodeWarmUp.Start();
             startup.Mark("engine");
-            using var window = new WindowHost(engine, args, startup);
+            using var window = new WindowHost(engine, args, session, startup);
             return window.Run();
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -126,6 +171,7 @@ public static class GameHost
     {
         Level = args.Level,
         Wrestler = args.Wrestler,
+        Entrance = args.Entrance,
         Clip = args.Clip,
         At = args.At,
         Autoplay = args.Autoplay,
@@ -143,23 +189,30 @@ public static class GameHost
         return s is null ? null : Math.Max(1L, (long)Math.Round(s.Value * 60.0));
     }
 
-    private static int RunHeadless(Engine engine, LaunchArguments args)
+    private static int RunHeadless(Engine engine, LaunchArguments args, ReplaySession? session)
     {
         if (args.Matches is { } matches)
         {
             engine.MakeCurrent();
             GameScenes.CreateServices(engine);
-            MatchRunner.Run(engine, matches, args.Wrestler, Console.Out, args.Level ?? 1);
+            MatchRunner.Run(engine, matches, args.Wrestler, Console.Out, args.Level ?? 1, args.Entrance);
             return 0;
         }
 
-        long frames = FrameBudget(args, CommandLine.DefaultHeadlessSeconds)!.Value;
+        long frames = FrameBudget(args, session switch
+        {
+            { IsPlaying: true } => session.Replay!.Frames.Count / 60.0,
+            { Finished: false } when args.AsksForQuickMatch => RecordLimitSeconds,
+            _ => CommandLine.DefaultHeadlessSeconds,
+        })!.Value;
         GameScenes.Start(engine, args.Scene, LaunchOptionsFrom(args));
         var wall = Stopwatch.StartNew();
         long ran = 0;
-        for (; ran < frames && !engine.QuitRequested; ran++)
+        for (; ran < frames && !engine.QuitRequested && session is not { Finished: true }; ran++)
         {
-            engine.Tick(1f / 60f);
+            float dt = session?.BeforeFrame(engine, 1f / 60f) ?? 1f / 60f;
+            engine.Tick(dt);
+            session?.AfterFrame(engine, Console.Out);
             engine.Prefs.SaveIfDue(wall.Elapsed.TotalSeconds);
         }
 
@@ -174,6 +227,8 @@ public static class GameHost
         Console.Out.WriteLine($"Ran {ran} frames ({ran / 60.0:0.##} s of game) headless in {seconds:0.##} s.");
         return 0;
     }
+
+    private static string Shorten(string s) => s.Length <= 200 ? s : s[..200] + "...";
 
     private static void SafeFlush(Engine engine)
     {

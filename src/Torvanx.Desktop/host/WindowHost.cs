@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Torvanx.Automation;
 using Torvanx.Platform;
 using Torvanx.Scenes;
 using Torvanx.Shell;
@@ -22,6 +23,7 @@ internal sealed class WindowHost : IDisposable
 
     private readonly Engine _engine;
     private readonly LaunchArguments _args;
+    private readonly ReplaySession? _session;
     private readonly SceneRenderer _scene = new();
     private readonly PortraitStudio _portraits;
     private readonly UiRenderer _ui = new();
@@ -29,6 +31,9 @@ internal sealed class WindowHost : IDisposable
     private readonly DebugOverlay _overlay = new();
     private readonly FrameStats _stats = new();
     private readonly FrameStats _sceneStats = new();
+
+    // The frames in which the fight shows an exchange (a combo, the hammer or a prop) in the fighters' place.
+    private readonly FrameStats _exchangeStats = new();
     private readonly FrameStats _uiStats = new();
     private readonly FrameStats _swapStats = new();
     private double _sceneMs;
@@ -47,10 +52,11 @@ internal sealed class WindowHost : IDisposable
     private int _minHeight = MinHeight;
     private bool _focused = true;
 
-    public WindowHost(Engine engine, LaunchArguments args, StartupTimeline? startup = null)
+    public WindowHost(Engine engine, LaunchArguments args, ReplaySession? session = null, StartupTimeline? startup = null)
     {
         _engine = engine;
         _args = args;
+        _session = session;
         _startup = startup ?? new StartupTimeline();
         _portraits = new PortraitStudio(_scene);
     }
@@ -112,7 +118,13 @@ internal sealed class WindowHost : IDisposable
         {
             long t0 = Stopwatch.GetTimestamp();
             bool closing = Raylib.WindowShouldClose() || _engine.QuitRequested;
+            if (_session is { Finished: true })
+            {
+                break;
+            }
+
             bool last = finishing
+                || (_session?.FinishesWithNextFrame ?? false)
                 || (frameBudget is { } b && frame >= b - 1)
                 || (secondsBudget is { } limit && frame > 0 && _wall.Elapsed.TotalSeconds >= limit);
             if (closing && !last)
@@ -128,23 +140,34 @@ internal sealed class WindowHost : IDisposable
             }
 
             HandleWindowKeys();
-            if (TrackFocus(frame))
+            float dt = frame == 0 || _args.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
+            if (_session is { IsPlaying: true })
             {
-                // Nobody sees a minimised window: a few frames a second keep the game's clocks going at little cost.
-                Thread.Sleep(MinimisedFrameMs);
+                // The recording feeds the game, window size and focus included; the window follows its size.
+                dt = _session.BeforeFrame(_engine, dt);
+                FollowRecordedSize();
+            }
+            else
+            {
+                if (TrackFocus(frame))
+                {
+                    // Nobody sees a minimised window: a few frames a second keep the game's clocks going at little cost.
+                    Thread.Sleep(MinimisedFrameMs);
+                }
+
+                int w = Raylib.GetScreenWidth();
+                int h = Raylib.GetScreenHeight();
+                Screen.SetSize(w, h);
+                _input.Pump(_engine.Input, w, h);
+                dt = _session?.BeforeFrame(_engine, dt) ?? dt;
             }
 
-            int w = Raylib.GetScreenWidth();
-            int h = Raylib.GetScreenHeight();
-            Screen.SetSize(w, h);
-            _input.Pump(_engine.Input, w, h);
-
-            float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             _frameDelta = dt;
             _capture = last && _args.Screenshot is not null;
             long allocBefore = GC.GetAllocatedBytesForCurrentThread();
 
             _engine.Tick(dt);
+            _session?.AfterFrame(_engine, Console.Out);
             _audio.Update();
             // The textures come in once painted, in the frame that finds them done (the splash's first frames).
             _scene.FinishLoading();
@@ -167,6 +190,10 @@ internal sealed class WindowHost : IDisposable
                 _sceneStats.Record(since, _sceneMs, 0);
                 _uiStats.Record(since, _uiMs, 0);
                 _swapStats.Record(since, _swapMs, 0);
+                if (_args.Bench && FightFraming.TryFightView(out _, out _, out _, out bool exchange) && exchange)
+                {
+                    _exchangeStats.Record(since, ms, alloc);
+                }
             }
 
             _overlay.Sample(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, alloc);
@@ -224,7 +251,17 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         _portraits.PaintPending();
         long t = Stopwatch.GetTimestamp();
-        _scene.Draw(_engine, _frameDelta);
+        _ui.Prepare(_engine);
+        if (_ui.CoversScreen)
+        {
+            // A full-screen panel hides the view: leave it undrawn.
+            _scene.Skip(_frameDelta);
+        }
+        else
+        {
+            _scene.Draw(_engine, _frameDelta);
+        }
+
         _sceneMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         t = Stopwatch.GetTimestamp();
         _ui.Draw(_engine);
@@ -264,7 +301,7 @@ internal sealed class WindowHost : IDisposable
 
         // A render target is stored bottom-up: a negative source height turns it the right way.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        Raylib.DrawTexturePro(texture, source, into, System.Numerics.Vector2.Zero, 0f, tint);
+        UiBatch.Texture(texture, source, into, System.Numerics.Vector2.Zero, 0f, tint);
         return true;
     }
 
@@ -274,10 +311,17 @@ internal sealed class WindowHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
+        PictureCheck.Figures figures = PictureCheck.Measure(image.Width, image.Height, (x, y) =>
+        {
+            Color c = Raylib.GetImageColor(image, x, y);
+            return (c.R, c.G, c.B);
+        });
         Raylib.UnloadImage(image);
         if (ok && File.Exists(path))
         {
             Console.Out.WriteLine($"Screenshot saved to {path}");
+            // For scripts: how much the picture holds (a blank window shows spread=0.0 colours=1), and of which scene.
+            Console.Out.WriteLine($"screenshot: {figures.Line} scene={_engine.ActiveSceneName}");
         }
         else
         {
@@ -325,8 +369,23 @@ internal sealed class WindowHost : IDisposable
         }
 
         _focused = focused;
+        if (_session is not null)
+        {
+            _session.AppState(_engine, focused);
+            return minimised;
+        }
+
         _engine.Sdk.MainAds.NotifyAppState(focused ? AppState.Foreground : AppState.Background);
         return minimised;
+    }
+
+    // A replay lays the UI out at the size it was recorded at; the window takes that size so the picture matches.
+    private void FollowRecordedSize()
+    {
+        if (Raylib.GetScreenWidth() != Screen.Width || Raylib.GetScreenHeight() != Screen.Height)
+        {
+            Raylib.SetWindowSize(Screen.Width, Screen.Height);
+        }
     }
 
     // A monitor smaller than the starting size gets a window shrunk to fit it, in its middle.
@@ -387,6 +446,18 @@ internal sealed class WindowHost : IDisposable
         Console.Out.WriteLine(FrameStats.Line("alloc_bytes_per_frame", _stats.MedianAllocBytes, "B"));
         Console.Out.WriteLine(FrameStats.Line("draw_calls", _scene.DrawCalls, "draws"));
         Console.Out.WriteLine(FrameStats.Line("triangles", _scene.Triangles, "tris"));
+        Console.Out.WriteLine(FrameStats.Line("ui_draw_calls", _ui.DrawCalls, "draws"));
+        Console.Out.WriteLine(FrameStats.Line("ui_triangles", _ui.Triangles, "tris"));
+        Console.Out.WriteLine(FrameStats.Line("ui_atlas_ms", _ui.AtlasMs, "ms"));
+        if (_exchangeStats.Count > 0)
+        {
+            // The same figures over the frames of exchanges alone.
+            Console.Out.WriteLine(FrameStats.Line("exchange_frames", _exchangeStats.Count, "frames"));
+            Console.Out.WriteLine(FrameStats.Line("exchange_frame_ms_median", _exchangeStats.MedianMs, "ms"));
+            Console.Out.WriteLine(FrameStats.Line("exchange_frame_ms_p99", _exchangeStats.P99Ms, "ms"));
+            Console.Out.WriteLine(FrameStats.Line("exchange_alloc_bytes_per_frame", _exchangeStats.MedianAllocBytes, "B"));
+            Console.Out.WriteLine(FrameStats.Line("exchange_allocating_frames", _exchangeStats.AllocatingFrames, "frames"));
+        }
         if (_stats.Count == 0)
         {
             Console.Out.WriteLine("note: the run was shorter than the 1 s warm-up, so the frame figures are empty; run longer.");

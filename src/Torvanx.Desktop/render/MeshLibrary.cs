@@ -9,6 +9,12 @@ namespace Torvanx.Desktop;
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
+    /// <summary>
+    /// Cells a side of the plane mesh: fine enough that light and fog worked out at its corners stay within a level of
+    /// colour of the per-pixel figures across a 90 m floor seen from the fight cameras.
+    /// </summary>
+    public const int PlaneCells = 8;
+
     private readonly Dictionary<MeshKey, Entry> _meshes = new();
 
     /// <summary>Number of meshes built so far.</summary>
@@ -28,7 +34,8 @@ internal sealed class MeshLibrary : IDisposable
         Mesh mesh = key.Kind switch
         {
             MeshKind.Box => Raylib.GenMeshCube(1f, 1f, 1f),
-            MeshKind.Plane => Raylib.GenMeshPlane(1f, 1f, 1, 1),
+            // A grid, so the floors can be lit at the vertices and still fog and catch the rim as they recede.
+            MeshKind.Plane => Raylib.GenMeshPlane(1f, 1f, PlaneCells, PlaneCells),
             _ => Upload(ShapeGeometry.Build(key)),
         };
         (Vector3 centre, float radius) = Bounds(mesh);

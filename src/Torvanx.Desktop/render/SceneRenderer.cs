@@ -164,6 +164,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// A frame whose whole picture the UI covers: only the background is cleared, and the view's shake dies away as it
+    /// would have.
+    /// </summary>
+    public void Skip(float realDelta)
+    {
+        _shakeSeconds = Math.Max(0f, _shakeSeconds - realDelta);
+        DrawCalls = 0;
+        Triangles = 0;
+        Culled = 0;
+        Raylib.ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)255));
+    }
+
+    /// <summary>
     /// Draws a portrait's figure alone from a fixed camera into the current target (the portrait studio): same
     /// shader and meshes as the scene, no shadow, no other object.
     /// </summary>
@@ -399,7 +412,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var item = new DrawItem(mesh.Mesh, Matrix4x4.Transpose(world), color, lit, material, centre)
         {
             Depth = Vector3.Distance(centre, _viewPos) + radius,
-            VertexLit = key.Kind == MeshKind.Box,
+            // Boxes and floors are lit at their corners: flat faces, where the light barely changes across a face.
+            VertexLit = key.Kind is MeshKind.Box or MeshKind.Plane,
         };
         Submit(item);
     }

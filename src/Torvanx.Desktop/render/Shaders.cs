@@ -4,51 +4,25 @@ namespace Torvanx.Desktop;
 /// The scene shader: one directional light with a soft wrap, a sky-to-ground ambient, a small highlight, a rim
 /// light that lifts silhouettes off a dark arena, and fog toward the background that thickens near the floor.
 /// <para>
-/// The software rasteriser runs every instruction of a shader for every pixel, branches included, so the shader is
-/// compiled in variants rather than switched by uniforms: lit or flat, textured or plain colour, with or without
-/// fog, colour from the material or from the vertices (merged batches). The eye vector is interpolated from the
-/// vertices (it is linear across a triangle), the highlight power is built from squarings, and the light direction
-/// arrives normalised, which leaves the pixel stage little more than the lighting sums themselves. The crowd and the
-/// props use the same maths evaluated at the vertices, which is indistinguishable on their small flat faces and
-/// leaves the pixel stage a multiply and an add.
+/// The software rasteriser runs every instruction of a shader for every pixel, branches included, and sets up and
+/// interpolates every value a vertex stage hands on, whether the pixel stage reads it or not. So the shader is
+/// compiled in variants rather than switched by uniforms (lit or flat, textured or plain colour, with or without
+/// fog, colour from the material or from the vertices), and each variant passes on only what its pixel stage reads.
+/// </para>
+/// <para>
+/// Lit per pixel (the fighters, round parts, the floor): the normal and the eye vector go to the pixel stage (the
+/// eye vector is linear across a triangle, and the height for the fog is the eye's height less its vertical part),
+/// the texture coordinates only when textured, the vertex colour only for merged batches. Lit at the vertices (boxes,
+/// the crowd, the props, the stands): the whole colour is worked out at the corners with fog folded in, and the
+/// pixel stage gets one colour, or a multiplier and an added light around the texture.
 /// </para>
 /// </summary>
 internal static class Shaders
 {
-    /// <summary>Vertex inputs and the transforms raylib fills, shared by both vertex stages.</summary>
-    private const string VertexInputs =
-        """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        #ifdef VERTEX_COLOR
-        in vec4 vertexColor;
-        out vec4 fragColor;
-        #endif
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec3 viewPos;
-
-        """;
-
-    /// <summary>The surface colour of a pixel: vertex colour, texture or material, times the diffuse colour.</summary>
-    private const string Texel =
-        """
-        #if defined(VERTEX_COLOR)
-            vec4 texel = fragColor * colDiffuse;
-        #elif defined(TEXTURED)
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
-        #else
-            vec4 texel = colDiffuse;
-        #endif
-
-        """;
-
     /// <summary>
     /// The lighting and fog maths, written once for both the pixel-lit and the vertex-lit stages: <c>shade</c> gives
-    /// the light's multiplier and added light for a unit normal, <c>fogAmount</c> the fog blend for a distance and
-    /// height.
+    /// the light's multiplier and added light for a unit normal and unit eye vector, <c>fogAmount</c> the fog blend
+    /// for a distance and height.
     /// </summary>
     public const string Lighting =
         """
@@ -83,38 +57,64 @@ internal static class Shaders
 
         """;
 
-    /// <summary>Vertex stage for single draws (raylib fills mvp, matModel and matNormal).</summary>
+    /// <summary>Vertex stage that hands the pixel stage what per-pixel lighting reads.</summary>
     public const string Vertex =
-        VertexInputs +
         """
-        out vec3 fragPosition;
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        #if defined(LIT) || defined(FOG)
+        uniform mat4 matModel;
+        uniform vec3 viewPos;
         out vec3 fragToEye;
-        out vec2 fragTexCoord;
+        #endif
+        #ifdef LIT
+        in vec3 vertexNormal;
+        uniform mat4 matNormal;
         out vec3 fragNormal;
+        #endif
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        #endif
+        #ifdef VERTEX_COLOR
+        in vec4 vertexColor;
+        out vec3 fragColor;
+        #endif
         void main()
         {
-        #ifdef VERTEX_COLOR
-            fragColor = vertexColor;
+        #if defined(LIT) || defined(FOG)
+            fragToEye = viewPos - vec3(matModel * vec4(vertexPosition, 1.0));
         #endif
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragToEye = viewPos - fragPosition;
-            fragTexCoord = vertexTexCoord;
+        #ifdef LIT
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+        #endif
+        #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+        #endif
+        #ifdef VERTEX_COLOR
+            fragColor = vertexColor.rgb;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>Pixel stage; LIT, TEXTURED, FOG and VERTEX_COLOR are defined per variant.</summary>
+    /// <summary>Pixel stage lit per pixel; LIT, TEXTURED, FOG and VERTEX_COLOR are defined per variant.</summary>
     public const string Fragment =
         """
-        in vec3 fragPosition;
+        #if defined(LIT) || defined(FOG)
         in vec3 fragToEye;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        #ifdef VERTEX_COLOR
-        in vec4 fragColor;
+        uniform vec3 viewPos;
         #endif
+        #ifdef LIT
+        in vec3 fragNormal;
+        #endif
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        #endif
+        #ifdef VERTEX_COLOR
+        in vec3 fragColor;
+        #endif
         uniform vec4 colDiffuse;
         out vec4 finalColor;
 
@@ -122,9 +122,13 @@ internal static class Shaders
         """
         void main()
         {
-
-        """ + Texel +
-        """
+        #if defined(VERTEX_COLOR)
+            vec4 texel = vec4(fragColor, 1.0) * colDiffuse;
+        #elif defined(TEXTURED)
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 texel = colDiffuse;
+        #endif
             vec3 color = texel.rgb;
         #if defined(LIT) || defined(FOG)
             float dist = length(fragToEye);
@@ -137,64 +141,99 @@ internal static class Shaders
             color = color * mul + add;
         #endif
         #ifdef FOG
-            color = mix(color, fogColor, fogAmount(dist, fragPosition.y));
+            color = mix(color, fogColor, fogAmount(dist, viewPos.y - fragToEye.y));
         #endif
             finalColor = vec4(color, texel.a);
         }
         """;
 
-    /// <summary>Vertex stage that lights at the vertices.</summary>
+    /// <summary>
+    /// Vertex stage that lights at the vertices: the colour comes out whole, fog included; textured variants hand on
+    /// the multiplier and the added light that go around the texel instead.
+    /// </summary>
     public const string VertexLitVertex =
-        VertexInputs + Lighting +
         """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        #if defined(LIT) || defined(FOG)
+        uniform mat4 matModel;
+        uniform vec3 viewPos;
+        #endif
+        #ifdef LIT
+        in vec3 vertexNormal;
+        uniform mat4 matNormal;
+        #endif
+        #ifdef VERTEX_COLOR
+        in vec4 vertexColor;
+        #endif
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
         out vec3 fragMul;
         out vec3 fragAdd;
-        out float fragFog;
+        #else
+        out vec4 fragColor;
+        #endif
+
+        """ + Lighting +
+        """
         void main()
         {
         #ifdef VERTEX_COLOR
-            fragColor = vertexColor;
+            vec4 base = vertexColor * colDiffuse;
+        #else
+            vec4 base = colDiffuse;
         #endif
+            vec3 mul = vec3(1.0);
+            vec3 add = vec3(0.0);
+        #if defined(LIT) || defined(FOG)
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 toEye = viewPos - world;
             float dist = length(toEye);
-            shade(n, toEye / max(dist, 1e-4), fragMul, fragAdd);
-            fragFog = fogAmount(dist, world.y);
+        #endif
+        #ifdef LIT
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            shade(n, toEye / max(dist, 1e-4), mul, add);
+        #endif
+        #ifdef FOG
+            // mix(c, fog, f) = c (1 - f) + fog f, folded into the multiplier and the added light.
+            float f = fogAmount(dist, world.y);
+            mul *= 1.0 - f;
+            add = add * (1.0 - f) + fogColor * f;
+        #endif
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+            fragMul = base.rgb * mul;
+            fragAdd = add;
+        #else
+            fragColor = vec4(base.rgb * mul + add, base.a);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>Pixel stage for vertex lighting.</summary>
+    /// <summary>Pixel stage for vertex lighting: the colour as it came, or the texel with the light around it.</summary>
     public const string VertexLitFragment =
         """
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
         in vec3 fragMul;
         in vec3 fragAdd;
-        in float fragFog;
-        #ifdef VERTEX_COLOR
-        in vec4 fragColor;
-        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
+        #else
+        in vec4 fragColor;
+        #endif
         out vec4 finalColor;
         void main()
         {
-
-        """ + Texel +
-        """
-        #ifdef LIT
-            vec3 color = texel.rgb * fragMul + fragAdd;
+        #ifdef TEXTURED
+            vec4 t = texture(texture0, fragTexCoord);
+            finalColor = vec4(t.rgb * fragMul + fragAdd, t.a * colDiffuse.a);
         #else
-            vec3 color = texel.rgb;
+            finalColor = fragColor;
         #endif
-        #ifdef FOG
-            color = mix(color, fogColor, fragFog);
-        #endif
-            finalColor = vec4(color, texel.a);
         }
         """;
 

@@ -69,9 +69,8 @@ internal static class BannerPlates
             }
 
             Rect r = Place(b.Position, b.GetWidthInPixels(), b.GetHeightInPixels(), Screen.Width, Screen.Height);
-            var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
-            Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new Color(40, 30, 70, 255), new Color(14, 12, 26, 255));
-            Raylib.DrawRectangleLinesEx(rect, 2f, new Color(255, 200, 61, 255));
+            UiBatch.RectGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new Color(40, 30, 70, 255), new Color(14, 12, 26, 255));
+            UiBatch.RectLines(r.X, r.Y, r.Width, r.Height, 2f, new Color(255, 200, 61, 255));
             float size = MathF.Max(10f, MathF.Min(r.Height * 0.42f, r.Width / 20f));
             TextLayout line = fonts.LayoutPlain(HouseLine, size, true);
             fonts.Draw(line, HouseLine, r, TextAnchor.MiddleCenter, new Color(244, 246, 251, 255), System.Numerics.Vector2.Zero);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Torvanx.Platform;
 using Color = Raylib_cs.Color;
 using Rect = Torvanx.Platform.Rect;
@@ -28,11 +27,7 @@ internal static class UiIcons
         bool turned = rotation != 0f;
         if (turned)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(box.Center.X, box.Center.Y, 0f);
-            Rlgl.Rotatef(rotation, 0f, 0f, 1f);
-            Rlgl.Translatef(-box.Center.X, -box.Center.Y, 0f);
+            UiBatch.Turn(box.Center, rotation);
         }
 
         if (art is null)
@@ -44,7 +39,7 @@ internal static class UiIcons
 
             UiShapes.StrokeRounded(new Rect(o.X, o.Y, s, s), s * 0.12f, MathF.Max(1f, s * 0.06f), color);
             UiFonts.Face face = fonts.Pick(s * 0.7f, true);
-            Raylib.DrawTextCodepoint(face.Font, '?', new Vector2(o.X + s * 0.3f, o.Y + s * 0.12f), s * 0.7f, color);
+            fonts.DrawGlyph(face, '?', new Vector2(o.X + s * 0.3f, o.Y + s * 0.12f), s * 0.7f, color);
         }
         else
         {
@@ -57,8 +52,7 @@ internal static class UiIcons
 
         if (turned)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.PopMatrix();
+            UiBatch.EndTurn();
         }
     }
 
@@ -103,10 +97,10 @@ internal static class UiIcons
         public void Circle(float x, float y, float r, Color c) => UiShapes.FillCircle(P(x, y), r * s, c);
 
         public void Ring(float x, float y, float r0, float r1, Color c, float a0 = 0f, float a1 = 360f) =>
-            Raylib.DrawRing(P(x, y), r0 * s, r1 * s, a0, a1, UiShapes.ArcSegments(MathF.Max(r0, r1) * s, (a1 - a0) * MathX.Deg2Rad, 8, 48), c);
+            UiBatch.Ring(P(x, y), r0 * s, r1 * s, a0, a1, UiShapes.ArcSegments(MathF.Max(r0, r1) * s, (a1 - a0) * MathX.Deg2Rad, 8, 48), c);
 
         public void Box(float x, float y, float w, float h, Color c) =>
-            Raylib.DrawRectangleRec(new Rectangle(o.X + x * s, o.Y + y * s, w * s, h * s), c);
+            UiBatch.FillRect(o.X + x * s, o.Y + y * s, w * s, h * s, c);
 
         public void RoundBox(float x, float y, float w, float h, float r, Color c) =>
             UiShapes.FillRounded(new Rect(o.X + x * s, o.Y + y * s, w * s, h * s), r * s, UiShapes.Paint.Flat(c, default));
@@ -140,7 +134,7 @@ internal static class UiIcons
         {
             Vector2 a = P(x0, y0);
             Vector2 b = P(x1, y1);
-            Raylib.DrawLineEx(a, b, thick * s, c);
+            UiBatch.Line(a, b, thick * s, c);
             UiShapes.FillCircle(a, thick * s * 0.5f, c);
             UiShapes.FillCircle(b, thick * s * 0.5f, c);
         }

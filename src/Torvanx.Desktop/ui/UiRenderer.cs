@@ -18,12 +18,12 @@ public sealed class UiRenderer
 {
     private static readonly Color FocusColor = new(255, 206, 64, 255);
 
-    private static readonly Vector2[] OutlineOffsets = { new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f) };
-
     private readonly UiFonts _fonts = new();
     private readonly Dictionary<Sprite, (Texture2D Texture, int Version, int W, int H)> _pixelTextures = new();
     private Rect _clip = Rect.Infinite;
     private bool _loaded;
+    private IReadOnlyList<UiDrawItem>? _prepared;
+    private int _firstShown;
 
     /// <summary>
     /// Draws a portrait sprite's figure into a pixel rectangle with a tint; returns false when it cannot, and a generic
@@ -31,11 +31,75 @@ public sealed class UiRenderer
     /// </summary>
     public Func<Sprite, Rectangle, Color, bool>? PortraitDrawer { get; set; }
 
+    /// <summary>Milliseconds building the UI atlas took at load (rasterising the faces, packing, uploading).</summary>
+    public double AtlasMs => _fonts.BuildMs;
+
+    /// <summary>Draw calls of the last frame's UI.</summary>
+    public int DrawCalls => UiBatch.DrawCalls;
+
+    /// <summary>Triangles of the last frame's UI.</summary>
+    public int Triangles => UiBatch.Triangles;
+
     /// <summary>Loads the fonts. Call after the window opened.</summary>
     public void Load()
     {
         _fonts.Load();
         _loaded = true;
+    }
+
+    /// <summary>
+    /// True when this frame's UI (see <see cref="Prepare"/>) paints every pixel of the window with an opaque panel,
+    /// so neither the 3D view nor the UI under that panel can show.
+    /// </summary>
+    public bool CoversScreen { get; private set; }
+
+    /// <summary>
+    /// Lays out this frame's canvases ahead of drawing and finds the topmost opaque panel, if any, that covers the whole
+    /// window: what lies under it is not drawn. Call before the 3D pass; <see cref="Draw"/> uses what it found.
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        _prepared = engine.Ui.BuildDrawList();
+        _firstShown = 0;
+        CoversScreen = false;
+        float scale = Screen.UiScale;
+        int w = Raylib.GetScreenWidth();
+        int h = Raylib.GetScreenHeight();
+        for (int i = _prepared.Count - 1; i >= 0; i--)
+        {
+            if (Covers(_prepared[i], scale, w, h))
+            {
+                _firstShown = i;
+                CoversScreen = true;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether an item is a plain opaque panel over every pixel of a window of <paramref name="w"/> by <paramref name="h"/>.</summary>
+    internal static bool Covers(UiDrawItem item, float scale, int w, int h)
+    {
+        if (item.Graphic is not Image img || img.Type != ImageType.Simple || img.Rotation != 0f || img.CornerRadius * scale > 0f)
+        {
+            return false;
+        }
+
+        Color color = ToColor(img.DrawColor, item.Alpha);
+        bool opaque = img.Sprite switch
+        {
+            null => color.A == 255 && (img.GradientColor is not { } g || Mul(color, g).A == 255),
+            { Kind: SpriteKind.Solid } s => Mul(color, s.Color).A == 255,
+            { Kind: SpriteKind.Gradient } s => Mul(color, s.Color).A == 255 && Mul(color, s.Color2).A == 255,
+            _ => false,
+        };
+        if (!opaque)
+        {
+            return false;
+        }
+
+        Rect r = item.Rect.Scale(scale);
+        bool clipCovers = item.Clip.Width >= 1e8f || (item.Clip.Scale(scale) is var c && c.X <= 0f && c.Y <= 0f && c.XMax >= w && c.YMax >= h);
+        return clipCovers && r.X <= 0f && r.Y <= 0f && r.XMax >= w && r.YMax >= h;
     }
 
     /// <summary>Draws the canvases, then the immediate-mode commands, of the engine's current frame.</summary>
@@ -46,16 +110,23 @@ public sealed class UiRenderer
             return;
         }
 
+        if (_prepared is null)
+        {
+            Prepare(engine);
+        }
+
         float scale = Screen.UiScale;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        UiBatch.Begin();
+        _clip = Rect.Infinite;
         try
         {
             EventSystem? es = engine.Ui.CurrentEventSystem;
             Graphic? focus = es is { ShowFocus: true, SelectedObject: { } sel } ? sel.GetComponent<Selectable>()?.TargetGraphic : null;
-            IReadOnlyList<UiDrawItem> items = engine.Ui.BuildDrawList();
-            for (int i = 0; i < items.Count; i++)
+            IReadOnlyList<UiDrawItem> items = _prepared!;
+            for (int i = _firstShown; i < items.Count; i++)
             {
                 UiDrawItem item = items[i];
                 if (OutsideClip(item))
@@ -91,6 +162,8 @@ public sealed class UiRenderer
         }
         finally
         {
+            _prepared = null;
+            UiBatch.End();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthTest();
@@ -133,23 +206,8 @@ public sealed class UiRenderer
 
     private void SetClip(Rect clip)
     {
-        if (clip == _clip)
-        {
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        if (clip.Width >= 1e8f)
-        {
-            Raylib.EndScissorMode();
-        }
-        else
-        {
-            int x = (int)MathF.Floor(clip.X);
-            int y = (int)MathF.Floor(clip.Y);
-            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x), Math.Max(0, (int)MathF.Ceiling(clip.YMax) - y));
-        }
-
+        // The batch starts a new run of triangles only when something is drawn under a different clip.
+        UiBatch.SetClip(clip.Width >= 1e8f ? Rect.Infinite : clip);
         _clip = clip;
     }
 
@@ -340,7 +398,7 @@ public sealed class UiRenderer
                 Bottom = sprite.Border.Bottom,
                 Layout = NPatchLayout.NinePatch,
             };
-            Raylib.DrawTextureNPatch(entry.Texture, info, dst, Vector2.Zero, 0f, tint);
+            UiBatch.NinePatch(entry.Texture, src, info.Left, info.Top, info.Right, info.Bottom, dst, tint);
             return;
         }
 
@@ -383,11 +441,11 @@ public sealed class UiRenderer
             var centre = new Vector2(dst.Width * 0.5f, dst.Height * 0.5f);
             dst.X += centre.X;
             dst.Y += centre.Y;
-            Raylib.DrawTexturePro(entry.Texture, src, dst, centre, img.Rotation, tint);
+            UiBatch.Texture(entry.Texture, src, dst, centre, img.Rotation, tint);
             return;
         }
 
-        Raylib.DrawTexturePro(entry.Texture, src, dst, Vector2.Zero, 0f, tint);
+        UiBatch.Texture(entry.Texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
     private void DrawText(Text t, Rect r, float alpha, float scale)
@@ -413,12 +471,8 @@ public sealed class UiRenderer
         {
             float w = MathF.Max(1f, t.OutlineWidth * scale);
             Color oc = ToColor(t.OutlineColor, alpha * color.A / 255f);
-            // Four diagonal copies ring the glyphs as well as eight round ones at these widths, for half the fill.
-            float d = w * 0.85f;
-            for (int i = 0; i < OutlineOffsets.Length; i++)
-            {
-                _fonts.Draw(layout, t.Content, r, t.Alignment, oc, OutlineOffsets[i] * d);
-            }
+            // The glyphs grown along the diagonals ring them as well as a round outline at these widths.
+            _fonts.DrawOutline(layout, t.Content, r, t.Alignment, oc, w * 0.85f);
         }
 
         _fonts.Draw(layout, t.Content, r, t.Alignment, color, Vector2.Zero);
@@ -443,7 +497,7 @@ public sealed class UiRenderer
             switch (c.Kind)
             {
                 case GuiCommandKind.Box:
-                    Raylib.DrawRectangleRec(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), color);
+                    UiBatch.FillRect(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height, color);
                     break;
                 case GuiCommandKind.Label:
                     if (c.Text.Length > 0)
@@ -467,10 +521,10 @@ public sealed class UiRenderer
         switch (s?.Kind)
         {
             case null:
-                Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
+                UiBatch.FillRect(r.X, r.Y, r.Width, r.Height, color);
                 break;
             case SpriteKind.Solid:
-                Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), Mul(color, s.Color));
+                UiBatch.FillRect(r.X, r.Y, r.Width, r.Height, Mul(color, s.Color));
                 break;
             case SpriteKind.Gradient:
                 UiShapes.FillRounded(r, 0f, new UiShapes.Paint(Mul(color, s.Color), Mul(color, s.Color2), s.Direction, r));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Torvanx.Platform;
 using Color = Raylib_cs.Color;
 using Rect = Torvanx.Platform.Rect;
@@ -7,7 +6,7 @@ using Rect = Torvanx.Platform.Rect;
 namespace Torvanx.Desktop;
 
 /// <summary>
-/// Flat 2D shapes for the UI, drawn as triangles through rlgl so that rounded panels can carry a gradient, be
+/// Flat 2D shapes for the UI, drawn as triangles into the UI batch so that rounded panels can carry a gradient, be
 /// filled part-way (a health bar, a cooldown ring) and be outlined with the same geometry. Every shape is a convex
 /// polygon in window pixels; buffers are reused, nothing is allocated per frame.
 /// </summary>
@@ -81,8 +80,6 @@ internal static class UiShapes
         // instead of long slivers that all meet at one point, which it walks tile by tile many times over.
         float rad = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) * 0.5f);
         int seg = Math.Clamp(CornerSegments(radius), 1, (MaxPoints / 4) - 1);
-        Rlgl.CheckRenderBatchLimit(18 + 4 * seg * 3);
-        Rlgl.Begin(DrawMode.Triangles);
         Quad(r.X + rad, r.Y, r.XMax - rad, r.YMax, paint);
         if (rad > 0f)
         {
@@ -93,8 +90,6 @@ internal static class UiShapes
             Corner(r.X + rad, r.YMax - rad, MathF.PI / 2f, rad, seg, paint);
             Corner(r.X + rad, r.Y + rad, MathF.PI, rad, seg, paint);
         }
-
-        Rlgl.End();
     }
 
     private static void Quad(float x0, float y0, float x1, float y1, Paint paint)
@@ -186,8 +181,6 @@ internal static class UiShapes
         int steps = Math.Max(2, (int)(MathF.Abs(sweep) / (MathF.PI / 90f)));
         float reach = r.Width + r.Height;
         Color cc = paint.At(c);
-        Rlgl.CheckRenderBatchLimit(steps * 3 + 3);
-        Rlgl.Begin(DrawMode.Triangles);
         Vector2 prev = RayHit(BufA, n, c, start, reach);
         for (int i = 1; i <= steps; i++)
         {
@@ -196,8 +189,6 @@ internal static class UiShapes
             Tri(c, cc, prev, paint.At(prev), p, paint.At(p));
             prev = p;
         }
-
-        Rlgl.End();
     }
 
     /// <summary>Draws a band of <paramref name="width"/> pixels just inside a rounded rectangle's edge.</summary>
@@ -216,17 +207,12 @@ internal static class UiShapes
         {
             return;
         }
-
-        Rlgl.CheckRenderBatchLimit(n * 6);
-        Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
             Tri(BufA[i], color, BufA[j], color, BufB[j], color);
             Tri(BufA[i], color, BufB[j], color, BufB[i], color);
         }
-
-        Rlgl.End();
     }
 
     /// <summary>Fills a convex polygon as a fan from its first point, with per-vertex colours from the paint.</summary>
@@ -239,8 +225,6 @@ internal static class UiShapes
 
         // Zig-zag between the two sides of the outline, so each triangle stays local (a fan from one corner would
         // send slivers across the whole shape).
-        Rlgl.CheckRenderBatchLimit((n - 2) * 3);
-        Rlgl.Begin(DrawMode.Triangles);
         int lo = 0;
         int hi = n - 1;
         Vector2 a = pts[lo];
@@ -277,13 +261,11 @@ internal static class UiShapes
 
             fromLow = !fromLow;
         }
-
-        Rlgl.End();
     }
 
     /// <summary>Fills a circle (or a disc cut to a turn) with a flat colour.</summary>
     public static void FillCircle(Vector2 c, float radius, Color color) =>
-        Raylib.DrawCircleSector(c, radius, 0f, 360f, ArcSegments(radius, MathF.Tau, 12, 64), color);
+        UiBatch.Circle(c, radius, ArcSegments(radius, MathF.Tau, 12, 64), color);
 
     /// <summary>Writes the outline of a rounded rectangle, clockwise on screen, into <paramref name="buf"/>; returns the point count.</summary>
     public static int RoundedPath(Rect r, float radius, int seg, Vector2[] buf)
@@ -367,15 +349,7 @@ internal static class UiShapes
         return c + dir * best;
     }
 
-    private static void Tri(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc)
-    {
-        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
-        Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A);
-        Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.Color4ub(cc.R, cc.G, cc.B, cc.A);
-        Rlgl.Vertex2f(c.X, c.Y);
-    }
+    private static void Tri(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc) => UiBatch.Tri(a, ca, b, cb, c, cc);
 
     /// <summary>The unused scratch buffer, for callers that build their own polygons.</summary>
     internal static Vector2[] Scratch => BufC;

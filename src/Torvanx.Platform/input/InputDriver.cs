@@ -35,11 +35,41 @@ public sealed class InputDriver
     /// <summary>The named buttons and their keys and pad buttons.</summary>
     public ButtonBindings Buttons { get; } = new();
 
+    private Vector2 _leftStick;
+    private Vector2 _rightStick;
+
+    /// <summary>
+    /// While set, every change fed in here is also written down, in order, for a replay (see <see cref="InputTape"/>).
+    /// </summary>
+    public InputTape? Tape { get; set; }
+
     /// <summary>Left stick of the gamepad, each axis in [-1, 1], +Y up.</summary>
-    public Vector2 PadLeftStick { get; set; }
+    public Vector2 PadLeftStick
+    {
+        get => _leftStick;
+        set
+        {
+            if (value != _leftStick)
+            {
+                _leftStick = value;
+                Tape?.Add(new ReplayEvent(ReplayEventKind.LeftStick, 0, value.X, value.Y));
+            }
+        }
+    }
 
     /// <summary>Right stick of the gamepad.</summary>
-    public Vector2 PadRightStick { get; set; }
+    public Vector2 PadRightStick
+    {
+        get => _rightStick;
+        set
+        {
+            if (value != _rightStick)
+            {
+                _rightStick = value;
+                Tape?.Add(new ReplayEvent(ReplayEventKind.RightStick, 0, value.X, value.Y));
+            }
+        }
+    }
 
     /// <summary>True this frame while a gamepad is connected (see <see cref="ConnectPad"/>).</summary>
     public bool PadConnected { get; private set; }
@@ -80,36 +110,36 @@ public sealed class InputDriver
     /// <summary>Presses a key (until <see cref="Release(Key)"/>); pressing a key already down changes nothing.</summary>
     public void Press(Key key)
     {
-        if (Known(key))
+        if (Known(key) && PressEdge(ref _physical[(int)key], ref _pressedSince[(int)key]))
         {
-            PressEdge(ref _physical[(int)key], ref _pressedSince[(int)key]);
+            Tape?.Add(new ReplayEvent(ReplayEventKind.KeyDown, (int)key, 0, 0));
         }
     }
 
     /// <summary>Releases a key; releasing a key that is up changes nothing.</summary>
     public void Release(Key key)
     {
-        if (Known(key))
+        if (Known(key) && ReleaseEdge(ref _physical[(int)key], ref _releasedSince[(int)key]))
         {
-            ReleaseEdge(ref _physical[(int)key], ref _releasedSince[(int)key]);
+            Tape?.Add(new ReplayEvent(ReplayEventKind.KeyUp, (int)key, 0, 0));
         }
     }
 
     /// <summary>Presses a pad button.</summary>
     public void Press(PadButton button)
     {
-        if (Known(button))
+        if (Known(button) && PressEdge(ref _padPhysical[(int)button], ref _padPressedSince[(int)button]))
         {
-            PressEdge(ref _padPhysical[(int)button], ref _padPressedSince[(int)button]);
+            Tape?.Add(new ReplayEvent(ReplayEventKind.PadDown, (int)button, 0, 0));
         }
     }
 
     /// <summary>Releases a pad button.</summary>
     public void Release(PadButton button)
     {
-        if (Known(button))
+        if (Known(button) && ReleaseEdge(ref _padPhysical[(int)button], ref _padReleasedSince[(int)button]))
         {
-            ReleaseEdge(ref _padPhysical[(int)button], ref _padReleasedSince[(int)button]);
+            Tape?.Add(new ReplayEvent(ReplayEventKind.PadUp, (int)button, 0, 0));
         }
     }
 
@@ -120,6 +150,7 @@ public sealed class InputDriver
         {
             _padPlugged = true;
             _padPluggedSince = true;
+            Tape?.Add(new ReplayEvent(ReplayEventKind.PadConnected, 1, 0, 0));
         }
     }
 
@@ -136,6 +167,7 @@ public sealed class InputDriver
 
         _padPlugged = false;
         _padUnpluggedSince = true;
+        Tape?.Add(new ReplayEvent(ReplayEventKind.PadConnected, 0, 0, 0));
         for (int i = 0; i < _padPhysical.Length; i++)
         {
             ReleaseEdge(ref _padPhysical[i], ref _padReleasedSince[i]);
@@ -151,13 +183,20 @@ public sealed class InputDriver
         HasPointer = true;
         _pointerPending = new Vector2(x, y);
         PressEdge(ref _pointerPhysical, ref _pointerPressedSince);
+        Tape?.Add(new ReplayEvent(ReplayEventKind.PointerDown, 0, x, y));
     }
 
     /// <summary>Moves the pointer (held or not).</summary>
     public void PointerDrag(float x, float y)
     {
         HasPointer = true;
-        _pointerPending = new Vector2(x, y);
+        var at = new Vector2(x, y);
+        if (Tape is not null && at != _pointerPending)
+        {
+            Tape.Add(new ReplayEvent(ReplayEventKind.PointerDrag, 0, x, y));
+        }
+
+        _pointerPending = at;
     }
 
     /// <summary>Lifts the pointer at a point.</summary>
@@ -166,10 +205,15 @@ public sealed class InputDriver
         HasPointer = true;
         _pointerPending = new Vector2(x, y);
         ReleaseEdge(ref _pointerPhysical, ref _pointerReleasedSince);
+        Tape?.Add(new ReplayEvent(ReplayEventKind.PointerUp, 0, x, y));
     }
 
     /// <summary>Adds mouse wheel movement.</summary>
-    public void Scroll(float amount) => _wheelPending += amount;
+    public void Scroll(float amount)
+    {
+        _wheelPending += amount;
+        Tape?.Add(new ReplayEvent(ReplayEventKind.Wheel, 0, amount, 0));
+    }
 
     /// <summary>Turns everything since the last frame into this frame's state.</summary>
     internal void Snapshot()
@@ -207,22 +251,28 @@ public sealed class InputDriver
 
     private static bool Known(PadButton button) => button > PadButton.None && button < PadButton.Count;
 
-    private static void PressEdge(ref bool physical, ref bool pressedSince)
-    {
-        if (!physical)
-        {
-            physical = true;
-            pressedSince = true;
-        }
-    }
-
-    private static void ReleaseEdge(ref bool physical, ref bool releasedSince)
+    private static bool PressEdge(ref bool physical, ref bool pressedSince)
     {
         if (physical)
         {
-            physical = false;
-            releasedSince = true;
+            return false;
         }
+
+        physical = true;
+        pressedSince = true;
+        return true;
+    }
+
+    private static bool ReleaseEdge(ref bool physical, ref bool releasedSince)
+    {
+        if (!physical)
+        {
+            return false;
+        }
+
+        physical = false;
+        releasedSince = true;
+        return true;
     }
 
     /// <summary>

@@ -63,6 +63,12 @@ public sealed class PrefsStore
     /// <summary>True when an integer was written under the key.</summary>
     public bool HasInt(string key) => _ints.ContainsKey(key);
 
+    /// <summary>Every stored integer (a replay starts from them).</summary>
+    public IReadOnlyDictionary<string, int> Ints => _ints;
+
+    /// <summary>Every stored string.</summary>
+    public IReadOnlyDictionary<string, string> Strings => _strings;
+
     /// <summary>Persists at most once a second while dirty (the host calls this every frame).</summary>
     public void SaveIfDue(double realNow)
     {

@@ -1,19 +1,26 @@
 using Torvanx.Combat;
 using Torvanx.Content;
+using Torvanx.Cutscenes;
 using Torvanx.Frontend;
 using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Scenes;
 using Torvanx.Services;
+using Torvanx.Shell;
 
 namespace Torvanx.Automation;
 
 /// <summary>
 /// Plays the player's side through the on-screen controls only: it pushes the joystick (<see cref="LeftAndroidController.Steer"/>)
-/// and presses and releases the punch, kick, block, hammer and chair controls exactly as a finger would. It closes in,
-/// trades punches and kicks in range, backs off to get its breath back when tired and sometimes blocks an incoming
-/// blow; it swings the hammer once, when the opponent is worn down to a point drawn for the fight, and a chair, table
-/// or stair now and then. When the fight is over it claims the reward on the win panel or retries from the fail panel.
+/// and presses and releases the punch, kick, block, combo, defend, hammer, chair and tag controls exactly as a finger
+/// would. It closes in, trades punches and kicks in range, starts a combo whenever the combo control is back, backs off
+/// to get its breath back when tired and sometimes blocks an incoming blow; it swings the hammer once, when the
+/// opponent is worn down to a point drawn for the fight, and a chair, table or stair now and then; in a tag-team match it
+/// calls its partner in when worn down and the partner has clearly more left. When the defend
+/// prompt shows it mostly taps inside the window, at a moment of its own choosing, and sometimes lets the passes run
+/// out. In some fights it first lets its guard down and takes the opponent's blows until the opponent's combos have met
+/// the prompt, so a run of matches sees every exchange. When the fight is over it claims the reward on the win panel or
+/// retries from the fail panel.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -46,6 +53,24 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>How close, centre to centre, the opponent must be for a prop attack.</summary>
     public float PropDistance = 2.5f;
+    /// <summary>Farthest the bot stands from the opponent when it starts a combo.</summary>
+    public float ComboDistance = 2.2f;
+
+    /// <summary>Chance of answering a defend prompt with a tap inside the window.</summary>
+    public float DefendChance = 0.75f;
+
+    /// <summary>Chance, drawn once a fight, that the bot starts with its guard down.</summary>
+    public float GuardDownChance = 0.3f;
+
+    /// <summary>
+    /// With its guard down the bot stands in front of the opponent without fighting back until the defend prompt has
+    /// come, or its health is down to this; 0 for a fight with the guard up. Drawn when the fight starts (see
+    /// <see cref="GuardDownChance"/>) unless set.
+    /// </summary>
+    public float? GuardDownUntil;
+
+    /// <summary>Game seconds after the bell at which a lowered guard comes up again, however the fight stands.</summary>
+    public float GuardDownSeconds = 100f;
 
     /// <summary>
     /// Real seconds the bot looks at a result panel before answering it; 0 answers on the first frame the panel takes
@@ -65,8 +90,14 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Seconds of game time between the bot's presses on the loadout, the first one included.</summary>
     public float LoadoutPressEvery = 0.4f;
 
-    /// <summary>False: the bot leaves the loadout alone.</summary>
+    /// <summary>False: the bot leaves the loadout and the entrance-style screen alone.</summary>
     public bool PassLoadout = true;
+
+    /// <summary>The entrance the bot goes for on the style screen (1 dance, 2 car, 3 run), 0 for one drawn per fight.</summary>
+    public int EntranceStyle;
+
+    /// <summary>Seconds of game time into the entrance at which the bot presses SKIP; negative: it watches it to the end.</summary>
+    public float SkipEntranceAt = 0.3f;
 
     /// <summary>The joystick, the controls and the directors; found in the scene when not set.</summary>
     public LeftAndroidController? Joystick;
@@ -75,7 +106,22 @@ public sealed class AutoplayBot : Behaviour
     public FightButton? Block;
     public FightButton? Hammer;
     public FightButton? Chair;
+    public FightButton? Combo;
+    public FightButton? Defend;
+    public FightButton? TagButton;
     public FKManage? Director;
+
+    /// <summary>
+    /// Range of the health below which the bot calls its partner in, when the partner has clearly more; drawn afresh
+    /// after each tag.
+    /// </summary>
+    public float TagBelowMin = 60f, TagBelowMax = 92f;
+
+    /// <summary>How much more health the partner must have for the bot to call him in.</summary>
+    public float TagMargin = 12f;
+
+    /// <summary>Range of the game seconds after which the bot calls its partner in whatever the healths; drawn afresh after each tag.</summary>
+    public float TagEveryMin = 15f, TagEveryMax = 45f;
 
     private float _nextThink;
     private float _releaseAt = -1f;
@@ -87,19 +133,37 @@ public sealed class AutoplayBot : Behaviour
     private bool _answered;
     private Vector2 _steer;
     private LoadoutScreen? _loadout;
+    private EntranceShopScreen? _shop;
+    private EntranceSkip? _skip;
+    private float _entranceSince = -1f;
+    private bool _entranceStarted;
     private float _nextLoadoutPress = -1f;
     private float _hammerAt = -1f;
     private float _nextPropAt = -1f;
+    private float _tagBelow = -1f;
+    private float _nextTagAt = -1f;
 
-    /// <summary>What the bot did last: "approach", "strike", "retreat", "block", "hammer", "prop", "wait" (logs and tests).</summary>
+    private float _comboReleaseAt = -1f;
+    private bool _promptSeen;
+    private float _defendAim = -1f;
+    private int _defendPass;
+    private bool _defendTapped;
+    private float _bellAt = -1f;
+
+    /// <summary>
+    /// What the bot did last: "approach", "strike", "combo", "retreat", "block", "defend", "guard down", "hammer",
+    /// "prop", "tag", "wait" (logs and tests).
+    /// </summary>
     public string LastAction { get; private set; } = "wait";
 
     public override void Start()
     {
+        GuardDownUntil ??= Rng.Range(0f, 1f) < GuardDownChance ? Rng.Range(12f, 16f) : 0f;
         _loadout = Engine.FindObjectOfType<LoadoutScreen>();
         Joystick ??= LeftAndroidController.LeftController;
         Director ??= SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>();
-        if (Punch is null || Kick is null || Block is null || Hammer is null || Chair is null)
+        if (Punch is null || Kick is null || Block is null || Hammer is null || Chair is null
+            || Combo is null || Defend is null || TagButton is null)
         {
             foreach (SceneObject o in Engine.Objects)
             {
@@ -113,6 +177,9 @@ public sealed class AutoplayBot : Behaviour
                 Block ??= o.Name == "Block Button" ? b : null;
                 Hammer ??= o.Name == "Hammer Button" ? b : null;
                 Chair ??= o.Name == "Chair Button" ? b : null;
+                Combo ??= o.Name == "Combo Button" ? b : null;
+                Defend ??= o.Name == "Defend Button" ? b : null;
+                TagButton ??= o.Name == "Tag Button" ? b : null;
             }
         }
     }
@@ -138,6 +205,29 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
+        // The style screen is looked for only until the entrance has started.
+        if (_shop is not { IsDestroyed: false } && !_entranceStarted)
+        {
+            _shop = Engine.FindObjectOfType<EntranceShopScreen>();
+        }
+
+        _entranceStarted |= EntranceSkip.Playing || AllCutSceneManager.all_Instance is { IsDestroyed: false, HandedOver: true };
+        if (!covered && _shop is { Root.ActiveInHierarchy: true })
+        {
+            if (PassLoadout)
+            {
+                ShopStep(_shop);
+            }
+
+            return;
+        }
+
+        if (!covered && EntranceSkip.Playing)
+        {
+            EntranceStep();
+            return;
+        }
+
         if (AnswerResults && !covered)
         {
             AnswerResultPanel();
@@ -156,6 +246,7 @@ public sealed class AutoplayBot : Behaviour
             Kick?.Release();
             Hammer?.Release();
             Chair?.Release();
+            TagButton?.Release();
         }
 
         if (_blockUntil >= 0f && now >= _blockUntil)
@@ -164,13 +255,20 @@ public sealed class AutoplayBot : Behaviour
             Block?.Release();
         }
 
-        if (now < _nextThink)
+        if (_comboReleaseAt >= 0f && now >= _comboReleaseAt)
         {
-            return;
+            _comboReleaseAt = -1f;
+            Combo?.Release();
         }
 
-        _nextThink = now + ThinkEvery;
-        Think(now);
+        if (now >= _nextThink)
+        {
+            _nextThink = now + ThinkEvery;
+            Think(now);
+        }
+
+        // The prompt is watched every frame, after the thinking, so a tap is the frame's last word.
+        AnswerDefendPrompt();
     }
 
     // One press a step: a combo not yet in the row while the bot wants more, then PLAY.
@@ -216,6 +314,85 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
+    // One press a step: to the style wanted (bought when the coins allow, else the dance), then into the fight.
+    private void ShopStep(EntranceShopScreen shop)
+    {
+        float now = Time.Now;
+        if (_nextLoadoutPress < 0f || now < _nextLoadoutPress || shop.Fight is not { } fight)
+        {
+            _nextLoadoutPress = _nextLoadoutPress < 0f ? now + LoadoutPressEvery : _nextLoadoutPress;
+            return;
+        }
+
+        _nextLoadoutPress = now + LoadoutPressEvery;
+        if (EntranceStyle is < 1 or > 3)
+        {
+            EntranceStyle = Rng.Range(1, 4);
+            Log.Info("Autoplay: goes for the " + AllCutSceneManager.StyleName(EntranceStyle) + " entrance.");
+        }
+
+        switch (shop.Panel)
+        {
+            case "main":
+                Press(Prefs.GetInt("Entry") == EntranceStyle ? shop.FightButton : shop.OpenButton);
+                break;
+            case "selection":
+                if (fight.Counter != EntranceStyle - 1)
+                {
+                    Press(shop.StyleButtons.ElementAtOrDefault(EntranceStyle - 1));
+                }
+                else if (shop.BuyButton is { SceneObject.ActiveInHierarchy: true } buy)
+                {
+                    string key = Frontend.Fight.PriceKey(fight.Counter)!;
+                    if (SavedInt.InRange("Coin", 0, int.MaxValue) > Frontend.Fight.Price(key))
+                    {
+                        Log.Info("Autoplay: buys the " + AllCutSceneManager.StyleName(EntranceStyle) + " entrance.");
+                        Press(buy);
+                    }
+                    else
+                    {
+                        EntranceStyle = 1;
+                        Press(shop.StyleButtons.ElementAtOrDefault(0));
+                    }
+                }
+                else
+                {
+                    Press(shop.SelectButton);
+                }
+
+                break;
+            case "start":
+                Log.Info("Autoplay: presses LET'S FIGHT.");
+                Press(shop.LetsFightButton);
+                break;
+        }
+    }
+
+    // The entrance plays; the bot presses SKIP when its moment comes, as a player would.
+    private void EntranceStep()
+    {
+        if (_entranceSince < 0f)
+        {
+            _entranceSince = Time.Now;
+        }
+
+        _skip = _skip is { IsDestroyed: false } ? _skip : Engine.FindObjectOfType<EntranceSkip>();
+        if (SkipEntranceAt >= 0f && Time.Now - _entranceSince >= SkipEntranceAt && _skip?.Button is { } skip && skip.SceneObject.ActiveInHierarchy)
+        {
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Autoplay: skips the entrance {Time.Now - _entranceSince:0.00} s in."));
+            skip.Press();
+        }
+    }
+
+    private static void Press(Button? b)
+    {
+        if (b is not null && b.SceneObject.ActiveInHierarchy && b.IsInteractable())
+        {
+            b.Press();
+        }
+    }
+
     private void Think(float now)
     {
         // The fight's root and HUD come up only with PLAY: their director and joystick are found once they are there.
@@ -241,6 +418,35 @@ public sealed class AutoplayBot : Behaviour
         }
 
         float d = Vector3.Distance(p.Transform.Position, e.Transform.Position);
+        if (_bellAt < 0f)
+        {
+            _bellAt = now;
+        }
+
+        // Weak blows of a tired opponent can give health back, so the lowered guard has a time limit too.
+        if (GuardDownUntil is { } guardDown && guardDown > 0f && me.Health > guardDown && now - _bellAt < GuardDownSeconds
+            && Defends.d_Instance is not { IsDestroyed: false, isDefendOn: true })
+        {
+            // Guard down: in front of the opponent, taking what comes.
+            Steer(d > StrikeDistance ? new Vector2(1f, 0f) : Vector2.Zero);
+            LastAction = "guard down";
+            return;
+        }
+
+        if (_releaseAt < 0f && WantsPartner(r, me) && TagButton is { IsActiveAndEnabled: true, IsHeld: false, IsAvailable: true })
+        {
+            Steer(Vector2.Zero);
+            Punch?.Release();
+            Kick?.Release();
+            Log.Info("Autoplay: calls the partner in.");
+            TagButton.Press();
+            _releaseAt = now + TapSeconds;
+            _tagBelow = -1f;
+            _nextTagAt = -1f;
+            LastAction = "tag";
+            return;
+        }
+
         if (_releaseAt < 0f && Weapon(now, d, me, foe) is { } weapon)
         {
             Steer(Vector2.Zero);
@@ -250,11 +456,13 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
-        if (me.Stamina < TiredBelow)
+        // Stamina comes back only up to the health, so a weakened bot that rested would rest for ever.
+        bool canRecover = me.Stamina < me.Health - 1f;
+        if (me.Stamina < TiredBelow && canRecover)
         {
             _tired = true;
         }
-        else if (me.Stamina > RestedAbove || me.Stamina >= me.Health - 1f)
+        else if (me.Stamina > RestedAbove || !canRecover)
         {
             _tired = false;
         }
@@ -274,6 +482,22 @@ public sealed class AutoplayBot : Behaviour
         _sawFoeAttack = foeAttacking;
         if (Block is { IsHeld: true })
         {
+            return;
+        }
+
+        // The combo when it is back: the two combo bodies walk in to the grab from anywhere near, and a throw costs no
+        // stamina.
+        if (d < ComboDistance && Combo is { IsActiveAndEnabled: true, IsHeld: false } && _comboReleaseAt < 0f)
+        {
+            Steer(Vector2.Zero);
+            Punch?.Release();
+            Kick?.Release();
+            Hammer?.Release();
+            Chair?.Release();
+            _releaseAt = -1f;
+            Combo.Press();
+            _comboReleaseAt = now + TapSeconds;
+            LastAction = "combo";
             return;
         }
 
@@ -306,6 +530,41 @@ public sealed class AutoplayBot : Behaviour
         _releaseAt = now + TapSeconds;
     }
 
+    // A worn-down wrestler calls in a partner who has clearly more left.
+    private bool WantsPartner(LevelManager r, User_Stats me)
+    {
+        if (!PartnerCall.TagMatch || ComboManager.cm_Instance is not { IsDestroyed: false } c)
+        {
+            return false;
+        }
+
+        if (_tagBelow < 0f)
+        {
+            _tagBelow = Rng.Range(TagBelowMin, TagBelowMax);
+        }
+
+        int partner = r.playerRand != r.s_playerRand ? r.s_playerRand : r.playerRand == c.TempValue1st ? c.TempValuse2nd : c.TempValue1st;
+        if (partner < 0 || partner >= r.players.Length || partner == r.playerRand
+            || r.players[partner].GetComponent<User_Stats>() is not { } mate)
+        {
+            return false;
+        }
+
+        // Now and then the partner comes in anyway, as players like to see him fight.
+        float now = Time.Now;
+        if (_nextTagAt < 0f)
+        {
+            _nextTagAt = now + Rng.Range(TagEveryMin, TagEveryMax);
+        }
+
+        if (now >= _nextTagAt && mate.Health > 30f)
+        {
+            return true;
+        }
+
+        return me.Health < _tagBelow && mate.Health > me.Health + TagMargin;
+    }
+
     // The hammer once, when the opponent is worn down to the drawn point; a prop attack when its pause has run out and
     // the opponent is near. Both only while either wrestler could still take them (above 8 health).
     private FightButton? Weapon(float now, float distance, User_Stats me, User_Stats foe)
@@ -333,6 +592,46 @@ public sealed class AutoplayBot : Behaviour
         }
 
         return null;
+
+    }
+
+    // Watches the marker like a player: on the prompt's first frame it decides whether to go for the window, and on
+    // which of the first two passes and at which point of the window; then it taps once when the marker gets there.
+    private void AnswerDefendPrompt()
+    {
+        if (Defend is not { IsActiveAndEnabled: true } || Defends.d_Instance is not { IsDestroyed: false } prompt
+            || prompt.sliderTwo?.GetComponent<Slider>() is not { } marker)
+        {
+            if (_defendTapped)
+            {
+                Defend?.Release();
+            }
+
+            _promptSeen = false;
+            _defendTapped = false;
+            return;
+        }
+
+        if (_defendTapped)
+        {
+            Defend.Release();
+            return;
+        }
+
+        if (!_promptSeen)
+        {
+            _promptSeen = true;
+            bool tryIt = Rng.Range(0f, 1f) < DefendChance;
+            _defendAim = tryIt ? Rng.Range(prompt.v1 + 0.04f, prompt.v2 - 0.04f) : -1f;
+            _defendPass = Rng.Range(1, 3);
+        }
+
+        if (_defendAim >= 0f && prompt.counter == _defendPass && marker.Value >= _defendAim && marker.Value < prompt.v2)
+        {
+            Defend.Press();
+            _defendTapped = true;
+            LastAction = "defend";
+        }
     }
 
     private void Steer(Vector2 direction)
@@ -354,8 +653,10 @@ public sealed class AutoplayBot : Behaviour
         Block?.Release();
         Hammer?.Release();
         Chair?.Release();
+        Combo?.Release();
         _releaseAt = -1f;
         _blockUntil = -1f;
+        _comboReleaseAt = -1f;
     }
 
     private void AnswerResultPanel()

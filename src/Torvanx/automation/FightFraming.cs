@@ -6,10 +6,11 @@ using Torvanx.Scenes;
 namespace Torvanx.Automation;
 
 /// <summary>
-/// Watches the fight camera as a viewer would: on every frame of free fighting it projects the two fighters' heads and
-/// feet through the fight camera (its field of view, a 16:9 picture), and counts the frame as framed when all six
-/// points are inside the picture with a small margin, the heads below the HUD's top band, and the line from the camera
-/// to each point passes clear of the ring's posts and ropes and, for the player, of the opponent's body. Hook it to a
+/// Watches the fight camera as a viewer would: on every frame of the fight, free fighting and exchanges alike, it
+/// projects the two fighters' heads and feet (the combo bodies' in an exchange) through the fight camera (its field of
+/// view, a 16:9 picture), and counts the frame as framed when all six points are inside the picture with a small
+/// margin, the heads below the HUD's top band, and the line from the camera to each point passes clear of the ring's
+/// posts and ropes and, in the free fight, for the player, of the opponent's body. Hook it to a
 /// headless engine with <see cref="Attach"/>; it reads the frame after everything has moved, where a host draws.
 /// </summary>
 public sealed class FightFraming
@@ -40,11 +41,17 @@ public sealed class FightFraming
     private string _sceneSeen = string.Empty;
     private int _loadsSeen = -1;
 
-    /// <summary>Frames of free fighting judged.</summary>
+    /// <summary>Frames of the fight judged: free fighting and exchanges.</summary>
     public int Frames { get; private set; }
 
     /// <summary>Frames in which both fighters were whole and in clear view.</summary>
     public int Framed { get; private set; }
+
+    /// <summary>Of the frames judged, those of an exchange: the two combo bodies in the fighters' place.</summary>
+    public int ExchangeFrames { get; private set; }
+
+    /// <summary>Exchange frames with both combo bodies whole and in clear view.</summary>
+    public int ExchangeFramed { get; private set; }
 
     /// <summary>Frames with a point outside the picture's margins.</summary>
     public int OffPicture { get; private set; }
@@ -116,9 +123,9 @@ public sealed class FightFraming
 
     /// <summary>One line of figures, for a report.</summary>
     public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"framing: frames={Frames} framed={Framed} share={Share * 100:0.00}% off_picture={OffPicture} under_hud={UnderHud} post={BehindPost} rope={BehindRope} opponent={BehindOpponent} ending_frames={EndingFrames} ending_framed={EndingFramed} ending_share={EndingShare * 100:0.00}% ending_off_picture={EndingOffPicture} ending_under_hud={EndingUnderHud} ending_blocked={EndingBlocked} ending_hidden={EndingHidden} ending_overlap={EndingOverlap}");
+        $"framing: frames={Frames} framed={Framed} share={Share * 100:0.00}% exchange_frames={ExchangeFrames} exchange_framed={ExchangeFramed} off_picture={OffPicture} under_hud={UnderHud} post={BehindPost} rope={BehindRope} opponent={BehindOpponent} ending_frames={EndingFrames} ending_framed={EndingFramed} ending_share={EndingShare * 100:0.00}% ending_off_picture={EndingOffPicture} ending_under_hud={EndingUnderHud} ending_blocked={EndingBlocked} ending_hidden={EndingHidden} ending_overlap={EndingOverlap}");
 
-    /// <summary>Judges the current frame when it is one of free fighting; returns whether it was judged.</summary>
+    /// <summary>Judges the current frame when it is one of the fight or its ending; returns whether it was judged.</summary>
     public bool Sample(Engine engine)
     {
         if (engine.ActiveSceneName != GamePlayScene.Name)
@@ -139,12 +146,13 @@ public sealed class FightFraming
             return true;
         }
 
-        if (!TryFreeFight(out SceneObject player, out SceneObject enemy, out Camera camera))
+        if (!TryFightView(out SceneObject player, out SceneObject enemy, out Camera camera, out bool exchange))
         {
             return false;
         }
 
         Frames++;
+        ExchangeFrames += exchange ? 1 : 0;
         Fill(player, 0);
         Fill(enemy, 3);
         bool off = false, hud = false, post = false, rope = false, back;
@@ -157,8 +165,9 @@ public sealed class FightFraming
             rope |= rp;
         }
 
+        // In an exchange the two bodies hold each other: one in front of the other is the throw, not a poor view.
         Vector3 eye = camera.Transform.Position;
-        back = BehindTrunk(eye, _points[0], enemy) || (SecondOpponent(enemy) is { } second && BehindTrunk(eye, _points[0], second));
+        back = !exchange && (BehindTrunk(eye, _points[0], enemy) || (SecondOpponent(enemy) is { } second && BehindTrunk(eye, _points[0], second)));
         OffPicture += off ? 1 : 0;
         UnderHud += hud ? 1 : 0;
         BehindPost += post ? 1 : 0;
@@ -167,6 +176,7 @@ public sealed class FightFraming
         if (!(off || hud || post || rope || back))
         {
             Framed++;
+            ExchangeFramed += exchange ? 1 : 0;
         }
 
         return true;
@@ -289,24 +299,36 @@ public sealed class FightFraming
     }
 
     /// <summary>
-    /// True while the fight is free fighting seen through the fight view: the round running, the fighting bodies of the
-    /// in-ring pair in the ring and standing, no exchange or ending playing and no knock-down close-up.
+    /// True while the fight is seen through the fight view: the round running, no ending playing and no knock-down
+    /// close-up, and either the fighting bodies of the in-ring pair in the ring and standing, or (an exchange, with
+    /// <paramref name="exchange"/> set) the pair's two combo bodies shown in their place.
     /// </summary>
-    public static bool TryFreeFight(out SceneObject player, out SceneObject enemy, out Camera camera)
+    public static bool TryFightView(out SceneObject player, out SceneObject enemy, out Camera camera, out bool exchange)
     {
         player = enemy = null!;
         camera = null!;
+        exchange = false;
         if (LevelManager.level_Manager is not { IsDestroyed: false } r || ComboManager.cm_Instance is not { IsDestroyed: false } c
-            || !ComboManager.TryPair(r, out player, out enemy, out _, out _)
+            || !ComboManager.TryPair(r, out player, out enemy, out SceneObject cp, out SceneObject ce)
             || SceneObject.FindWithTag("GameSettings")?.GetComponent<FKManage>() is not { } round)
         {
             return false;
         }
 
-        if (!round.RoundStarted || round.RoundEnded || round.EndScreenUI is { ActiveSelf: true } || c.winnerPerson.Length > 0
-            || ComboManager.comboInPlay || !player.ActiveInHierarchy || !enemy.ActiveInHierarchy)
+        if (!round.RoundStarted || round.RoundEnded || round.EndScreenUI is { ActiveSelf: true } || c.winnerPerson.Length > 0)
         {
             return false;
+        }
+
+        if (!player.ActiveInHierarchy || !enemy.ActiveInHierarchy)
+        {
+            if (!cp.ActiveInHierarchy || !ce.ActiveInHierarchy || round.MainCamera is not { } view || !view.IsActiveAndEnabled)
+            {
+                return false;
+            }
+
+            (player, enemy, camera, exchange) = (cp, ce, view, true);
+            return true;
         }
 
         if (player.GetComponent<User_Stats>() is not { Alive: true } || enemy.GetComponent<User_Stats>() is not { Alive: true }

@@ -25,6 +25,9 @@ public sealed record LaunchOptions
     /// <summary>Seconds into the clip at which the Studio freezes the pose, or null to play on.</summary>
     public float? At { get; init; }
 
+    /// <summary>Entrance 1–3 (dance, car, run) forced for a quick match, or null for the one picked on the screen.</summary>
+    public int? Entrance { get; init; }
+
     /// <summary>A bot plays the player's side.</summary>
     public bool Autoplay { get; init; }
 }

@@ -4,7 +4,7 @@ namespace Torvanx.Combat;
 
 /// <summary>
 /// A tag partner waiting on the apron follows the fight: he keeps turned to his partner in the ring, cheers the
-/// blows his partner lands, winces at the ones he takes, reaches in for the tag while his partner is worn down, and
+/// blows his partner lands, winces at the ones he takes, reaches in for the tag while his partner is worn down or walks over to tag him, and
 /// at the end celebrates or hangs his head. His animation set answers "Cheer", "Wince", "Reach", "Won" and "Lost".
 /// </summary>
 public sealed class ApronPartner : Behaviour
@@ -90,7 +90,9 @@ public sealed class ApronPartner : Behaviour
 
         _partnerHealth = health;
         _foeHealth = foeHealth;
-        _anim.SetBool("Reach", health < ReachBelow);
+        // His partner walking over for the tag: the hand goes out to meet him.
+        bool called = ComboManager.cm_Instance is { IsDestroyed: false } d && (mine ? d.isSecondCall : d.isSecondCallForEnemy);
+        _anim.SetBool("Reach", health < ReachBelow || called);
         Face(Shown(r, partner, mine));
     }
 

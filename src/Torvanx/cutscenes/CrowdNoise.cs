@@ -99,6 +99,9 @@ public sealed class CrowdNoise : Behaviour
     /// <summary>A fighter hit the mat: the crowd is on its feet.</summary>
     public void KnockDown() => React(cheer, 1f);
 
+    /// <summary>A wrestler makes his entrance: the crowd greets him.</summary>
+    public void Cheer() => React(cheer, 0f);
+
     /// <summary>A body was slammed into the mat.</summary>
     public void Slam() => React(ooh, 0.6f);
 

@@ -23,6 +23,13 @@ public sealed class OnStart : Behaviour
     public SceneObject? sound;
     public int rand;
 
+    /// <summary>
+    /// True: the fight's root is left hidden at creation, for the entrance to show it. The fight's directors read the
+    /// combo loadout and start their count to the bell when they start, so they must not start behind the pre-fight
+    /// screens.
+    /// </summary>
+    public bool gameplayWaits;
+
     /// <summary>True for a machine too weak to draw the crowd: 1 GB of memory or less, or a known slow model.</summary>
     public static bool IsWeakDevice(int memoryMB, string model) => memoryMB <= 1024 || Array.IndexOf(WeakModels, model) >= 0;
 
@@ -30,7 +37,10 @@ public sealed class OnStart : Behaviour
     {
         crowd?.SetActive(!IsWeakDevice(Device.MemoryMB, Device.ModelName));
         camera?.SetActive(false);
-        gameplay?.SetActive(true);
+        if (!gameplayWaits)
+        {
+            gameplay?.SetActive(true);
+        }
     }
 
     public override void Start()

@@ -24,6 +24,15 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
     /// <summary>False: the move is not available, the control is dimmed and does nothing.</summary>
     public bool Interactable = true;
 
+    /// <summary>
+    /// When set, asked instead of <see cref="Interactable"/> at each press and each frame: a control whose move comes and
+    /// goes takes a press on the very frame the move becomes available.
+    /// </summary>
+    public Func<bool>? Available;
+
+    /// <summary>Whether the control takes a press now.</summary>
+    public bool IsAvailable => Available?.Invoke() ?? Interactable;
+
     /// <summary>The icon and caption, dimmed with the plate while the move is not available.</summary>
     public Graphic[] Faces = Array.Empty<Graphic>();
 
@@ -48,7 +57,7 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
             return;
         }
 
-        if (!Interactable)
+        if (!IsAvailable)
         {
             _noteTimer = NoteSeconds;
             return;
@@ -95,20 +104,21 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
     public override void LateUpdate()
     {
         _noteTimer = MathF.Max(0f, _noteTimer - Time.UnscaledDeltaTime);
-        bool showNote = !Interactable && (_hovered || _noteTimer > 0f);
+        bool available = IsAvailable;
+        bool showNote = !available && (_hovered || _noteTimer > 0f);
         if (Note is not null && Note.ActiveSelf != showNote)
         {
             Note.SetActive(showNote);
         }
 
-        DimFaces();
+        DimFaces(available);
         if (Plate is null)
         {
             return;
         }
 
         // A dimmed plate stays solid enough that the ropes and the fighters behind it do not show through its caption.
-        Rgba look = !Interactable ? Color.Scale(0.4f).WithAlpha(215) : IsHeld ? Color.Scale(1.35f) : Color;
+        Rgba look = !available ? Color.Scale(0.4f).WithAlpha(215) : IsHeld ? Color.Scale(1.35f) : Color;
         if (Plate.Color != look)
         {
             Plate.Color = look;
@@ -123,7 +133,7 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
     }
 
     // The icon and caption fade with the plate, so an unavailable control reads as off at a glance.
-    private void DimFaces()
+    private void DimFaces(bool available)
     {
         if (Faces.Length == 0)
         {
@@ -141,7 +151,7 @@ public sealed class FightButton : Behaviour, IPointerDownHandler, IPointerUpHand
 
         for (int i = 0; i < Faces.Length; i++)
         {
-            Rgba look = Interactable ? _faceColors[i] : _faceColors[i].WithAlpha((byte)(_faceColors[i].A * 0.4f));
+            Rgba look = available ? _faceColors[i] : _faceColors[i].WithAlpha((byte)(_faceColors[i].A * 0.4f));
             if (Faces[i].Color != look)
             {
                 Faces[i].Color = look;

@@ -9,12 +9,16 @@ namespace Torvanx.Hud;
 /// mouse or the autoplay bot may be using them).
 /// In the keyboard scheme the on-screen controls are hidden and the wrestler reads the movement, punch and kick keys
 /// himself; blocking still comes through here, straight to the round director, and so do the scripted moves of
-/// <see cref="KeyboardMoves"/>, each called when its key goes down.
+/// <see cref="KeyboardMoves"/>, each called when its key goes down; the keys of the exchange controls that show in
+/// either scheme (<see cref="EitherScheme"/>: combo and defend) press their controls as before.
 /// While a HUD card is open (pause, result, rate) the keys are the card's: every control is let go and nothing is
 /// pressed; once it closes a fight button acts again only on a new press, while the movement keys held walk on.
 /// </summary>
 public sealed class FightControls : Behaviour
 {
+    /// <summary>The actions whose controls show, and whose keys press them, in either control scheme.</summary>
+    public static readonly IReadOnlyList<string> EitherScheme = new[] { FightKeys.Combo, FightKeys.Defend };
+
     /// <summary>A fight control with the action whose named button presses it.</summary>
     public sealed record Binding(FightButton Button, string Action);
 
@@ -60,15 +64,33 @@ public sealed class FightControls : Behaviour
         Steer(input);
         foreach (Binding b in Bindings)
         {
-            if (input.GetButtonDown(b.Action))
+            Feed(input, b);
+        }
+    }
+
+    private static void Feed(InputDriver input, Binding b)
+    {
+        if (input.GetButtonDown(b.Action))
+        {
+            b.Button.Press();
+        }
+        else if (input.GetButtonUp(b.Action) && !input.GetButton(b.Action))
+        {
+            b.Button.Release();
+        }
+    }
+
+    private static bool InEitherScheme(string action)
+    {
+        for (int i = 0; i < EitherScheme.Count; i++)
+        {
+            if (EitherScheme[i] == action)
             {
-                b.Button.Press();
-            }
-            else if (input.GetButtonUp(b.Action) && !input.GetButton(b.Action))
-            {
-                b.Button.Release();
+                return true;
             }
         }
+
+        return false;
     }
 
     /// <summary>The direction of the movement axes (keys and left stick): x right, y up, at most length 1.</summary>
@@ -110,7 +132,14 @@ public sealed class FightControls : Behaviour
 
         foreach (Binding b in Bindings)
         {
-            b.Button.Release();
+            if (InEitherScheme(b.Action))
+            {
+                Feed(input, b);
+            }
+            else
+            {
+                b.Button.Release();
+            }
         }
 
         // A tap shorter than a frame still blocks for that frame.

@@ -8,8 +8,10 @@ namespace Torvanx.Match;
 /// rig's heading at the fighters' midpoint from a boom: it pulls back as the fighters separate, backs out over the
 /// ropes only while the lines down to the fighters' feet pass over the top rope, and where the ring leaves no room
 /// behind it rises and looks down instead. In the ending it sweeps to a shot across the pair, the winner standing whole
-/// beside the beaten fighter on the mat. During exchanges the anchor eases back to its place on the rig, where the
-/// rig's own follow frames the combo bodies, and eases out again afterwards.
+/// beside the beaten fighter on the mat. During exchanges the same boom looks across the two combo bodies, as close as
+/// leaves all they show (a body lifted overhead too) inside the picture and under the HUD, and at the hand-back the
+/// fight's framing takes over from that view without a jump; the fight's boom, too, never comes so close that a head
+/// rises under the HUD.
 /// The camera's own poses below the anchor (the opening view of the bell, the ending's tween) stay offsets from the
 /// framed pose.
 /// </summary>
@@ -81,15 +83,35 @@ public sealed class CameraFraming : Behaviour
     /// <summary>Half the side of the square the ending camera stays over: inside the ropes, so none crosses the picture.</summary>
     public float EndingBounds = 2.7f;
 
+    /// <summary>
+    /// The frame the tag shot is taken from: at the ring's middle, turned to the apron the partners wait on. While a
+    /// tag plays the camera's holder stands there and the camera's own tween places the shot in it.
+    /// </summary>
+    public SceneObject? TagView;
+
+    /// <summary>How quickly the holder goes over to the tag view and back, per second.</summary>
+    public float TagEase = 2.5f;
+
+    // The camera's own pose in its holder, as the ending's and the tags' tweens leave it: the fight and exchange views
+    // allow for it, so a tween still easing home never throws them off.
+    private Vector3 CameraLocalPosition => Rig?.GameCamera is { } cam ? cam.Transform.LocalPosition : CameraRest;
+
+    private Quaternion CameraLocalRotation => Rig?.GameCamera is { } cam ? cam.Transform.LocalRotation : CameraRestRotation;
+
     private bool _placed;
     private Vector3 _look;
     private float _distance;
     private Vector3 _endFrom;
     private Quaternion _endFromRotation;
     private Vector3 _endTo;
+    private Vector3 _endPair;
     private Quaternion _endToRotation;
     private float _endStarted = float.NaN;
     private bool _easingIn;
+    private bool _exchange;
+    private Vector3 _heading = Vector3.UnitZ;
+    private Vector3 _side = Vector3.UnitX;
+    private readonly Vector3[] _fit = new Vector3[10];
 
     public override void LateUpdate()
     {
@@ -112,9 +134,30 @@ public sealed class CameraFraming : Behaviour
             return;
         }
 
+        if (TagView is not null && c.TagPlaying)
+        {
+            // A tag is filmed from the ring's near side, wide enough for the walk to the corner, the hand touch on the
+            // apron and the partner's climb in: the camera's tween sets the shot from the tag view.
+            _exchange = false;
+            _easingIn = true;
+            float t = 1f - MathF.Exp(-TagEase * dt);
+            Quaternion turn = TagView.Transform.Rotation;
+            Vector3 goal = TagView.Transform.Position - Vector3.Transform(StoreRest, turn);
+            Transform.Position = Vector3.Lerp(Transform.Position, goal, t);
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, turn, t);
+            return;
+        }
+
         if (!p.ActiveSelf || !e.ActiveInHierarchy)
         {
-            // An exchange: back to the rig's own framing.
+            if (cp.ActiveInHierarchy && ce.ActiveInHierarchy)
+            {
+                Exchange(cp, ce, dt);
+                return;
+            }
+
+            // Neither pair is wholly shown: back to the rig's own framing.
+            _exchange = false;
             _easingIn = true;
             float k = 1f - MathF.Exp(-3f * dt);
             Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, ExchangePosition, k);
@@ -122,32 +165,197 @@ public sealed class CameraFraming : Behaviour
             return;
         }
 
-        FreeFight(p.Transform.Position, e.Transform.Position, dt);
+        if (_exchange)
+        {
+            // Handed back: the fighting bodies stand where the combo bodies ended, and the rig takes up the heading the
+            // exchange was seen along, turning back to its own reference from there as it always turns.
+            _exchange = false;
+            Rig!.Transform.Rotation = MathX.YawTowards(_heading);
+        }
+
+        FreeFight(p, e, dt);
     }
 
-    private void FreeFight(Vector3 player, Vector3 enemy, float dt)
+    // An exchange seen from the side, across the line between the two combo bodies, on the same boom as the fight:
+    // the framed point is the middle of everything the bodies show (a body held overhead too) and the boom as close as
+    // leaves all of it in the picture under the HUD. The framed point, the distance and the heading all ease, so the
+    // view glides in from the fight and, at the hand-back, the fight's framing takes over from where this left it.
+    private void Exchange(SceneObject a, SceneObject b, float dt)
     {
+        int count = Gather(a, 0);
+        count = Gather(b, count);
+        Vector3 min = _fit[0], max = _fit[0];
+        for (int i = 1; i < count; i++)
+        {
+            min = Vector3.Min(min, _fit[i]);
+            max = Vector3.Max(max, _fit[i]);
+        }
+
+        Vector3 mid = (a.Transform.Position + b.Transform.Position) * 0.5f;
+        // Framed a little above the middle, as the HUD takes the top of the picture.
+        var look = new Vector3(mid.X, (min.Y + max.Y) * 0.5f + ExchangeLookLift * (max.Y - min.Y), mid.Z);
+        Vector3 line = Horizontal(b.Transform.Position - a.Transform.Position);
+        line = line.LengthSquared() > 1e-6f ? Vector3.Normalize(line) : Vector3.UnitX;
+        var across = new Vector3(-line.Z, 0f, line.X);
+        if (!_exchange)
+        {
+            // From the fight's own heading, to the side of the pair with the more room behind the camera, unless the
+            // side it is already nearer has nearly as much.
+            _exchange = true;
+            Vector3 now = Horizontal(Vector3.Transform(Vector3.UnitZ, Rig!.GameCamera?.Transform.Rotation ?? Transform.Rotation));
+            _heading = now.LengthSquared() > 1e-6f ? Vector3.Normalize(now) : across;
+            Vector3 near = Vector3.Dot(across, _heading) >= 0f ? across : -across;
+            _side = RoomBehind(look, -near, Bounds) + SideSlack >= RoomBehind(look, near, Bounds) ? near : -near;
+        }
+
+        // The side chosen stays, as the pair turns about each other.
+        if (Vector3.Dot(across, _side) < 0f)
+        {
+            across = -across;
+        }
+
+        _side = across;
+
+        // Turned at a bounded rate, so even a half turn round the pair sweeps rather than flips.
+        float angle = MathF.Atan2(_heading.X * across.Z - _heading.Z * across.X, Vector3.Dot(_heading, across));
+        float step = Math.Clamp(angle * (1f - MathF.Exp(-ExchangeTurn * dt)), -MaxTurn * dt, MaxTurn * dt);
+        _heading = Vector3.Normalize(Vector3.Transform(_heading, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -step)));
+
+        float k = _placed ? 1f - MathF.Exp(-Follow * dt) : 1f;
+        _look = Vector3.Lerp(_look, look, k);
+        // Backed out over the ropes only as far as the lines down to everything the bodies show, a body stretched out
+        // on the mat too, still pass over the top rope.
+        float height = _look.Y - min.Y + _distance * MathF.Sin(Elevation * MathF.PI / 180f);
+        float over = OverRopes(_heading, new Vector3(min.X, 0f, min.Z), new Vector3(max.X, 0f, max.Z), height, Bounds);
+        float distance = FitDistance(_look, _heading, ExchangeDistance, count, over);
+        // A body swung up or out is caught at once; the view closes in again gently.
+        float kd = distance > _distance ? 1f - MathF.Exp(-4f * Follow * dt) : k;
+        _distance += (distance - _distance) * (_placed ? kd : 1f);
+        _placed = true;
+        _easingIn = false;
+        _endStarted = float.NaN;
+        (Vector3 eye, Quaternion rotation) = Boom(_look, _heading, _distance, Elevation, MaxElevation, Bounds, over);
+        (Transform.Position, Transform.Rotation) = AnchorFor(eye, rotation, CameraLocalPosition, CameraLocalRotation);
+    }
+
+    // The head (a hand's width over it), the feet and the hands of a body, from `at` on (the head first of every five);
+    // returns the count after them.
+    private int Gather(SceneObject body, int at)
+    {
+        ReadOnlySpan<Matrix4x4> bones = body.GetComponent<Animator>() is { } anim ? anim.BoneWorld : default;
+        if (bones.Length < (int)HumanBone.Count)
+        {
+            Vector3 p = body.Transform.Position;
+            _fit[at] = p + new Vector3(0f, 2.1f, 0f);
+            _fit[at + 1] = _fit[at + 2] = _fit[at + 3] = _fit[at + 4] = p;
+            return at + 5;
+        }
+
+        Vector3 head = bones[(int)HumanBone.Head].Translation;
+        Vector3 along = head - bones[(int)HumanBone.Neck].Translation;
+        along = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : Vector3.UnitY;
+        _fit[at] = head + along * HeadTop;
+        _fit[at + 1] = bones[(int)HumanBone.LeftFoot].Translation;
+        _fit[at + 2] = bones[(int)HumanBone.RightFoot].Translation;
+        _fit[at + 3] = bones[(int)HumanBone.LeftHand].Translation;
+        _fit[at + 4] = bones[(int)HumanBone.RightHand].Translation;
+        return at + 5;
+    }
+
+    // The least boom length from `from` up whose picture holds every gathered point inside the edges and under the HUD
+    // band (within a few steps; the last tried when none does).
+    private float FitDistance(Vector3 look, Vector3 heading, float from, int count, float over)
+    {
+        if (Rig?.GameCamera?.GetComponent<Camera>() is not { } camera)
+        {
+            return from;
+        }
+
+        float tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float tanH = tanV * FitAspect;
+        float distance = from;
+        for (int step = 0; step < FitSteps; step++, distance *= FitGrowth)
+        {
+            (Vector3 eye, Quaternion turn) = Boom(look, heading, distance, Elevation, MaxElevation, Bounds, over);
+            Vector3 forward = Vector3.Transform(Vector3.UnitZ, turn);
+            Vector3 up = Vector3.Transform(Vector3.UnitY, turn);
+            Vector3 right = Vector3.Cross(forward, up);
+            bool fits = true;
+            for (int i = 0; i < count && fits; i++)
+            {
+                Vector3 d = _fit[i] - eye;
+                float depth = Vector3.Dot(d, forward);
+                float x = depth > 0.1f ? Vector3.Dot(d, right) / (depth * tanH) : 9f;
+                float y = depth > 0.1f ? Vector3.Dot(d, up) / (depth * tanV) : 9f;
+                // Heads stay under the HUD; a foot or a fist held up may go higher, still inside the picture.
+                fits = MathF.Abs(x) <= FitSide && y >= -FitBottom && y <= (i % PointsPerBody == 0 ? FitTop : FitSide);
+            }
+
+            if (fits)
+            {
+                return distance;
+            }
+        }
+
+        return distance / FitGrowth;
+    }
+
+    /// <summary>Boom length an exchange's fit starts from: its closest close-up.</summary>
+    public float ExchangeDistance = 3.4f;
+
+    /// <summary>How far above the middle of what the combo bodies show the exchange view frames, as a share of its height.</summary>
+    public float ExchangeLookLift = 0.14f;
+
+    /// <summary>How quickly the exchange view turns to look across the pair, per second.</summary>
+    public float ExchangeTurn = 2.5f;
+
+    /// <summary>Fastest the exchange view turns, radians per second.</summary>
+    public float MaxTurn = 2.2f;
+
+    /// <summary>How much less room behind the camera, in metres, the side it is already nearer may have and still be taken.</summary>
+    public float SideSlack = 0.6f;
+
+    /// <summary>How far above the head bone the top of a head is counted.</summary>
+    public float HeadTop = 0.27f;
+
+    /// <summary>Width over height of the picture the fit is made for: a 4:3 window's, the narrowest played, so none crops a fighter.</summary>
+    public float FitAspect = 4f / 3f;
+
+    /// <summary>Where, as a share of the picture's half-sizes, the fit keeps every point: the sides, the bottom, and the top (under the HUD).</summary>
+    public float FitSide = 0.9f, FitBottom = 0.92f, FitTop = 0.55f;
+
+    private const int FitSteps = 10;
+    private const int PointsPerBody = 5;
+    private const float FitGrowth = 1.07f;
+
+    private void FreeFight(SceneObject p, SceneObject e, float dt)
+    {
+        Vector3 player = p.Transform.Position, enemy = e.Transform.Position;
         Vector3 mid = (player + enemy) * 0.5f;
         Vector3 look = mid + new Vector3(0f, LookHeight, 0f);
         float spread = Horizontal(enemy - player).Length();
         float distance = Distance + SpreadPull * MathF.Max(0f, spread - CloseGap);
+        Vector3 heading = Horizontal(Rig!.Transform.Forward);
+        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
+        float over = OverRopes(heading, player, enemy);
+
+        // Never so close that a head, a foot or a fist leaves the picture or rises under the HUD.
+        int count = Gather(e, Gather(p, 0));
+        distance = FitDistance(look, heading, distance, count, over);
         float k = _placed ? 1f - MathF.Exp(-Follow * dt) : 1f;
         _look = Vector3.Lerp(_look, look, k);
         _distance += (distance - _distance) * k;
         _placed = true;
 
-        Vector3 heading = Horizontal(Rig!.Transform.Forward);
-        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
-        float over = OverRopes(heading, player, enemy);
         (Vector3 eye, Quaternion turn) = Boom(_look, heading, _distance, Elevation, MaxElevation, Bounds, over);
-        (Vector3 position, Quaternion rotation) = AnchorFor(eye, turn, CameraRest, CameraRestRotation);
+        (Vector3 position, Quaternion rotation) = AnchorFor(eye, turn, CameraLocalPosition, CameraLocalRotation);
         _endStarted = float.NaN;
         if (_easingIn)
         {
             // Back from an exchange: ease out to the framed view rather than cut to it.
-            float e = 1f - MathF.Exp(-3f * dt);
-            Vector3 eased = Vector3.Lerp(Transform.Position, position, e);
-            Quaternion turned = Quaternion.Slerp(Transform.Rotation, rotation, e);
+            float ease = 1f - MathF.Exp(-3f * dt);
+            Vector3 eased = Vector3.Lerp(Transform.Position, position, ease);
+            Quaternion turned = Quaternion.Slerp(Transform.Rotation, rotation, ease);
             _easingIn = Vector3.Distance(eased, position) > 0.01f || MathF.Abs(Quaternion.Dot(turned, rotation)) < 0.99999f;
             position = eased;
             rotation = turned;
@@ -231,11 +439,14 @@ public sealed class CameraFraming : Behaviour
             _endFromRotation = Transform.Rotation;
             (Vector3 eye, Quaternion turn) = EndingShot(winner.Transform.Position, loser.Transform.Position, SecondOpponent());
             (_endTo, _endToRotation) = AnchorFor(eye, turn, EndingPose, EndingPoseRotation);
+            _endPair = (winner.Transform.Position + loser.Transform.Position) * 0.5f;
         }
 
+        // The shot goes along with the pair, should the ropes push the two back into the ring as the loser falls.
+        Vector3 moved = Horizontal((winner.Transform.Position + loser.Transform.Position) * 0.5f - _endPair);
         float t = EndingSweep > 0f ? MathX.Clamp01((Time.Now - _endStarted) / EndingSweep) : 1f;
         float blend = t * t * (3f - 2f * t);
-        Transform.Position = Vector3.Lerp(_endFrom, _endTo, blend);
+        Transform.Position = Vector3.Lerp(_endFrom, _endTo + moved, blend);
         Transform.Rotation = Quaternion.Slerp(_endFromRotation, _endToRotation, blend);
     }
 

@@ -41,8 +41,54 @@ public class CameraRig : Behaviour
         isRotate = false;
     }
 
+    // The chair-attack turn starts a WaitForWhile sequence in every frame it runs. They are kept here as their start
+    // times, run each frame the way the sequences would run, so a prop attack allocates no sequence a frame.
+    private const int HoldCapacity = 512;
+    private readonly float[] _holdStarts = new float[HoldCapacity];
+    private readonly bool[] _holdSet = new bool[HoldCapacity];
+    private int _holds;
+
+    private void StartHold()
+    {
+        if (_holds < HoldCapacity)
+        {
+            _holdStarts[_holds] = Time.Now;
+            _holdSet[_holds] = false;
+            _holds++;
+        }
+    }
+
+    // Each started sequence sets isRotate one second in and clears it three seconds later, in the order started.
+    private void RunHolds()
+    {
+        float now = Time.Now;
+        int kept = 0;
+        for (int i = 0; i < _holds; i++)
+        {
+            float age = now - _holdStarts[i];
+            if (!_holdSet[i] && age >= 1f)
+            {
+                isRotate = true;
+                _holdSet[i] = true;
+            }
+
+            if (_holdSet[i] && age >= 4f)
+            {
+                isRotate = false;
+                continue;
+            }
+
+            _holdStarts[kept] = _holdStarts[i];
+            _holdSet[kept] = _holdSet[i];
+            kept++;
+        }
+
+        _holds = kept;
+    }
+
     public override void Update()
     {
+        RunHolds();
         // The round director comes up with the fight, after the combo loadout: look for it until it has.
         if (GameSets is null || GameSets.IsDestroyed)
         {
@@ -97,7 +143,7 @@ public class CameraRig : Behaviour
             // The turn toward the prop's camera reference pauses while isRotate is set.
             if (!isRotate)
             {
-                StartCoroutine(WaitForWhile());
+                StartHold();
                 SceneObject holder = c.chairTablePerson == "Player" ? ce : cp;
                 if (holder.GetComponent<ChairTarget>()?.cameraTarget is { } target)
                 {

@@ -15,10 +15,10 @@ namespace Torvanx.Scenes;
 /// <summary>
 /// The fight: the arena, every wrestler and opponent ready to be shown by the match set-up, the fight camera, the
 /// round director, the exchange director with the ending, the effects, the level tuning, the HUD with the on-screen
-/// controls fed by keys and gamepad, and the music. The combo loadout comes up first, over the ring; until its PLAY
-/// the fight's root (the fighters, the round director, the exchange director) and the HUD stay hidden, so no clock,
-/// countdown or opponent runs. PLAY saves the loadout and starts the fight: no entrance yet, the round after the
-/// director's countdown.
+/// controls fed by keys and gamepad, and the music. The combo loadout comes up first, over the ring, then the
+/// entrance-style screen; its LET'S FIGHT starts the entrance picked, and the entrance's end (or its skip button)
+/// shows the fight. Until then the fight's root (the fighters, the round director, the exchange director, the fight's
+/// music) and the HUD stay hidden, so no clock, countdown or opponent runs.
 /// </summary>
 public static class GamePlayScene
 {
@@ -41,17 +41,24 @@ public static class GamePlayScene
         new SceneObject(engine, "Banner", null).AddComponent(new BannerSpot { anchor = AdPosition.Bottom, narrowAnchor = AdPosition.BottomLeft });
         Arena arena = ArenaBuilder.Build(engine, null);
         Vector3 centre = arena.RingCentre.Position;
-        if (engine.Options.Headless)
+        bool headless = engine.Options.Headless;
+        if (headless)
         {
             // Nobody watches a headless fight. The fans are posed only for drawn frames, but the sections' animators
             // that lead them would still cost a sixth of each frame, and they feed nothing but the picture.
             arena.Crowd.SetActive(false);
         }
 
-        // The start-up runs first: the partner draw must be stored before the registry reads it.
+        // The start-up runs first: the partner draw must be stored before the registry reads it. The fight's root
+        // waits for the entrance to show it.
         var gameplay = new SceneObject(engine, "Gameplay", null);
         gameplay.SetActive(false);
-        FightStartUp startUp = new SceneObject(engine, "Start Up", null).AddComponent(new FightStartUp { Gameplay = gameplay, HoldUntilPlay = true });
+        OnStart startUp = new SceneObject(engine, "On Start", null).AddComponent(new OnStart
+        {
+            gameplay = gameplay,
+            crowd = headless ? null : arena.Crowd,
+            gameplayWaits = true,
+        });
 
         var selection = new SceneObject(engine, "Level Selection", null).AddComponent<LevelSelection>();
         var registry = new SceneObject(engine, "Level Manager", null).AddComponent<LevelManager>();
@@ -73,6 +80,7 @@ public static class GamePlayScene
             ringCentre = arena.RingCentre,
         });
         TargetRing(engine, gameplay);
+        RingExit(engine, gameplay, arena, centre);
 
         Effects(engine);
         ComboManager combo = Director(engine, directorObj, arena, cam, endPoints, centre);
@@ -106,11 +114,13 @@ public static class GamePlayScene
         GamePlayHud.Widgets hud = GamePlayHud.Build(canvas);
         WireDirector(round, hud);
         WireSelection(selection, arena, hud);
-        WireControls(hud, round, combo);
+        Defends defends = DefendPrompt(engine, hud);
+        WireControls(hud, round, combo, defends);
         canvas.AddComponent(new VersusNames { Director = round, PlayerName = hud.Player.Name, EnemyName = hud.Enemy.Name });
 
         var ui = new SceneObject(engine, "UI", null).AddComponent<UI>();
-        ui.music = Music(engine);
+        ui.music = Music(engine, gameplay);
+        startUp.sound = ui.sound;
         Crowd(engine, centre);
         GamePlayHud.BuildPanels(canvas, ui);
         hud.Feed.Cards = canvas.GetComponent<PanelFocus>();
@@ -118,22 +128,44 @@ public static class GamePlayScene
 
         GamePlayLoadout.Parts loadout = GamePlayLoadout.Build(engine, centre, ui.sound);
         events.FirstSelectedObject = loadout.Combos[0].SceneObject;
+
+        // The music of the pre-fight screens; the entrance brings its own, and the fight's comes with the fight.
+        var preFightMusic = new SceneObject(engine, "Pre-fight Music", null);
+        preFightMusic.AddComponent(new AudioSource
+        {
+            Clip = MusicTracks.Get(ArenaTrack()), Loop = true, Volume = 0.5f, Enabled = Prefs.GetString("Music") == "On",
+        });
+
+        GamePlayEntrances.Parts entrances = GamePlayEntrances.Build(engine, arena, gameplay, preFightMusic, ui.sound);
+        GamePlayEntranceShop.Parts shop = default!;
+        shop = GamePlayEntranceShop.Build(engine, arena, entrances.Director.SceneObject, loadout.Canvas, ui.sound,
+            () => LetsFight(engine, shop, options));
+        SceneObject shopHolder = shop.Fight.SceneObject;
+        shopHolder.SetActive(false);
         loadout.Play.OnClick.AddListener(() =>
         {
-            // Until the entrance shop is in the game, PLAY goes straight into the fight.
+            // PLAY has saved the loadout: the entrance-style screen comes next.
             if (loadout.Canvas.ActiveSelf && !engine.Scenes.HasPending)
             {
                 loadout.Canvas.SetActive(false);
-                startUp.Play();
-                ShowLevelBanner(ui);
+                shopHolder.SetActive(true);
+                shop.Canvas.SetActive(true);
             }
         });
-        startUp.Hud = canvas;
+
+        // The HUD comes up with the fight, when the entrance hands over.
+        new SceneObject(engine, "Fight Hud Link", gameplay.Transform).AddComponent(new FightHudLink { Hud = canvas, Ui = ui });
         canvas.SetActive(false);
 
         if (options.Autoplay)
         {
-            new SceneObject(engine, "Autoplay", null).AddComponent<AutoplayBot>();
+            AutoplayBot bot = new SceneObject(engine, "Autoplay", null).AddComponent<AutoplayBot>();
+            if (options.Entrance is not null)
+            {
+                // A forced entrance is there to be seen: the bot goes straight to it and watches it to its end.
+                bot.EntranceStyle = 1;
+                bot.SkipEntranceAt = -1f;
+            }
         }
 
     }
@@ -179,6 +211,7 @@ public static class GamePlayScene
             chairTableAttackRev = PropSets.ChairTableRev,
             ring = arena.Ring,
             rope = arena.Ropes,
+            LandingHeight = centre.Y,
             cameraPivot = cam.Pivot,
             hammerPain = SoundBank.Get("hammer_pain"),
             chairTableAttackSound = SoundBank.Get("chair_hit"),
@@ -190,12 +223,47 @@ public static class GamePlayScene
             _throwSound = SoundBank.Get("throw"),
             winner = EndingSets.Winner,
             loser = EndingSets.Loser,
-            idleState = FighterSets.OneOnOne,
-            tempPos = Spot(engine, o, "Player Tag Spot", centre + new Vector3(2.2f, 0f, 2.2f)),
-            tempPos_E = Spot(engine, o, "Enemy Tag Spot", centre + new Vector3(-2.2f, 0f, 2.2f)),
+            idleState = TagSets.Idle,
+            HandTouch = TagSets.HandTouch,
+            EntryAfterHandTouch = TagSets.EntryAfterHandTouch,
+            entry = TagSets.Entry,
+            entryRev = TagSets.EntryRev,
+            // Each corner's tag spot is on the rope line in front of its partner on the apron: the wrestler walking
+            // over stops a hand's reach inside the ropes, and steps out onto the apron there.
+            tempPos = Spot(engine, o, "Player Tag Spot", centre + new Vector3(TagSpotX, 0f, TagSpotZ)),
+            tempPos_E = Spot(engine, o, "Enemy Tag Spot", centre + new Vector3(-TagSpotX, 0f, TagSpotZ)),
             _Camera = cam.GameCamera,
             roundEndPoints = endPoints,
         });
+    }
+
+    /// <summary>Across the ring from its middle, the tag spot of the player's corner (the opponent's is mirrored).</summary>
+    public const float TagSpotX = ArenaLayout.PostOffset - 0.6f;
+
+    /// <summary>Toward the far ropes, the tag spots.</summary>
+    public const float TagSpotZ = ArenaLayout.HalfRopes + 0.08f;
+
+    // The ring's exit in the middle of the far ropes: the exit point on the apron beyond it brings a fighter who
+    // slipped out back in, and in the volume in front of it no combo starts.
+    private static void RingExit(Engine engine, SceneObject gameplay, Arena arena, Vector3 centre)
+    {
+        arena.ExitPoint.AddComponent(new Entery
+        {
+            target = Spot(engine, gameplay, "Entry Target", centre),
+            ringHalf = ArenaLayout.HalfRopes - 0.3f,
+        });
+
+        var inside = new SceneObject(engine, "Exit Volume", gameplay.Transform);
+        // From just inside the ropes: only fighters pressed into the exit together.
+        const float From = 2.95f;
+        inside.Transform.Position = centre + new Vector3(0f, 0f, (From + ArenaLayout.ExitPointZ) / 2f);
+        inside.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(2f * ArenaLayout.ExitHalfWidth + 0.8f, 2f, ArenaLayout.ExitPointZ - From),
+            Center = new Vector3(0f, 1f, 0f),
+            IsTrigger = true,
+        });
+        inside.AddComponent<InsideManager>();
     }
 
     private static void WireDirector(FKManage round, GamePlayHud.Widgets hud)
@@ -240,7 +308,17 @@ public static class GamePlayScene
         selection.enemyImages = Enumerable.Range(0, WrestlerCatalog.Enemies.Count).Select(GamePlayFighters.EnemyPortrait).ToArray();
     }
 
-    private static void WireControls(GamePlayHud.Widgets hud, FKManage round, ComboManager combo)
+    private static Defends DefendPrompt(Engine engine, GamePlayHud.Widgets hud) =>
+        new SceneObject(engine, "Defends", null).AddComponent(new Defends
+        {
+            pickSound = SoundBank.Get("pick"),
+            throwSound = SoundBank.Get("throw"),
+            hint = hud.Defend.Hint,
+            sliderOne = hud.Defend.Target,
+            sliderTwo = hud.Defend.Marker,
+        });
+
+    private static void WireControls(GamePlayHud.Widgets hud, FKManage round, ComboManager combo, Defends defends)
     {
         IReadOnlyDictionary<string, FightButton> b = hud.Buttons;
         hud.Feed.Director = round;
@@ -251,7 +329,7 @@ public static class GamePlayScene
         b[FightKeys.Combo].OnPress = v => OnDown(v, () => combo.OnComboClick("Player"));
         b[FightKeys.Hammer].OnPress = v => OnDown(v, () => combo.HammerAttack("Player"));
         b[FightKeys.Chair].OnPress = v => OnDown(v, () => combo.ChairTableAttack("Player"));
-        b[FightKeys.Tag].OnPress = v => OnDown(v, combo.SecondPlayerCall);
+        b[FightKeys.Defend].OnPress = v => OnDown(v, defends.OnDefendClick);
 
         // The keyboard scheme hides the controls; its keys reach the weapons all the same, the hammer only while its
         // control would still be there to press.
@@ -264,10 +342,14 @@ public static class GamePlayScene
         }));
         hud.Feed.KeyboardMoves.Add((FightKeys.Chair, () => combo.ChairTableAttack("Player")));
 
-        // The scripted exchanges still to come: their controls show, dimmed, where they will be.
-        foreach (string name in new[] { FightKeys.Combo, FightKeys.Tag, FightKeys.Defend })
+        // The partner call: the TAG control, its key in either scheme, and the partner's portrait.
+        FightButton tag = b[FightKeys.Tag];
+        PartnerCall call = tag.SceneObject.AddComponent(new PartnerCall { Button = tag, Round = round });
+        hud.Feed.KeyboardMoves.Add((FightKeys.Tag, call.Call));
+        hud.Player.Partner.SceneObject.AddComponent(new PartnerPortraitPress { Button = tag });
+        if (tag.Note?.Transform.Children.FirstOrDefault()?.SceneObject.GetComponent<Text>() is { } why)
         {
-            b[name].Interactable = false;
+            why.Content = "NOT NOW";
         }
 
         combo.playerComboButton = b[FightKeys.Combo].SceneObject;
@@ -277,17 +359,25 @@ public static class GamePlayScene
         combo.secondE_Hint = hud.SecondEnemyHint;
     }
 
-    // The level's banner opens the fight: it shows again as PLAY starts it, for as long as it showed at the start.
-    private static void ShowLevelBanner(UI ui)
+    // LET'S FIGHT (or FIGHT! on the first panel): a quick match's forced entrance is stored over the pick, the
+    // screen goes and the entrance starts. A second press in the same frame finds the screen gone.
+    private static void LetsFight(Engine engine, GamePlayEntranceShop.Parts shop, LaunchOptions options)
     {
-        if (ui.level_no_text is { } banner && !ui.IsDestroyed)
+        if (!shop.Canvas.ActiveSelf || engine.Scenes.HasPending)
         {
-            int level = Math.Clamp(Prefs.GetInt("E_LevelNumber"), 0, UI.LastLevel - 1) + 1;
-            banner.Content = "LEVEL  " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ui.CancelInvoke(nameof(UI.Level_No_Text_Off));
-            ui.Invoke(nameof(UI.Level_No_Text_Off), 2f);
+            return;
         }
+
+        if (options.Entrance is { } forced)
+        {
+            Prefs.SetInt("Entry", forced);
+        }
+
+        shop.Canvas.SetActive(false);
+        shop.Fight.LetsFight();
+        shop.Fight.SceneObject.SetActive(false);
     }
+
 
     // The saved choice of the settings card. The autoplay bot plays through the on-screen controls, so an autoplayed
     // fight always uses them.
@@ -315,9 +405,9 @@ public static class GamePlayScene
         }
     }
 
-    private static SceneObject Music(Engine engine)
+    private static SceneObject Music(Engine engine, SceneObject gameplay)
     {
-        var music = new SceneObject(engine, "Fight Music", null);
+        var music = new SceneObject(engine, "Fight Music", gameplay.Transform);
         music.AddComponent(new AudioSource { Clip = MusicTracks.Get(ArenaTrack()), Loop = true, Volume = 0.5f });
         return music;
     }

@@ -49,6 +49,7 @@ public static class GameScenes
         if (options is { } o && (o.Level is not null || o.Wrestler is not null || o.Autoplay))
         {
             MatchRunner.SeedMatch(o.Level ?? 1, o.Wrestler);
+            MatchRunner.ForgetLastOpponents();
             startScene ??= engine.Scenes.IsAvailable("Loading") ? "Loading" : GamePlayScene.Name;
         }
 

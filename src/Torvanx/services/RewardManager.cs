@@ -7,7 +7,7 @@ namespace Torvanx.Services;
 /// <summary>
 /// The pending reward of a rewarded video, and its grant. A reward button names the reward first
 /// (<see cref="IdSetter"/>); a video watched to the end then grants it: 0 pays 500 coins, 1 unlocks the highlighted
-/// wrestler, 2 opens the next level, 3 doubles the level's reward. The number stays until a button sets another.
+/// wrestler, 2 opens the next level, 3 doubles the level's reward, 4 unlocks the entrance style on show. The number stays until a button sets another.
 /// Each screen that offers rewards has one; the newest live one is the instance.
 /// </summary>
 public sealed class RewardManager : Behaviour
@@ -18,6 +18,9 @@ public sealed class RewardManager : Behaviour
     private static RewardManager? _instance;
 
     public int _ID;
+
+    /// <summary>The reward number of the entrance-style screen's video: it unlocks the style on show.</summary>
+    public const int EntranceStyle = 4;
 
     /// <summary>The coin label refreshed by the coin reward, if any.</summary>
     public Text? coinText;
@@ -83,6 +86,14 @@ public sealed class RewardManager : Behaviour
                 }
 
                 hud.Double_Rewards();
+                break;
+            case EntranceStyle:
+                if (Fight.instance is not { IsDestroyed: false } shop)
+                {
+                    return;
+                }
+
+                shop.OnRewardedCompleted();
                 break;
             default:
                 return;

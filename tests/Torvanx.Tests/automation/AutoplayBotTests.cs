@@ -1,4 +1,5 @@
 using Torvanx.Automation;
+using Torvanx.Combat;
 using Torvanx.Hud;
 using Torvanx.Match;
 using Torvanx.Scenes;
@@ -21,6 +22,8 @@ public sealed class AutoplayBotTests : IDisposable
         HeadlessFight.PassLoadout(_engine);
         _bot = _engine.FindObjectOfType<AutoplayBot>()!;
         _bot.BlockChance = 0f;
+        _bot.GuardDownUntil = 0f;
+        _bot.ComboDistance = 0f;
     }
 
     public void Dispose() => HeadlessFight.Close(_engine);
@@ -82,5 +85,29 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.True(punches >= 3, $"{punches} punches");
         Assert.True(kicks >= 1, $"{kicks} kicks");
         Assert.True(foe.Health < 100f, "some blows should land");
+    }
+
+    [Fact]
+    public void ItStartsACombo_WhenTheControlIsBackAndTapsTheDefendInsideTheWindow()
+    {
+        HeadlessFight.RunPastTheBell(_engine);
+        SceneObject p = R.players[R.playerRand];
+        SceneObject e = R.enemy[R.enemyRand_1];
+        e.GetComponent<AIControlInput>()!.Enabled = false;
+        e.Transform.Position = p.Transform.Position - new Vector3(1.5f, 0f, 0f);
+        _bot.ComboDistance = 2.2f;
+        Assert.True(_engine.RunUntil(() => ComboManager.comboInPlay, 1));
+        Assert.Equal(1, _engine.LogLines.Count(l => l == "On Click"));
+        Assert.True(_engine.RunUntil(() => p.ActiveSelf && !ComboManager.comboInPlay, 10));
+
+        // The opponent's combo on the weakened bot: it taps once, inside the window, and the combo breaks.
+        _bot.DefendChance = 1f;
+        p.GetComponent<User_Stats>()!.Health = 25f;
+        ComboManager.cm_Instance!.OnComboClick("Enemy");
+        Assert.True(_engine.RunUntil(() => _engine.LogLines.Contains("Defend is Clicked"), 10));
+        Assert.Equal(1, _engine.LogLines.Count(l => l == "Click"));
+        Assert.Equal("defend", _bot.LastAction);
+        Assert.True(_engine.RunUntil(() => p.ActiveSelf, 1));
+        Assert.Equal(25f, p.GetComponent<User_Stats>()!.Health);
     }
 }

@@ -17,8 +17,8 @@ public sealed class FightFramingTests : IDisposable
     public void Dispose() => HeadlessFight.Close(_engine);
 
     /// <summary>
-    /// The bot plays every level once; each frame of free fighting is judged, and so is each frame of the closing shot,
-    /// of the wins and of two losses.
+    /// The bot plays every level once; each frame of the fight is judged, free fighting and through every exchange, and
+    /// so is each frame of the closing shot, of the wins and of two losses.
     /// </summary>
     [Fact]
     public void OverBotMatchesOfEveryKindBothFightersStayWholeAndInClearView()
@@ -55,6 +55,7 @@ public sealed class FightFramingTests : IDisposable
 
         _output.WriteLine(framing.Summary());
         Assert.True(framing.Frames > levels * 300, framing.Summary());
+        Assert.True(framing.ExchangeFrames > levels * 60, "the bot's combos, hammers and props are filmed too: " + framing.Summary());
         Assert.True(framing.Share >= 0.98, framing.Summary());
         Assert.True(framing.EndingShare >= 0.95, framing.Summary());
     }

@@ -54,21 +54,37 @@ public sealed class HeadlessMatchesTests : IDisposable
         Assert.Equal(3, lines.Length);
         for (int i = 0; i < 2; i++)
         {
-            Assert.Matches(new Regex($@"^match: {i + 1} level={i + 1} scenario=OneOnOne winner=(Player|Enemy) game_seconds=\d+\.\d hammers=[01] props=\d+$"), lines[i]);
+            Assert.Matches(new Regex($@"^match: {i + 1} level={i + 1} scenario=OneOnOne winner=(Player|Enemy) game_seconds=\d+\.\d combos=\d+ hammers=[01] props=\d+ defends=\d+ tags=0 entries=\d+ entrance=(dance|car|run) skipped=[01]$"), lines[i]);
             Assert.InRange(results[i].GameSeconds, 5.0, MatchRunner.MatchLimitSeconds);
             // The bot swings its one hammer in every match.
             Assert.Equal(1, results[i].Hammers);
         }
 
-        System.Text.RegularExpressions.Match summary = Regex.Match(lines[2], @"^summary: matches=2 player_wins=(\d) enemy_wins=(\d) sim_speed=(\d+\.\d) hammers=(\d+) props=(\d+)$");
+        System.Text.RegularExpressions.Match summary = Regex.Match(lines[2], @"^summary: matches=2 player_wins=(\d) enemy_wins=(\d) sim_speed=(\d+\.\d) combos=(\d+) hammers=(\d+) props=(\d+) defends=(\d+) tags=(\d+) entries=(\d+)$");
         Assert.True(summary.Success, lines[2]);
         Assert.Equal(2, int.Parse(summary.Groups[1].Value) + int.Parse(summary.Groups[2].Value));
         Assert.Equal(results.Count(r => r.Winner == "Player"), int.Parse(summary.Groups[1].Value));
-        Assert.Equal((results.Sum(r => r.Hammers), results.Sum(r => r.Props)), (int.Parse(summary.Groups[4].Value), int.Parse(summary.Groups[5].Value)));
+        Assert.Equal((results.Sum(r => r.Combos), results.Sum(r => r.Hammers), results.Sum(r => r.Props), results.Sum(r => r.Defends)),
+            (int.Parse(summary.Groups[4].Value), int.Parse(summary.Groups[5].Value), int.Parse(summary.Groups[6].Value), int.Parse(summary.Groups[7].Value)));
 
         // The bot claimed what it won: 300 for level 1 and 350 for level 2.
         int expected = (results[0].Winner == "Player" ? 300 : 0) + (results[1].Winner == "Player" ? 350 : 0);
         Assert.Equal(expected, _engine.Prefs.GetInt("Coin"));
+    }
+
+    // Tag-team levels: the bot calls its partner in through the TAG control and the opponent tags once; the line says so.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void TagLevelsShowTagsInTheirLine(int level)
+    {
+        GameScenes.CreateServices(_engine);
+        GameScenes.Register(_engine, new LaunchOptions { Autoplay = true });
+        MatchRunner.Result r = MatchRunner.PlayOne(_engine, 1, level, 0);
+        Assert.Equal("TagTeam", r.Scenario);
+        Assert.True(r.Tags >= 2, r.Line);
+        Assert.Contains($"tags={r.Tags}", r.Line, StringComparison.Ordinal);
+        Assert.Contains("Autoplay: calls the partner in.", _engine.LogLines);
     }
 
     // The bot answers each result at its own random moment, from the panel's first frame to 2 s, through the panel's

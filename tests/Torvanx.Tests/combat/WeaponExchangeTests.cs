@@ -295,6 +295,9 @@ public sealed class WeaponExchangeTests : IDisposable
         Fight(12);
         SceneObject second = Registry.enemy[Registry.enemyRand_2];
         Assert.True(second.ActiveSelf);
+
+        // No combo of the opponents' comes between: their roll comes at a count of exactly two, and the count starts past it.
+        Director.enemyComboCounter = 3;
         for (int attack = 0; attack < 4; attack++)
         {
             Stats(P).Health = Stats(E).Health = 100f;
@@ -357,6 +360,7 @@ public sealed class WeaponExchangeTests : IDisposable
         Fight(level);
         var rng = new Random(seed);
         float lowestBone = float.MaxValue;
+        int comboFrames = 0;
         for (int request = 0; request < 24; request++)
         {
             Stats(P).Health = MathF.Max(Stats(P).Health, 60f);
@@ -396,11 +400,15 @@ public sealed class WeaponExchangeTests : IDisposable
 
                 AssertInTheRing(P.ActiveSelf ? P : CP);
                 AssertInTheRing(E.ActiveSelf ? E : CE);
-                Assert.False(ComboManager.comboInPlay);
+
+                // The opponent's blows roll combos meanwhile; each holds the fight for its own 6.4 s and no longer.
+                comboFrames = ComboManager.comboInPlay ? comboFrames + 1 : 0;
+                Assert.True(comboFrames < 6.5 * 60, "a combo holds the fight");
             }
         }
 
-        Assert.True(_engine.RunUntil(() => !Director.isHammerAttackHappend && !Director.chairAttackPressed, 7));
+        Assert.True(_engine.RunUntil(() => !Director.isHammerAttackHappend && !Director.chairAttackPressed && !ComboManager.comboInPlay
+            && Director.comboPerson.Length == 0, 10), "an exchange is still playing");
         _engine.Step();
         Assert.True(Director.HammerAttacksStarted + Director.PropAttacksStarted > 3,
             $"the soak played only {Director.HammerAttacksStarted} hammer and {Director.PropAttacksStarted} prop attacks");

@@ -245,7 +245,7 @@ public sealed class BodyClearanceTests : IDisposable
         _ => Vector3.Normalize(new Vector3(spot[0] == '+' ? 1f : -1f, 0f, spot[1] == '+' ? 1f : -1f)),
     };
 
-    /// <summary>How far a point of a body is past the rope line or inside a corner post (both as the ring's colliders stand).</summary>
+    /// <summary>How far a point of a body is past the rope line (past the exit point, in the exit) or inside a corner post (as the ring's colliders stand).</summary>
     internal static float PastTheRopes(Vector3 p)
     {
         if (p.Y < ArenaLayout.MatTop + 0.02f)
@@ -254,6 +254,12 @@ public sealed class BodyClearanceTests : IDisposable
         }
 
         float rope = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) - ArenaLayout.HalfRopes;
+
+        // In the exit the ropes hold no one back: the exit point on the apron does.
+        if (p.Z > 0f && MathF.Abs(p.X) < ArenaLayout.ExitHalfWidth && MathF.Abs(p.X) < p.Z)
+        {
+            rope = p.Z - ArenaLayout.ExitPointZ;
+        }
         float post = MathF.Min(0.11f - MathF.Abs(MathF.Abs(p.X) - ArenaLayout.PostOffset), 0.11f - MathF.Abs(MathF.Abs(p.Z) - ArenaLayout.PostOffset));
         return MathF.Max(rope, post);
     }

@@ -14,7 +14,7 @@ public sealed class CommandLineTests
         CommandLineResult r = CommandLine.Parse(new[]
         {
             "--data-dir", dir, "--seed", "-42", "--scene", "Modes Selection", "--level", "25", "--wrestler", "0",
-            "--frames", "120", "--screenshot", "shot.png", "--bench", "--clip", "JPBOM_Y", "--at=1.5",
+            "--entrance", "3", "--frames", "120", "--screenshot", "shot.png", "--bench", "--clip", "JPBOM_Y", "--at=1.5",
         });
 
         Assert.Null(r.Error);
@@ -24,6 +24,7 @@ public sealed class CommandLineTests
         Assert.Equal("Modes Selection", a.Scene);
         Assert.Equal(25, a.Level);
         Assert.Equal(0, a.Wrestler);
+        Assert.Equal(3, a.Entrance);
         Assert.Equal(120, a.Frames);
         Assert.Equal(Path.GetFullPath("shot.png"), a.Screenshot);
         Assert.True(a.Bench);
@@ -71,6 +72,9 @@ public sealed class CommandLineTests
     [InlineData("--level must be from 1 to 25, got 0", "--level", "0")]
     [InlineData("--level must be from 1 to 25, got 26", "--level", "26")]
     [InlineData("--wrestler must be from 0 to 9, got 10", "--wrestler", "10")]
+    [InlineData("--entrance must be from 1 to 3, got 0", "--entrance", "0")]
+    [InlineData("--entrance must be from 1 to 3, got 4", "--entrance", "4")]
+    [InlineData("--entrance expects a whole number, got 'car'", "--entrance", "car")]
     [InlineData("--frames must be at least 1, got 0", "--frames", "0")]
     [InlineData("--seconds must be more than 0", "--seconds", "0")]
     [InlineData("--seconds expects a number of seconds, got 'NaN'", "--seconds", "NaN")]
@@ -88,6 +92,14 @@ public sealed class CommandLineTests
     [InlineData("--dump-audio needs a value", "--dump-audio")]
     [InlineData("it cannot be combined with --headless", "--dump-audio", "out", "--headless")]
     [InlineData("it cannot be combined with --seed", "--seed", "3", "--dump-audio", "out")]
+    [InlineData("--replay starts the run as it was recorded; it cannot be combined with --seed", "--replay", "a.rec", "--seed", "3")]
+    [InlineData("it cannot be combined with --autoplay", "--autoplay", "--replay", "a.rec")]
+    [InlineData("it cannot be combined with --record", "--replay", "a.rec", "--record", "b.rec")]
+    [InlineData("it cannot be combined with --data-dir", "--replay", "a.rec", "--data-dir", "d")]
+    [InlineData("--record records one run; it cannot be combined with --matches", "--headless", "--autoplay", "--matches", "2", "--record", "a.rec")]
+    [InlineData("--record '/' is a folder", "--record", "/")]
+    [InlineData("--record '/dev/null' is a link, a pipe or a device", "--record", "/dev/null")]
+    [InlineData("--record: the folder", "--record", "/no/such/folder/a.rec")]
     public void BadCommandLinesSayWhatIsWrong(string expected, params string[] args)
     {
         CommandLineResult r = CommandLine.Parse(args);
@@ -132,6 +144,22 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void RecordAndReplayAreReadAndListedInTheHelp()
+    {
+        LaunchArguments rec = CommandLine.Parse(new[] { "--level", "1", "--seed", "5", "--record", "match.rec" }).Arguments!;
+        Assert.Equal(Path.GetFullPath("match.rec"), rec.Record);
+        Assert.True(rec.FixedStep);
+        Assert.False(CommandLine.Parse(new[] { "--level", "1" }).Arguments!.FixedStep);
+
+        LaunchArguments play = CommandLine.Parse(new[] { "--replay", "match.rec", "--headless", "--frames", "10" }).Arguments!;
+        Assert.Equal("match.rec", play.Replay);
+        Assert.True(play.Headless);
+
+        Assert.Contains("--record FILE", CommandLine.Usage);
+        Assert.Contains("--replay FILE", CommandLine.Usage);
+    }
+
+    [Fact]
     public void ScreenshotFolderMustExistAndDataDirMustNotBeAFile()
     {
         string missing = Path.Combine(Path.GetTempPath(), "no-such-" + Guid.NewGuid().ToString("N"), "a.png");
@@ -171,8 +199,9 @@ public sealed class CommandLineTests
     [Fact]
     public void LaunchOptionsCarryTheQuickMatchAndViewerChoices()
     {
-        LaunchOptions asked = GameHost.LaunchOptionsFrom(CommandLine.Parse(new[] { "--level", "7", "--wrestler", "3", "--clip", "Kick", "--at", "0.25" }).Arguments!);
+        LaunchOptions asked = GameHost.LaunchOptionsFrom(CommandLine.Parse(new[] { "--level", "7", "--wrestler", "3", "--entrance", "2", "--clip", "Kick", "--at", "0.25" }).Arguments!);
         Assert.Equal(7, asked.Level);
+        Assert.Equal(2, asked.Entrance);
         Assert.Equal(3, asked.Wrestler);
         Assert.Equal("Kick", asked.Clip);
         Assert.Equal(0.25f, asked.At);

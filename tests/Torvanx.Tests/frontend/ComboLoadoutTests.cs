@@ -97,8 +97,8 @@ public sealed class ComboLoadoutTests : IDisposable
         Assert.Equal("Combo5", Prefs.GetString("combo2"));
         Assert.Equal("Combo2", Prefs.GetString("combo3"));
 
-        // The fight starts on PLAY, and its director deals the combos in the loadout's order.
-        _engine.Step();
+        // The fight starts after PLAY (and the entrance), and its director deals the combos in the loadout's order.
+        HeadlessFight.IntoTheFight(_engine);
         ComboManager director = ComboManager.cm_Instance!;
         Assert.Same(_engine, director.Engine);
         Assert.Equal(new[] { "Combo3", "Combo5", "Combo2" }, director.playerCombos_Animator.Select(a => a!.Name));
@@ -151,9 +151,20 @@ public sealed class ComboLoadoutTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(_engine.Objects.First(o => o.Name == "Fight Canvas").ActiveSelf);
 
-        // PLAY with the pad's south button, which is also the fight's defend button: the press stays on the loadout.
+        // PLAY, FIGHT! and SKIP with the pad's south button, which is also the fight's defend button: each press stays
+        // on its screen, and one held through them presses nothing further.
         Pick(1);
         EventSystem.Current!.SetSelectedGameObject(Selection.PlayBtn);
+        _engine.Input.Press(PadButton.South);
+        _engine.Step(3);
+        Assert.False(me.ActiveInHierarchy);
+        Assert.False(Torvanx.Cutscenes.EntranceSkip.Playing);
+        _engine.Input.Release(PadButton.South);
+        _engine.Step();
+        Tap(PadButton.South);
+        _engine.Step();
+        Assert.True(Torvanx.Cutscenes.EntranceSkip.Playing, "FIGHT! should start the entrance");
+        Assert.False(me.ActiveInHierarchy);
         _engine.Input.Press(PadButton.South);
         _engine.Step(3);
         Assert.True(me.ActiveInHierarchy);
@@ -161,10 +172,10 @@ public sealed class ComboLoadoutTests : IDisposable
         Assert.False(defend.IsHeld);
         _engine.Input.Release(PadButton.South);
 
-        // The level's banner, long gone behind the loadout, opens the fight.
+        // The level's banner, long gone behind the screens, opens the fight.
         Assert.Equal("LEVEL  1", UI.ui_Intance!.level_no_text!.Content);
 
-        // The countdown runs from PLAY.
+        // The countdown runs from the entrance's end.
         _engine.RunFor(GamePlayScene.IntroCountdown - 0.5);
         Assert.False(Round.RoundStarted);
         Assert.True(_engine.RunUntil(() => Round.RoundStarted, 1));
@@ -210,6 +221,7 @@ public sealed class ComboLoadoutTests : IDisposable
         Assert.False(Screen.Root!.ActiveSelf);
         Assert.Equal("Combo5", Prefs.GetString("combo1"));
         Assert.Equal("Nothing", Prefs.GetString("combo2"));
+        HeadlessFight.IntoTheFight(_engine);
         Assert.Equal("Combo5", ComboManager.cm_Instance!.playerCombos_Animator[0]!.Name);
     }
 
@@ -255,7 +267,7 @@ public sealed class ComboLoadoutTests : IDisposable
         _engine.RunFor(0.2);
         Click(Selection.PlayBtn!);
         Assert.Equal(new[] { "Nothing", "Nothing", "Nothing" }, new[] { "combo1", "combo2", "combo3" }.Select(Prefs.GetString));
-        _engine.Step();
+        HeadlessFight.IntoTheFight(_engine);
         Assert.Equal(new[] { "Combo1", "Combo2", "Combo3" }, ComboManager.cm_Instance!.playerCombos_Animator.Select(a => a!.Name));
     }
 
@@ -267,6 +279,8 @@ public sealed class ComboLoadoutTests : IDisposable
         Assert.Equal(3, Prefs.GetInt("ComboCount"));
         Assert.Equal(3, new[] { "combo1", "combo2", "combo3" }.Select(Prefs.GetString).Distinct().Count(t => t.StartsWith("Combo", StringComparison.Ordinal)));
         Assert.Contains(_engine.LogLines, l => l.Contains("Autoplay: presses PLAY.", StringComparison.Ordinal));
-        Assert.True(_engine.RunUntil(() => Round.RoundStarted, GamePlayScene.IntroCountdown + 1));
+        // Then the entrance-style screen and the entrance, skipped, through their buttons too.
+        Assert.True(_engine.RunUntil(() => Round.RoundStarted, GamePlayScene.IntroCountdown + 5));
+        Assert.Contains(_engine.LogLines, l => l.Contains("Autoplay: skips the entrance", StringComparison.Ordinal));
     }
 }

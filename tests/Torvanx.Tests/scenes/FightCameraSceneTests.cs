@@ -22,7 +22,7 @@ public sealed class FightCameraSceneTests : IDisposable
 
     private static SceneObject Rig => SceneObject.Find("Camera Rig")!;
 
-    // Level 1 with a bot that stands still, so only the opponent moves; the round under way.
+    // Level 1 with a bot that stands still, so only the opponent moves; the round under way, and no combos.
     private void OpenFight()
     {
         GameScenes.Register(_engine, new LaunchOptions { Autoplay = true });
@@ -34,6 +34,10 @@ public sealed class FightCameraSceneTests : IDisposable
         _framing.Attach(_engine);
         FKManage round = SceneObject.FindWithTag("GameSettings")!.GetComponent<FKManage>()!;
         Assert.True(_engine.RunUntil(() => round.RoundStarted, 10));
+
+        // These shots are of the free fight: the opponent's combo roll comes at a count of exactly two, and the count
+        // starts past it.
+        ComboManager.cm_Instance!.enemyComboCounter = 3;
     }
 
     private void Stand(Vector3 player, Vector3 enemy)

@@ -207,7 +207,7 @@ public sealed class GamePlaySceneTests : IDisposable
         Open(1, autoplay: false);
         LeftAndroidController stick = LeftAndroidController.LeftController!;
         FightButton punch = _engine.Objects.First(o => o.Name == "Punch Button").GetComponent<FightButton>()!;
-        FightButton combo = _engine.Objects.First(o => o.Name == "Combo Button").GetComponent<FightButton>()!;
+        FightButton tag = _engine.Objects.First(o => o.Name == "Tag Button").GetComponent<FightButton>()!;
         HeadlessFight.RunPastTheBell(_engine);
         User_Stats me = Stats(InRingPlayer);
 
@@ -234,10 +234,13 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.False(punch.IsHeld);
         Assert.False(me.Punch);
 
-        // A control whose move is not in the game yet is shown but does nothing.
-        _engine.Input.Press(Key.U);
+        // A one-against-one match has no partner to call: the TAG control is not shown and its key does nothing.
+        Assert.False(tag.SceneObject.ActiveInHierarchy);
+        _engine.Input.Press(Key.P);
         _engine.Step();
-        Assert.False(combo.IsHeld);
+        Assert.False(tag.IsHeld);
+        Assert.False(Director.isSecondCall);
+        _engine.Input.Release(Key.P);
         Assert.False(ComboManager.comboInPlay);
     }
 
@@ -305,27 +308,33 @@ public sealed class GamePlaySceneTests : IDisposable
     [Fact]
     public void AnUnavailableControlSaysWhyOnPressAndHover()
     {
-        Open(1, autoplay: false);
-        FightButton combo = _engine.Objects.First(o => o.Name == "Combo Button").GetComponent<FightButton>()!;
+        Open(6, autoplay: false);
+        FightButton tag = _engine.Objects.First(o => o.Name == "Tag Button").GetComponent<FightButton>()!;
         FightButton punch = _engine.Objects.First(o => o.Name == "Punch Button").GetComponent<FightButton>()!;
         HeadlessFight.RunPastTheBell(_engine);
-        Assert.False(combo.NoteShown);
+        Assert.False(tag.NoteShown);
 
-        _engine.Input.Press(Key.U);
+        // The partner cannot be called while the pair is held by an exchange.
+        Director.SwapIn();
         _engine.Step();
-        _engine.Input.Release(Key.U);
+        Assert.False(tag.IsAvailable);
+        Assert.Equal("NOT NOW", tag.Note!.Transform.Children[0].SceneObject.GetComponent<Text>()!.Content);
+
+        _engine.Input.Press(Key.P);
         _engine.Step();
-        Assert.True(combo.NoteShown);
-        Assert.False(combo.IsHeld);
+        _engine.Input.Release(Key.P);
+        _engine.Step();
+        Assert.True(tag.NoteShown);
+        Assert.False(tag.IsHeld);
         _engine.RunFor(FightButton.NoteSeconds + 0.2);
-        Assert.False(combo.NoteShown);
+        Assert.False(tag.NoteShown);
 
-        combo.OnPointerEnter(new PointerEventData());
+        tag.OnPointerEnter(new PointerEventData());
         _engine.RunFor(0.5);
-        Assert.True(combo.NoteShown);
-        combo.OnPointerExit(new PointerEventData());
+        Assert.True(tag.NoteShown);
+        tag.OnPointerExit(new PointerEventData());
         _engine.Step();
-        Assert.False(combo.NoteShown);
+        Assert.False(tag.NoteShown);
 
         // A working control never shows the note.
         punch.OnPointerEnter(new PointerEventData());

@@ -52,8 +52,9 @@ internal static class HeadlessFight
     }
 
     /// <summary>
-    /// Gets past the combo loadout that opens the fight the way a player does: clicks the first combo, then PLAY, and
-    /// runs the frame in which the fight's root starts. Returns the loadout.
+    /// Gets past the screens that open the fight the way a player does: clicks the first combo and PLAY on the combo
+    /// loadout, FIGHT! on the entrance-style screen, and SKIP on the entrance's first frame; then runs the frame in
+    /// which the fight's root starts. Returns the loadout.
     /// </summary>
     public static CombosSelection PassLoadout(Engine engine)
     {
@@ -63,7 +64,35 @@ internal static class HeadlessFight
         Assert.True(engine.Click(screen.PlayButton!.SceneObject));
         engine.Step(3);
         Assert.False(screen.Root!.ActiveSelf);
+        IntoTheFight(engine);
         return screen.Selection!;
+    }
+
+    /// <summary>From the entrance-style screen into the fight: FIGHT!, then SKIP on the entrance's first frame.</summary>
+    public static void IntoTheFight(Engine engine)
+    {
+        StartEntrance(engine);
+        SkipEntrance(engine);
+    }
+
+    /// <summary>Presses FIGHT! on the entrance-style screen (up after the loadout) and runs a frame: the entrance starts.</summary>
+    public static void StartEntrance(Engine engine)
+    {
+        EntranceShopScreen shop = engine.FindObjectOfType<EntranceShopScreen>()!;
+        engine.Step();
+        Assert.True(engine.Click(shop.FightButton!.SceneObject), "FIGHT! should take the click");
+        engine.Step();
+    }
+
+    /// <summary>Clicks SKIP as soon as it shows and runs the frame in which the fight's root starts.</summary>
+    public static void SkipEntrance(Engine engine)
+    {
+        Assert.True(engine.RunUntil(() => Torvanx.Cutscenes.EntranceSkip.Playing && engine.FindObjectOfType<Torvanx.Cutscenes.EntranceSkip>()?.Root?.ActiveInHierarchy == true, 2),
+            "the skip button should show");
+        Torvanx.Cutscenes.EntranceSkip skip = engine.FindObjectOfType<Torvanx.Cutscenes.EntranceSkip>()!;
+        Assert.True(engine.Click(skip.Button!.SceneObject), "SKIP should take the click");
+        engine.Step(3);
+        Assert.True(ComboManager.cm_Instance is { IsDestroyed: false } d && d.Engine == engine, "the fight's director should have started");
     }
 
     /// <summary>

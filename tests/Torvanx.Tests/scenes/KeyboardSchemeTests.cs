@@ -99,6 +99,35 @@ public sealed class KeyboardSchemeTests : IDisposable
         Assert.False(Stats(Player).Block);
     }
 
+    // The exchange controls stay on screen on the keyboard scheme, and their keys reach them: U throws, and H, while
+    // the prompt shows, breaks the opponent's combo.
+    [Fact]
+    public void OnTheKeyboardSchemeUThrowsAComboAndHDefends()
+    {
+        Fight("Keyboard");
+        SceneObject combo = Named("Combo Button");
+        Assert.False(combo.ActiveInHierarchy);
+        HeadlessFight.RunPastTheBell(_engine);
+        Foe.GetComponent<AIControlInput>()!.Enabled = false;
+        Assert.True(combo.ActiveInHierarchy);
+        Assert.False(Named("Mobile Controls").ActiveSelf);
+        Tap(Key.U);
+        Assert.Equal(1, _engine.LogLines.Count(l => l == "On Click"));
+        Assert.True(_engine.RunUntil(() => Player.ActiveSelf && !ComboManager.comboInPlay, 10));
+        Assert.True(Named("Combo Cooldown").ActiveInHierarchy);
+
+        Stats(Player).Health = 25f;
+        ComboManager.cm_Instance!.OnComboClick("Enemy");
+        Defends prompt = _engine.FindObjectOfType<Defends>()!;
+        Slider marker = prompt.sliderTwo!.GetComponent<Slider>()!;
+        Assert.True(_engine.RunUntil(() => prompt.counterOne && marker.Value > prompt.v1 + 0.05f && marker.Value < prompt.v2 - 0.05f, 8));
+        Assert.True(Named("Defend Button").ActiveInHierarchy);
+        Tap(Key.H);
+        Assert.Equal(1, _engine.LogLines.Count(l => l == "Defend is Clicked"));
+        Assert.True(_engine.RunUntil(() => Player.ActiveSelf, 1));
+        Assert.Equal(25f, Stats(Player).Health);
+    }
+
     [Fact]
     public void EveryShortTapOfJStartsAPunch()
     {
@@ -115,9 +144,9 @@ public sealed class KeyboardSchemeTests : IDisposable
         int started = 0, tried = 0;
         for (int i = 0; tried < 12 && i < 40; i++)
         {
-            // Back on guard with breath to spare, then a tap on a frame picked to vary the phase against the physics
-            // steps.
-            Assert.True(_engine.RunUntil(() => InState("Locomotion") && Stats(Player).Stamina > 40f, 6));
+            // Back on guard with breath to spare (after any combo the opponent started), then a tap on a frame picked
+            // to vary the phase against the physics steps.
+            Assert.True(_engine.RunUntil(() => InState("Locomotion") && Stats(Player).Stamina > 40f, 12));
             _engine.RunFor(0.3);
             _engine.Step(i % 6);
             Tap(Key.J);

@@ -214,7 +214,8 @@ public sealed class TeamMatchesTests : IDisposable
                         && (o.Name is "Key" or "Joystick Keys" or "Joystick Side Keys" || o.Name.EndsWith(" Key Text", StringComparison.Ordinal)
                             || o.Name.EndsWith(" Pad", StringComparison.Ordinal) || o.Name.EndsWith(" Action", StringComparison.Ordinal)))
             .ToList();
-        Assert.True(hints.Count >= (keyboardScheme ? 12 : 10), $"only {hints.Count} key hints found");
+        // A one-against-two match has no TAG control and no TAG entry in the key guide.
+        Assert.True(hints.Count >= (keyboardScheme ? 12 : 9), $"only {hints.Count} key hints found");
         foreach (SceneObject hint in hints)
         {
             Rect r = RectTransform.Of(hint).Rect;

@@ -1,6 +1,5 @@
 using Torvanx.Scenes;
 using Torvanx.Services;
-using Torvanx.Tests.Frontend;
 
 namespace Torvanx.Tests.Services;
 

@@ -45,6 +45,9 @@ public sealed class Arena
     /// <summary>The solid walls along the ropes that keep fighters inside the ring.</summary>
     public SceneObject RopeWalls { get; internal set; } = null!;
 
+    /// <summary>The solid block on the far apron beyond the exit in the ropes: a fighter who slips out stops against it.</summary>
+    public SceneObject ExitPoint { get; internal set; } = null!;
+
     /// <summary>The crowd (hidden on weak machines by the scene's start-up).</summary>
     public SceneObject Crowd { get; internal set; } = null!;
 

@@ -127,7 +127,7 @@ public static class ArenaBuilder
 
     private static void BuildRopeWalls(Arena arena)
     {
-        // Invisible walls along the rope line, from the canvas to above a fighter's head.
+        // Invisible walls along the rope line, from the canvas to above a fighter's head, but for the exit.
         var walls = ArenaShapes.Child(arena.Root, "RopeWalls", Vector3.Zero);
         arena.RopeWalls = walls;
         float r = ArenaLayout.HalfRopes;
@@ -135,8 +135,18 @@ public static class ArenaBuilder
         const float Height = 2.6f;
         float y = ArenaLayout.MatTop + Height / 2f;
         float span = r * 2f + Thick * 2f;
-        ArenaColliders.Solid(walls, new Vector3(span, Height, Thick), new Vector3(0f, y, r + Thick / 2f));
+        // The far side leaves the exit open in its middle.
+        float side = (span / 2f - ArenaLayout.ExitHalfWidth);
+        float sideMid = ArenaLayout.ExitHalfWidth + side / 2f;
+        ArenaColliders.Solid(walls, new Vector3(side, Height, Thick), new Vector3(sideMid, y, r + Thick / 2f));
+        ArenaColliders.Solid(walls, new Vector3(side, Height, Thick), new Vector3(-sideMid, y, r + Thick / 2f));
         ArenaColliders.Solid(walls, new Vector3(span, Height, Thick), new Vector3(0f, y, -r - Thick / 2f));
+
+        // Beyond the exit, on the edge of the apron, a block a fighter who slipped out stands against.
+        const float Depth = 0.5f;
+        var exit = ArenaShapes.Child(arena.Root, "Exit Point", new Vector3(0f, ArenaLayout.MatTop, ArenaLayout.ExitPointZ + Depth / 2f));
+        arena.ExitPoint = exit;
+        ArenaColliders.Solid(exit, new Vector3(2f * ArenaLayout.ExitHalfWidth + 0.6f, Height, Depth), new Vector3(0f, Height / 2f, 0f));
         ArenaColliders.Solid(walls, new Vector3(Thick, Height, span), new Vector3(r + Thick / 2f, y, 0f));
         ArenaColliders.Solid(walls, new Vector3(Thick, Height, span), new Vector3(-r - Thick / 2f, y, 0f));
     }

@@ -24,6 +24,15 @@ public static class ArenaLayout
     /// <summary>Heights of the three ropes above the canvas, bottom to top.</summary>
     public static readonly float[] RopeHeights = { 0.45f, 0.85f, 1.25f };
 
+    /// <summary>
+    /// Half the width of the ring's exit: the stretch in the middle of the far (+Z) side where a fighter can slip out
+    /// between the ropes onto the apron, and is brought back in.
+    /// </summary>
+    public const float ExitHalfWidth = 1.0f;
+
+    /// <summary>Z of the exit point's face on the far apron: a fighter who slips out stands between it and the ropes.</summary>
+    public const float ExitPointZ = 3.78f;
+
     /// <summary>Radius of a rope.</summary>
     public const float RopeRadius = 0.035f;
 

@@ -24,6 +24,11 @@ public static class MusicTracks
     /// <summary>A heavy fight loop in D minor.</summary>
     public const string ArenaRumble = "arena_rumble";
 
+    /// <summary>The entrances' music: a strut for the dance, a cruise for the car, a charge for the run.</summary>
+    public const string EntranceDance = "entrance_dance";
+    public const string EntranceCar = "entrance_car";
+    public const string EntranceRun = "entrance_run";
+
     private static readonly Dictionary<string, TrackRecipe> Recipes = new()
     {
         [MenuSunrise] = new TrackRecipe(MenuSunrise, 92, 48, 12, 101, TrackStyle.Soft, false,
@@ -36,6 +41,12 @@ public static class MusicTracks
             new[] { Ch(0, true), Ch(0, true), Ch(8), Ch(10) }),
         [ArenaRumble] = new TrackRecipe(ArenaRumble, 128, 38, 16, 505, TrackStyle.Driving, true,
             new[] { Ch(0, true), Ch(10), Ch(8), Ch(7) }),
+        [EntranceDance] = new TrackRecipe(EntranceDance, 118, 43, 16, 606, TrackStyle.Pop, false,
+            new[] { Ch(0), Ch(5), Ch(9, true), Ch(7) }),
+        [EntranceCar] = new TrackRecipe(EntranceCar, 124, 45, 16, 707, TrackStyle.Driving, false,
+            new[] { Ch(0), Ch(7), Ch(5), Ch(7) }),
+        [EntranceRun] = new TrackRecipe(EntranceRun, 150, 40, 16, 808, TrackStyle.Driving, true,
+            new[] { Ch(0, true), Ch(3), Ch(10), Ch(7) }),
     };
 
     // Each clip is made once, on first use; different clips can be made at the same time on different threads.
@@ -47,8 +58,11 @@ public static class MusicTracks
     /// <summary>Names of the fight tracks.</summary>
     public static IReadOnlyList<string> ArenaTrackNames { get; } = new[] { ArenaClash, ArenaRumble };
 
+    /// <summary>Names of the entrance tracks.</summary>
+    public static IReadOnlyList<string> EntranceTrackNames { get; } = new[] { EntranceDance, EntranceCar, EntranceRun };
+
     /// <summary>Every track name.</summary>
-    public static IReadOnlyList<string> All { get; } = MenuTrackNames.Concat(ArenaTrackNames).ToArray();
+    public static IReadOnlyList<string> All { get; } = MenuTrackNames.Concat(ArenaTrackNames).Concat(EntranceTrackNames).ToArray();
 
     /// <summary>The track of that name, built on first use.</summary>
     public static AudioClip Get(string name)

@@ -105,7 +105,8 @@ public static class ComboSets
         .With(HumanBone.LeftThigh, 12f + kick, 0f, 6f).With(HumanBone.LeftShin, -25f - kick).With(HumanBone.LeftFoot, -35f)
         .With(HumanBone.RightThigh, 12f - kick, 0f, -6f).With(HumanBone.RightShin, -25f).With(HumanBone.RightFoot, -35f);
 
-    // Combo 1: both hands at the throat, up off the mat at arm's length, and down flat on the back.
+    // Combo 1: both hands at the throat, up off the mat at arm's length, and down flat on the back; the thrower steps
+    // back off the legs of the body laid out at his feet as he straightens up.
     private static (AnimationClip, AnimationClip) Chokeslam()
     {
         BodyPose reach = Poses.StanceLegs.WithBoth(HumanBone.LeftUpperArm, 100f, 0f, 8f).WithBoth(HumanBone.LeftForearm, 30f).With(HumanBone.Spine, 4f);
@@ -119,7 +120,7 @@ public static class ComboSets
         ClipBuilder a = new ClipBuilder("Combo1Attack", 2f)
             .Pose(0f, Poses.Guard).Pose(0.3f, reach, Easing.EaseOut).Pose(0.75f, lift).Pose(0.95f, lift.With(HumanBone.Head, -20f))
             .Pose(1.25f, slam, Easing.EaseIn).Pose(1.6f, Poses.StanceLegs.Plus(Poses.GuardArms).With(HumanBone.Spine, 14f)).Pose(2f, Poses.Guard)
-            .Root(1.05f, 0f, 0f).Root(1.25f, 0f, 0.2f, Easing.EaseIn)
+            .Root(1.05f, 0f, 0f).Root(1.25f, 0f, 0.2f, Easing.EaseIn).Root(1.4f, 0f, 0.2f).Root(1.75f, 0f, -0.32f, Easing.Smooth)
             .Event(0.3f, "ExchangeSound", "grab").Event(1.95f, "Taunt");
         Hold(a, 1, 0.3f, 1.08f, HumanBone.Neck);
 

@@ -5,8 +5,10 @@ namespace Torvanx.Content;
 /// body's own set (<see cref="ExchangeKit"/>): "Gap" steps the body in (or back) until it stands that far from the
 /// other body, turning to face it; "Face" turns it to face the other body; "Grip" reaches both hands, through the
 /// animator's IK pass, onto the other body at the bone "GripBone" names, so hands close on a waist or a neck
-/// whatever the two builds. The other body is the nearest other combo body shown. A set marked to be played inside
-/// the ropes (<see cref="ExchangeKit.KeepInRing"/>) keeps the body there.
+/// whatever the two builds. The other body is the nearest other combo body shown. In a ring
+/// (<see cref="KeepInRing"/>) the pair stays inside the ropes: a throw that would carry a body out moves both bodies
+/// back in together, so the hold between them is kept; a set marked to be played inside the ropes on its own
+/// (<see cref="ExchangeKit.KeepInRing"/>: a blow that knocks the body back) keeps just this body there.
 /// </summary>
 public sealed class ExchangeGrip : Behaviour
 {
@@ -23,6 +25,8 @@ public sealed class ExchangeGrip : Behaviour
     private static readonly float UsualChest = Skeleton.Default.Thickness(HumanBone.Chest);
 
     private Animator? _anim;
+    private Vector3 _ringCentre;
+    private float _ringHalf = float.PositiveInfinity;
 
     /// <summary>The other body of the exchange, found each frame (null when none is near).</summary>
     public ExchangeGrip? Partner { get; private set; }
@@ -85,22 +89,71 @@ public sealed class ExchangeGrip : Behaviour
         }
     }
 
-    // After the set's root motion: a ring-bound set never takes the body through the ropes.
+    /// <summary>Keeps the body's feet within <paramref name="halfSize"/> of <paramref name="centre"/> along both ring axes.</summary>
+    public void KeepInRing(Vector3 centre, float halfSize)
+    {
+        _ringCentre = centre;
+        _ringHalf = halfSize;
+    }
+
+    // After the animation has moved the body: its feet stay within the ring's half-size of the middle by the body's
+    // place, and the whole figure (a body thrown down lies head first toward the ropes) by its head, hands and feet,
+    // so none of them goes under the ropes. A ring-bound set (a blow knocking this body back) moves just this body back
+    // in; otherwise whatever the body crossed the edge by, both bodies of the pair step back, keeping their hold.
     public override void LateUpdate()
     {
-        if (_anim is null || !ExchangeKit.KeepsInRing(_anim.RuntimeAnimatorController))
+        // A body climbing in through the ropes starts outside them.
+        if (_anim is not null && TagSets.CrossesRopes(_anim.RuntimeAnimatorController))
         {
             return;
         }
 
-        Vector3 p = Transform.Position;
-        float x = Math.Clamp(p.X, -ExchangeKit.RingReach, ExchangeKit.RingReach);
-        float z = Math.Clamp(p.Z, -ExchangeKit.RingReach, ExchangeKit.RingReach);
-        if (x != p.X || z != p.Z)
+        bool alone = _anim is not null && ExchangeKit.KeepsInRing(_anim.RuntimeAnimatorController);
+        float half = alone ? MathF.Min(_ringHalf, ExchangeKit.RingReach) : _ringHalf;
+        if (float.IsPositiveInfinity(half))
         {
-            Transform.Position = new Vector3(x, p.Y, z);
+            return;
+        }
+
+        Vector3 here = Transform.Position;
+        float outX = Over(here.X - _ringCentre.X, half), outZ = Over(here.Z - _ringCentre.Z, half);
+        ReadOnlySpan<Matrix4x4> bones = _anim is { } anim ? anim.BoneWorld : default;
+        // A hand held out over the ropes to a partner on the apron is meant to go past them.
+        if (bones.Length >= (int)HumanBone.Count && !TagSets.ReachesOver(_anim?.RuntimeAnimatorController))
+        {
+            foreach (HumanBone bone in Extremities)
+            {
+                Vector3 at = bones[(int)bone].Translation;
+                outX = Widest(outX, Over(at.X - _ringCentre.X, _ringHalf - FigureInset));
+                outZ = Widest(outZ, Over(at.Z - _ringCentre.Z, _ringHalf - FigureInset));
+            }
+        }
+
+        Vector3 back = new(-outX, 0f, -outZ);
+        if (back == Vector3.Zero)
+        {
+            return;
+        }
+
+        Transform.Position = here + back;
+        if (!alone && Partner is { } other && !other.IsDestroyed && other.SceneObject.ActiveInHierarchy
+            && !TagSets.CrossesRopes(other._anim?.RuntimeAnimatorController))
+        {
+            other.Transform.Position += back;
         }
     }
+
+    private static float Over(float offset, float half) => offset > half ? offset - half : offset < -half ? offset + half : 0f;
+
+    private static float Widest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+
+    private static readonly HumanBone[] Extremities =
+    {
+        HumanBone.Head, HumanBone.LeftHand, HumanBone.RightHand, HumanBone.LeftFoot, HumanBone.RightFoot,
+    };
+
+    /// <summary>How much further in than the body's place its head, hands and feet stay: a head lying there is clear of the ropes.</summary>
+    public const float FigureInset = 0.05f;
 
     public override void OnAnimatorIK(int layerIndex)
     {

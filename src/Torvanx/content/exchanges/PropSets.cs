@@ -34,9 +34,10 @@ public static class PropSets
         // The table flat over the head on the right palm, legs hanging, brought down onto the receiver.
         new PropHold("Table", HumanBone.RightHand, new Vector3(0f, -0.62f, 0f), Quaternion.Identity,
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), 0.4f, new Vector3(0f, 0.76f, 0f), 0.85f),
-        // The steel stair hugged against the chest, steps forward, and rammed into the receiver.
+        // The steel stair hugged against the chest, steps forward, and rammed into the receiver from far enough off that
+        // its front, not its bulk, meets him.
         new PropHold("Stair", HumanBone.Chest, new Vector3(0f, -0.45f, 0.16f), Quaternion.Identity,
-            Quaternion.Identity, 0f, new Vector3(0f, 0.35f, 0.7f), 0.85f, Scale: 0.65f),
+            Quaternion.Identity, 0f, new Vector3(0f, 0.35f, 0.7f), 1.1f, Scale: 0.65f),
     };
 
     private static readonly Lazy<AnimatorController> AttackSet = new(() => ExchangeKit.KeepInRing(BuildAttack()));

@@ -70,6 +70,7 @@ public static class GamePlayCamera
             EndingPose = ComboManager.EndingCameraPosition,
             EndingPoseRotation = MathX.FromEuler(ComboManager.EndingCameraRotation),
             EndingSweep = EndingSweep,
+            TagView = TagView(engine, centre),
         });
 
         rigScript.GameCamera = cameraObj;
@@ -78,6 +79,23 @@ public static class GamePlayCamera
         var startUpRot = new SceneObject(engine, "Opening View Rotation", rig.Transform);
         var gameRot = new SceneObject(engine, "Fight View Rotation", rig.Transform);
         return new Parts(rig, rigScript, pivot, holder, store, cameraObj, camera, startUpRot, gameRot);
+    }
+
+    /// <summary>Where the tag shot is taken from, from the ring's middle: high over the near apron, square to the far side.</summary>
+    public static readonly Vector3 TagEye = new(0f, 3.2f, -5.4f);
+
+    /// <summary>How far the tag view is pitched down under the tag's own camera turn, degrees.</summary>
+    public const float TagViewPitch = 9.5f;
+
+    // The tag view: the frame the tag's camera tween is set in, placed so the tween's end puts the camera at the tag
+    // eye, looking down over the near ropes at both corners and the partners on the far apron.
+    private static SceneObject TagView(Engine engine, Vector3 centre)
+    {
+        var o = new SceneObject(engine, "Tag View", null);
+        Quaternion turn = MathX.FromEuler(new Vector3(TagViewPitch, 0f, 0f));
+        o.Transform.Rotation = turn;
+        o.Transform.Position = centre + TagEye - Vector3.Transform(ComboManager.TagCameraPosition, turn);
+        return o;
     }
 
     private static readonly Lazy<AnimatorController> FramingSet = new(() => RigSets.Framing(CloseUpOffset));

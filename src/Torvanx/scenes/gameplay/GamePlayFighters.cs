@@ -14,6 +14,9 @@ public static class GamePlayFighters
     /// <summary>Half the distance between the two fighters at the bell.</summary>
     public const float HalfGap = 1.25f;
 
+    /// <summary>How far from the ring's middle, along either axis, an exchange keeps the combo bodies' feet: inside the ropes.</summary>
+    public const float ExchangeRingHalf = ArenaLayout.HalfRopes - 0.32f;
+
     /// <summary>
     /// How far a blow reaches, centre to centre: arm's length plus the two bodies, as far as the drawn jabs and kicks
     /// reach; the two bulkiest wrestlers standing guard to guard are well inside it.
@@ -62,9 +65,9 @@ public static class GamePlayFighters
             var identity = new WrestlerIdentity { DisplayName = look.Name, Portrait = PlayerPortrait(i) };
             SceneObject body = FightingBody(engine, parent, look, "Player", playerSpot, facingEnemy, cameraRig, identity);
             registry.players[i] = body;
-            registry.comboPlayers[i] = ComboBody(engine, parent, look, look.Name + " Combo", "Player", playerSpot, facingEnemy);
+            registry.comboPlayers[i] = ComboBody(engine, parent, look, look.Name + " Combo", "Player", playerSpot, facingEnemy, centre);
             registry.s_Player[i] = PartnerBody(engine, parent, look, look.Name + " Partner", "Player", playerWait, centre);
-            registry.playerSelector[i] = Selector(engine, parent, look.Name + " Selector", PlayerRing, body, registry.comboPlayers[i]);
+            registry.playerSelector[i] = Selector(engine, parent, look.Name + " Selector", PlayerRing, body, registry.comboPlayers[i], arena.RingCentre.SceneObject);
         }
 
         for (int i = 0; i < enemies; i++)
@@ -76,9 +79,9 @@ public static class GamePlayFighters
             body.AddComponent(new AIControlInput { DistanceToKeep = OpponentKeepDistance });
             registry.enemy[i] = body;
             // The opponent's combo bodies carry a tag of their own: only the player's side is "Player".
-            registry.comboEnemy[i] = ComboBody(engine, parent, look, look.Name + " Combo", "EnemyCombo", enemySpot, facingPlayer);
+            registry.comboEnemy[i] = ComboBody(engine, parent, look, look.Name + " Combo", "EnemyCombo", enemySpot, facingPlayer, centre);
             registry.s_Enemy[i] = PartnerBody(engine, parent, look, name, "Enemy", enemyWait, centre);
-            registry.enemySelector[i] = Selector(engine, parent, name, EnemyRing, body, registry.comboEnemy[i]);
+            registry.enemySelector[i] = Selector(engine, parent, name, EnemyRing, body, registry.comboEnemy[i], arena.RingCentre.SceneObject);
         }
 
         // One against two: the two opponents start side by side on their half of the ring.
@@ -221,7 +224,8 @@ public static class GamePlayFighters
         BodyVolumes.Attach(body, look);
     }
 
-    private static SceneObject ComboBody(Engine engine, Transform parent, WrestlerLook look, string name, string tag, Vector3 position, Quaternion rotation)
+    private static SceneObject ComboBody(Engine engine, Transform parent, WrestlerLook look, string name, string tag, Vector3 position, Quaternion rotation,
+        Vector3 ringCentre)
     {
         var body = new SceneObject(engine, name, parent) { Tag = tag };
         body.Transform.Position = position;
@@ -232,6 +236,7 @@ public static class GamePlayFighters
         SceneObject chest = Marker(engine, body, "Combo Point", HumanBone.Chest);
         body.AddComponent(new OnComboEnemy { comboVFXPoint = chest });
         SceneObject hammer = ComboBodyKit.Equip(body);
+        body.GetComponent<ExchangeGrip>()!.KeepInRing(ringCentre, ExchangeRingHalf);
 
         // The hammer's hits show where its head lands.
         var hammerHead = new SceneObject(engine, "Hammer Hit Point", hammer.Transform);
@@ -273,7 +278,10 @@ public static class GamePlayFighters
         return body;
     }
 
-    private static SceneObject Selector(Engine engine, Transform parent, string name, Rgba color, SceneObject body, SceneObject comboBody)
+    /// <summary>Distances from the ring's middle out to which a selector ring keeps its full, a smaller and its smallest size.</summary>
+    public static readonly (float Full, float Smaller, float Smallest) SelectorBands = (2.6f, 3.6f, 4.4f);
+
+    private static SceneObject Selector(Engine engine, Transform parent, string name, Rgba color, SceneObject body, SceneObject comboBody, SceneObject ringCentre)
     {
         var ring = new SceneObject(engine, name, parent);
         ring.Transform.Position = body.Transform.Position;
@@ -286,6 +294,20 @@ public static class GamePlayFighters
             Lit = false,
         });
         ring.AddComponent(new SelectorRing { Body = body, ComboBody = comboBody });
+
+        // Near the ropes the ring under a fighter draws in, so it never lies over the ropes or the apron's edge; off
+        // the ring it goes.
+        ring.AddComponent(new DistanceFinder
+        {
+            centre = ringCentre,
+            max1 = SelectorBands.Full,
+            max2 = SelectorBands.Smaller,
+            max3 = SelectorBands.Smallest,
+            zoomValue1 = Vector3.One,
+            zoomValue2 = new Vector3(0.85f, 1f, 0.85f),
+            zoomValue3 = new Vector3(0.7f, 1f, 0.7f),
+            speed = 6f,
+        });
         return ring;
     }
 

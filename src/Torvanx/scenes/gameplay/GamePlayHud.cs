@@ -30,7 +30,7 @@ public static partial class GamePlayHud
     /// <summary>Everything the directors are given.</summary>
     public sealed record Widgets(SceneObject FightHud, Side Player, Side Enemy, Text Clock, SceneObject KnockOut, SceneObject Controls,
         SceneObject ControlsDummy, SceneObject KeyboardHints, LeftAndroidController Joystick, IReadOnlyDictionary<string, FightButton> Buttons,
-        FightControls Feed, SceneObject PartnerHint, SceneObject SecondEnemyHint);
+        FightControls Feed, SceneObject PartnerHint, SceneObject SecondEnemyHint, DefendPrompt Defend);
 
     /// <summary>Builds the fight HUD and the controls under the canvas.</summary>
     public static Widgets Build(SceneObject canvas)
@@ -60,19 +60,17 @@ public static partial class GamePlayHud
         AddButton(controls, buttons, feed, FightKeys.Punch, new Vector2(-190f, -220f), 200f, UiKit.Crimson);
         AddButton(controls, buttons, feed, FightKeys.Kick, new Vector2(-430f, -160f), 172f, Rgba.Hex(0xE8731C));
         AddButton(controls, buttons, feed, FightKeys.Block, new Vector2(-170f, -470f), 150f, UiKit.Steel);
-        AddButton(controls, buttons, feed, FightKeys.Combo, new Vector2(-390f, -410f), 136f, Rgba.Hex(0x9B36D8));
-        AddButton(controls, buttons, feed, FightKeys.Defend, new Vector2(-650f, -130f), 122f, Rgba.Hex(0x1E9E8A));
         // The extras sit in a row at the upper right, under the partner's badge of a tag match and clear of the
         // fighters in the middle of the view.
         AddButton(controls, buttons, feed, FightKeys.Hammer, new Vector2(-120f, -670f), 118f, Rgba.Hex(0x8A5A2E));
-        AddButton(controls, buttons, feed, FightKeys.Chair, new Vector2(-280f, -600f), 118f, Rgba.Hex(0x6C7380));
-        AddButton(controls, buttons, feed, FightKeys.Tag, new Vector2(-470f, -600f), 118f, UiKit.Go);
+        AddButton(controls, buttons, feed, FightKeys.Chair, new Vector2(-320f, -585f), 118f, Rgba.Hex(0x6C7380));
+        AddButton(controls, buttons, feed, FightKeys.Tag, new Vector2(-510f, -585f), 118f, UiKit.Go);
 
         // The partner call pulses in a tag match until the partner was first called.
         SceneObject tag = buttons[FightKeys.Tag].SceneObject;
         tag.AddComponent(new ScaleTween { From = Vector3.One, To = new Vector3(1.12f, 1.12f, 1f), Duration = 0.6f, Style = TweenStyle.PingPong, Ease = Ease.InOutSine });
         SceneObject partnerHint = UiKit.Icon(controls, "Partner Hint", "arrow", UiKit.Gold).SceneObject;
-        RectTransform.Of(partnerHint).Place(new Vector2(1f, 1f), new Vector2(-590f, -600f), new Vector2(64f, 64f));
+        RectTransform.Of(partnerHint).Place(new Vector2(1f, 1f), new Vector2(-630f, -585f), new Vector2(64f, 64f));
         partnerHint.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0f, 0f, 360f), Duration = 2f, Style = TweenStyle.Loop });
         partnerHint.SetActive(false);
         SceneObject secondHint = UiKit.Label(controls, "Second Opponent Hint", "THE PARTNER IS COMING IN!", 40f, UiKit.Gold, bold: true).SceneObject;
@@ -82,9 +80,12 @@ public static partial class GamePlayHud
         SceneObject dummy = UiKit.Group(canvas, "Mobile Controls Dummy");
         dummy.SetActive(false);
 
+        // The exchange controls belong to the fight's HUD: they come with it at the bell, in either control scheme.
+        BuildComboControl(hud, buttons, feed);
+        DefendPrompt defend = BuildDefendPrompt(hud, buttons, feed);
         SceneObject hints = KeyboardHints(canvas, buttons);
 
-        return new Widgets(hud, player, enemy, clock, knockOut, controls, dummy, hints, joystick, buttons, feed, partnerHint, secondHint);
+        return new Widgets(hud, player, enemy, clock, knockOut, controls, dummy, hints, joystick, buttons, feed, partnerHint, secondHint, defend);
     }
 
     // The key guide of the keyboard scheme: a card along the bottom of the view listing each key with its pad
@@ -105,6 +106,9 @@ public static partial class GamePlayHud
         x = ActionEntry(card.SceneObject, x, keys, FightKeys.Kick, Rgba.Hex(0xE8731C));
         x = ActionEntry(card.SceneObject, x, keys, FightKeys.Block, UiKit.Steel);
         x = ActionEntry(card.SceneObject, x, keys, FightKeys.Chair, buttons[FightKeys.Chair].Color);
+        float tagStart = x;
+        x = ActionEntry(card.SceneObject, x, keys, FightKeys.Tag, buttons[FightKeys.Tag].Color);
+        float tagWidth = x - tagStart;
         x = KeyEntry(card.SceneObject, x, "Pause", "ESC", "START", "PAUSE", UiKit.Slate);
         float withoutHammer = x;
         x = ActionEntry(card.SceneObject, x, keys, FightKeys.Hammer, buttons[FightKeys.Hammer].Color);
@@ -113,14 +117,23 @@ public static partial class GamePlayHud
         const float MaxWidth = 1840f, Close = 46f - 20f;
         float width = x - Close;
         card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(width, 112f));
+        hints.AddComponent(new BannerClearance { Card = card.RectTransform, Rest = 28f });
         float fit = MathF.Min(1f, MaxWidth / width);
         card.SceneObject.Transform.LocalScale = new Vector3(fit, fit, 1f);
         SceneObject hammerEntry = card.SceneObject.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == FightKeys.Hammer + " Entry");
-        hammerEntry.AddComponent(new KeyHintShrink
+        KeyHintShrink shrink = hammerEntry.AddComponent(new KeyHintShrink
         {
             Control = buttons[FightKeys.Hammer].SceneObject,
             Card = card.RectTransform,
             ShrunkWidth = withoutHammer - Close,
+        });
+        SceneObject Entry(string name) => card.SceneObject.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == name + " Entry");
+        Entry(FightKeys.Tag).AddComponent(new TagKeyHint
+        {
+            Card = card.RectTransform,
+            Width = tagWidth,
+            Later = new[] { Entry("Pause"), hammerEntry },
+            Shrink = shrink,
         });
         hints.SetActive(false);
         return hints;

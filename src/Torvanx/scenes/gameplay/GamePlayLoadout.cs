@@ -1,6 +1,7 @@
 using System.Globalization;
 using Torvanx.Content;
 using Torvanx.Frontend;
+using Torvanx.Hud;
 using Torvanx.Ui;
 
 namespace Torvanx.Scenes;
@@ -90,6 +91,10 @@ public static class GamePlayLoadout
         Text hint = UiKit.Label(hintPlate.SceneObject, "Controls Hint", "ARROWS  MOVE     ENTER / (A)  PICK OR REMOVE     ESC / (B)  BACK", 26f,
             UiKit.Ink, bold: true);
         hint.RectTransform.Stretch();
+
+        // The hint and the caption over it stand clear of the banner's plate at the bottom of the view.
+        hintPlate.SceneObject.AddComponent(new BannerClearance { Card = hintPlate.RectTransform, Rest = 36f });
+        caption.SceneObject.AddComponent(new BannerClearance { Card = caption.RectTransform, Rest = 150f, Gap = 12f + 58f + 16f });
 
         screen.Toast = UiKit.Toast(canvas, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1000f, 80f));
 

@@ -97,7 +97,16 @@ public sealed class ArenaTests : IDisposable
 
         Vector3 p = fighter.Transform.Position;
         Assert.InRange(MathF.Abs(p.X), 0f, ArenaLayout.HalfRopes);
-        Assert.InRange(MathF.Abs(p.Z), 0f, ArenaLayout.HalfRopes);
+        if (x == 0f && z > 0f)
+        {
+            // Straight into the exit: out between the ropes, and no further than the exit point on the apron.
+            Assert.InRange(p.Z, ArenaLayout.HalfRopes, ArenaLayout.ExitPointZ);
+        }
+        else
+        {
+            Assert.InRange(MathF.Abs(p.Z), 0f, ArenaLayout.HalfRopes);
+        }
+
         Assert.Equal(ArenaLayout.MatTop, p.Y, 3);
 
         // It did walk all the way to the ropes.

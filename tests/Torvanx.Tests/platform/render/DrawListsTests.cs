@@ -158,7 +158,10 @@ public sealed class DrawListsTests : IDisposable
             // The bout with its weapon exchanges, the ending with its combo bodies and effects, the reward, and on to the
             // next scene.
             var scenes = new HashSet<string>();
-            for (int second = 0; second < 70; second++)
+            // The bot fights with its guard up, so the bout is short whatever its exchanges.
+            fight.Step();
+            fight.FindObjectOfType<AutoplayBot>()!.GuardDownUntil = 0f;
+            for (int second = 0; second < 120 && scenes.Count < 2; second++)
             {
                 fight.RunFor(1.0);
                 AssertMatchesScene(fight);

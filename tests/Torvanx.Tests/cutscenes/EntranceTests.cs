@@ -1,0 +1,352 @@
+using Torvanx.Automation;
+using Torvanx.Combat;
+using Torvanx.Content;
+using Torvanx.Cutscenes;
+using Torvanx.Frontend;
+using Torvanx.Match;
+using Torvanx.Scenes;
+using Torvanx.Tests.Scenes;
+
+namespace Torvanx.Tests.Cutscenes;
+
+/// <summary>
+/// The entrances played in the real fight scene, from the entrance-style screen to the fight: each to its end, each
+/// skipped at any moment, the car bought, and a stored choice that names no entrance.
+/// </summary>
+public sealed class EntranceTests : IDisposable
+{
+    private readonly Engine _engine = HeadlessFight.Create(5);
+
+    public void Dispose() => HeadlessFight.Close(_engine);
+
+    private static AllCutSceneManager Director => AllCutSceneManager.all_Instance!;
+
+    private SceneObject Root(string name) => _engine.Objects.First(o => o.Name == name);
+
+    private SceneObject Gameplay => Root("Gameplay");
+
+    private SceneObject[] EntranceRoots => new[] { Root("Dance Entry"), Root("Car Entry"), Root("Run Entry") };
+
+    private EntranceShopScreen? _shop;
+
+    // The screen, found while it is up.
+    private EntranceShopScreen Shop => _shop is { IsDestroyed: false } s ? s : _shop = _engine.FindObjectOfType<EntranceShopScreen>()!;
+
+    // The fight scene of a level, past the combo loadout, with the entrance-style screen up.
+    private void Open(int level, int coins = 0, bool carAndRunOwned = false)
+    {
+        _engine.Prefs.SetInt("Coin", coins);
+        if (carAndRunOwned)
+        {
+            _engine.Prefs.SetInt("SettingPrice_Cut", 2);
+            _engine.Prefs.SetInt(Fight.CarPriceKey, 0);
+            _engine.Prefs.SetInt(Fight.RunPriceKey, 0);
+        }
+
+        GameScenes.Register(_engine, new LaunchOptions());
+        MatchRunner.SeedMatch(level, 0);
+        _engine.LoadScene(GamePlayScene.Name);
+        _engine.Step();
+        LoadoutScreen loadout = _engine.FindObjectOfType<LoadoutScreen>()!;
+        Assert.True(_engine.Click(loadout.ComboButtons[0].SceneObject));
+        _engine.Step(2);
+        Assert.True(_engine.Click(loadout.PlayButton!.SceneObject));
+        _engine.Step(4);
+        Assert.True(Shop.Root!.ActiveInHierarchy, "the entrance-style screen should follow the loadout");
+        Assert.False(Gameplay.ActiveSelf);
+    }
+
+    private void Click(Button? b)
+    {
+        Assert.NotNull(b);
+        Assert.True(_engine.Click(b!.SceneObject), b.SceneObject.Name + " should take the click");
+        _engine.Step(2);
+    }
+
+    // Through the selection to the style, SELECT, then LET'S FIGHT.
+    private void PickAndFight(int entry)
+    {
+        Click(Shop.OpenButton);
+        Click(Shop.StyleButtons[entry - 1]);
+        Click(Shop.SelectButton);
+        Click(Shop.LetsFightButton);
+        Assert.False(Shop.Root!.ActiveInHierarchy);
+    }
+
+    private void AssertHandedOver()
+    {
+        Assert.True(Gameplay.ActiveSelf, "the fight's root should be shown");
+        Assert.All(EntranceRoots, r => Assert.False(r.ActiveSelf, r.Name + " should be hidden"));
+        Assert.True(Director.HandedOver);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(1, 6)]
+    [InlineData(2, 6)]
+    [InlineData(3, 6)]
+    public void EachEntrancePlaysBothHalvesAndEndsWithTheFightShown(int entry, int level)
+    {
+        Open(level, carAndRunOwned: true);
+        PickAndFight(entry);
+        Assert.Equal(entry, Director.Chosen);
+        Assert.True(EntranceRoots[entry - 1].ActiveSelf);
+        Assert.False(Gameplay.ActiveSelf);
+        _engine.Step(2);
+
+        // The player's half: his own wrestler (and the partner in a tag match), no opponent.
+        EntranceDirector show = EntranceRoots[entry - 1].GetComponentInChildren<EntranceDirector>()!;
+        bool tag = _engine.Prefs.GetInt("Players") == 2;
+        int you = _engine.Prefs.GetInt("PlayerID");
+        int partner = _engine.Prefs.GetInt("S_Player");
+        Assert.True(show.Player[you].ActiveSelf);
+        Assert.Equal(tag ? 2 : 1, show.Player.Count(p => p.ActiveSelf));
+        Assert.Equal(tag, show.Player[partner].ActiveSelf);
+        Assert.DoesNotContain(show.Enemy, e => e.ActiveSelf);
+
+        // Then the opponents' half, after the first fade, with the opponents the match drew.
+        bool sawOpponents = false;
+        bool gameplayFlickered = false;
+        Assert.True(_engine.RunUntil(() =>
+        {
+            if (show.Enemy.Any(e => e.ActiveSelf))
+            {
+                sawOpponents = true;
+                Assert.DoesNotContain(show.Player, p => p.ActiveSelf);
+                Assert.Contains(show.Enemy, e => e.ActiveSelf && e.Name == _engine.Prefs.GetString("Enemy1"));
+                Assert.All(show.Enemy.Where(e => e.ActiveSelf), e => Assert.Contains(e.Name, new[] { _engine.Prefs.GetString("Enemy1"), _engine.Prefs.GetString("Enemy2") }));
+            }
+
+            gameplayFlickered |= Gameplay.ActiveSelf && !Director.HandedOver;
+            return Director.HandedOver;
+        }, 60), "the entrance should hand over");
+        Assert.True(sawOpponents);
+        Assert.False(gameplayFlickered);
+        Assert.False(Director.Skipped);
+        AssertHandedOver();
+        Assert.Equal(entry == 3 ? 1 : 2, show.count);
+
+        // The fade clears, the HUD is up and the bell rings.
+        _engine.RunFor(1.5);
+        Assert.False(Root("Entrance Fade").ActiveSelf);
+        Assert.True(Root("Fight Canvas").ActiveSelf);
+        Assert.True(_engine.RunUntil(() => _engine.FindObjectOfType<FKManage>() is { RoundStarted: true }, GamePlayScene.IntroCountdown + 1));
+        if (entry == 3)
+        {
+            // Each ramp volume moves the opponents' camera on two steps: the first after a reset selects step 1, the second step 3.
+            int logged = _engine.LogLines.ToList().IndexOf("Entrance 3 (run) starts.");
+            Assert.Equal(new[] { "1", "3" }, _engine.LogLines.Skip(logged).Where(l => l is "0" or "1" or "2" or "3" or "4" or "5").ToArray());
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 0.0)]
+    [InlineData(2, 0.0)]
+    [InlineData(3, 0.0)]
+    [InlineData(1, 12.6)] // during the fade between the halves
+    [InlineData(2, 17.0)]
+    [InlineData(3, 13.0)]
+    [InlineData(1, 26.5)] // inside the closing fade, half a second before the entrance's own hand-off
+    [InlineData(3, 24.0)]
+    public void ASkipAtAnyMomentShowsTheFightAtOnceAndTheLateTimedCallsChangeNothing(int entry, double at)
+    {
+        Open(6, carAndRunOwned: true);
+        PickAndFight(entry);
+        EntranceSkip skip = _engine.FindObjectOfType<EntranceSkip>()!;
+        EntranceDirector show = EntranceRoots[entry - 1].GetComponentInChildren<EntranceDirector>()!;
+
+        // The skip takes input from the entrance's first frame.
+        Assert.True(_engine.RunUntil(() => skip.Root!.ActiveInHierarchy, 0.1));
+        _engine.RunFor(at);
+        Assert.False(Director.HandedOver);
+
+        // A click and Enter in the same frame: one skip.
+        Assert.True(_engine.Click(skip.Button!.SceneObject));
+        _engine.Input.Press(Key.Enter);
+        _engine.Step();
+        _engine.Input.Release(Key.Enter);
+        Assert.True(Director.Skipped);
+        AssertHandedOver();
+        Assert.Single(_engine.LogLines, l => l == "Entrance skipped.");
+        _engine.Step(2);
+        Assert.False(skip.Root!.ActiveInHierarchy);
+        ComboManager fight = ComboManager.cm_Instance!;
+
+        // Whatever was still due (the camera steps, the fades, the hand-off) comes and goes: the fight stays shown,
+        // once, and every entrance root stays hidden.
+        show.WaitForPlay();
+        bool steady = true;
+        _engine.RunUntil(() =>
+        {
+            steady &= Gameplay.ActiveSelf && EntranceRoots.All(r => !r.ActiveSelf);
+            return false;
+        }, 32);
+        Assert.True(steady);
+        AssertHandedOver();
+        Assert.Same(fight, ComboManager.cm_Instance);
+        Assert.False(Root("Entrance Fade").ActiveSelf);
+        Assert.Single(_engine.LogLines, l => l == "Entrance skipped.");
+    }
+
+    [Fact]
+    public void BuyingTheCarTakesItsPriceOnceStoresItAndPlaysIt()
+    {
+        Open(1, coins: Fight.CarPrice);
+        Click(Shop.OpenButton);
+        Click(Shop.StyleButtons[1]);
+        Assert.True(Shop.BuyButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(Shop.SelectButton!.SceneObject.ActiveInHierarchy);
+        Assert.Contains("600", Shop.Fight!.buyCoin!.Content);
+
+        // Exactly the price is not enough, and the screen says so.
+        Click(Shop.BuyButton);
+        Assert.Equal(Fight.CarPrice, _engine.Prefs.GetInt("Coin"));
+        Assert.Equal(Fight.CarPrice, _engine.Prefs.GetInt(Fight.CarPriceKey));
+        Assert.StartsWith("NOT ENOUGH COINS", Shop.Toast!.Message, StringComparison.Ordinal);
+
+        // One coin more buys it, once: a click and Enter on it in the same frame take the price one time.
+        _engine.Prefs.SetInt("Coin", Fight.CarPrice + 1);
+        EventSystem.Current!.SetSelectedGameObject(Shop.BuyButton.SceneObject);
+        Assert.True(_engine.Click(Shop.BuyButton.SceneObject));
+        _engine.Input.Press(Key.Enter);
+        _engine.Step();
+        _engine.Input.Release(Key.Enter);
+        _engine.Step();
+        Assert.Equal(1, _engine.Prefs.GetInt("Coin"));
+        Assert.Equal(0, _engine.Prefs.GetInt(Fight.CarPriceKey));
+        Assert.Equal(Fight.RunPrice, _engine.Prefs.GetInt(Fight.RunPriceKey));
+        Assert.True(Shop.SelectButton.SceneObject.ActiveInHierarchy);
+        Assert.False(Shop.BuyButton.SceneObject.ActiveInHierarchy);
+        Assert.False(Shop.Fight.lockForCar!.ActiveSelf);
+        Assert.True(Shop.Fight.lockForDance!.ActiveSelf);
+
+        Click(Shop.SelectButton);
+        Click(Shop.LetsFightButton);
+        Assert.Equal(2, Director.Chosen);
+
+        // The purchase is kept: the next fight's screen has the car unlocked and asks nothing more for it.
+        _engine.LoadScene(GamePlayScene.Name);
+        _engine.Step();
+        LoadoutScreen loadout = _engine.FindObjectOfType<LoadoutScreen>()!;
+        Assert.True(_engine.Click(loadout.ComboButtons[0].SceneObject));
+        _engine.Step(2);
+        Assert.True(_engine.Click(loadout.PlayButton!.SceneObject));
+        _engine.Step(4);
+        Click(Shop.OpenButton);
+        Click(Shop.StyleButtons[1]);
+        _engine.Step();
+        Assert.True(Shop.SelectButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(Shop.BuyButton!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, _engine.Prefs.GetInt("Coin"));
+        Assert.Equal(2, _engine.Prefs.GetInt("Entry"));
+    }
+
+    [Theory]
+    [InlineData("On", 2)]
+    [InlineData("Off", 3)]
+    [InlineData("off", 1)]
+    public void EachEntranceHasItsMusicAndFollowsTheMusicSetting(string music, int entry)
+    {
+        _engine.Prefs.SetString("Music", music);
+        Open(1, carAndRunOwned: true);
+        AudioSource preFight = Root("Pre-fight Music").GetComponent<AudioSource>()!;
+        Assert.Equal(music == "On", preFight.Enabled);
+        PickAndFight(entry);
+        _engine.Step(2);
+        AudioSource own = EntranceRoots[entry - 1].GetComponent<AudioSource>()!;
+        Assert.Equal(music == "On", own.Enabled);
+        Assert.Equal(music == "On", own.IsPlaying);
+        Assert.False(preFight.Enabled);
+        string track = new[] { MusicTracks.EntranceDance, MusicTracks.EntranceCar, MusicTracks.EntranceRun }[entry - 1];
+        Assert.Equal(music == "On", _engine.AudioLog.Any(a => a.Name == track));
+    }
+
+    [Fact]
+    public void AWatchedVideoUnlocksTheStyleOnShow()
+    {
+        Open(1);
+        Click(Shop.OpenButton);
+        Click(Shop.StyleButtons[2]);
+        Assert.True(Shop.UnlockButton!.SceneObject.ActiveInHierarchy);
+        Click(Shop.UnlockButton);
+        Torvanx.Services.RewardManager manager = Torvanx.Services.RewardManager.Instance!;
+        Assert.Equal(Torvanx.Services.RewardManager.EntranceStyle, manager._ID);
+
+        // The video's end grants it: the run is the player's, the car still costs its price.
+        manager.OnEndRewardedAds();
+        _engine.Step();
+        Assert.Equal(0, _engine.Prefs.GetInt(Fight.RunPriceKey));
+        Assert.Equal(Fight.CarPrice, _engine.Prefs.GetInt(Fight.CarPriceKey));
+        Assert.Equal(0, _engine.Prefs.GetInt("Coin"));
+        Assert.True(Shop.SelectButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(Shop.UnlockButton.SceneObject.ActiveInHierarchy);
+    }
+
+    private void Tap(Key key)
+    {
+        _engine.Input.Press(key);
+        _engine.Step();
+        _engine.Input.Release(key);
+        _engine.Step();
+    }
+
+    private SceneObject? Selected => EventSystem.Current!.SelectedObject;
+
+    [Fact]
+    public void TheKeysWalkTheScreenAndEscapeLeavesALockedStyleForTheDance()
+    {
+        Open(1);
+        Assert.Same(Shop.FightButton!.SceneObject, Selected);
+        Tap(Key.Left);
+        Assert.Same(Shop.OpenButton!.SceneObject, Selected);
+        Tap(Key.Enter);
+        Assert.Equal("selection", Shop.Panel);
+        Assert.Same(Shop.StyleButtons[0].SceneObject, Selected);
+
+        // Down to the car and pick it: locked, so BUY is under the styles, and Escape keeps the dance.
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        Assert.Equal((1, 2), (Shop.Fight!.Counter, _engine.Prefs.GetInt("Entry")));
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Assert.Same(Shop.BuyButton!.SceneObject, Selected);
+        Tap(Key.Escape);
+        Assert.Equal("start", Shop.Panel);
+        Assert.Equal((0, 1), (Shop.Fight.Counter, _engine.Prefs.GetInt("Entry")));
+        Assert.Same(Shop.LetsFightButton!.SceneObject, Selected);
+
+        // Enter on LET'S FIGHT plays the dance; Escape from here would have gone back to the map.
+        Tap(Key.Enter);
+        Assert.Equal(1, Director.Chosen);
+        Assert.Equal(GamePlayScene.Name, _engine.ActiveSceneName);
+    }
+
+    [Fact]
+    public void ARunWithNoRunnerForTheOpponentsEndsAfterThePlayersHalf()
+    {
+        Open(1, carAndRunOwned: true);
+        _engine.Prefs.SetString("Enemy1", "Nobody");
+        PickAndFight(3);
+        Assert.True(_engine.RunUntil(() => Director.HandedOver, 30), "the run should not wait for a runner that is not there");
+        AssertHandedOver();
+        Assert.Contains(_engine.LogLines, l => l.Contains("no opponent named \"Nobody\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(-2)]
+    public void AStoredChoiceThatIsNoEntranceStartsTheFightAtOnce(int entry)
+    {
+        Open(1);
+        _engine.Prefs.SetInt("Entry", entry);
+        Click(Shop.FightButton);
+        Assert.Equal(0, Director.Chosen);
+        AssertHandedOver();
+        Assert.Contains(_engine.LogLines, l => l.Contains("which is no entrance", StringComparison.Ordinal));
+        Assert.False(_engine.FindObjectOfType<EntranceSkip>()!.Root!.ActiveInHierarchy);
+        Assert.True(_engine.RunUntil(() => _engine.FindObjectOfType<FKManage>() is { RoundStarted: true }, GamePlayScene.IntroCountdown + 1));
+    }
+}
