@@ -24,6 +24,8 @@ public static class GameHost
     /// <summary>Runs the game as the arguments ask.</summary>
     public static int Run(LaunchArguments args)
     {
+        var startup = new StartupTimeline();
+        startup.Mark("main");
         ConsoleLog.Install();
         if (args.DumpAudio is { } dumpDir)
         {
@@ -84,13 +86,13 @@ public static class GameHost
 
         using (session)
         {
-            int code = RunWith(engine, args, session);
+            int code = RunWith(engine, args, session, startup);
             int replayCode = session?.Close(Console.Out, Console.Error) ?? 0;
             return code != 0 ? code : replayCode;
         }
     }
 
-    private static int RunWith(Engine engine, LaunchArguments args, ReplaySession? session)
+    private static int RunWith(Engine engine, LaunchArguments args, ReplaySession? session, StartupTimeline startup)
     {
         try
         {
@@ -106,7 +108,10 @@ public static class GameHost
                 return 1;
             }
 
-            using var window = new WindowHost(engine, args, session);
+            // The window takes a moment to open: the game's code is compiled meanwhile.
+            _ = CodeWarmUp.Start();
+            startup.Mark("engine");
+            using var window = new WindowHost(engine, args, session, startup);
             return window.Run();
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

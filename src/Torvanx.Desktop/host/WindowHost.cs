@@ -3,6 +3,7 @@ using Raylib_cs;
 using Torvanx.Automation;
 using Torvanx.Platform;
 using Torvanx.Scenes;
+using Torvanx.Shell;
 using Image = Raylib_cs.Image;
 
 namespace Torvanx.Desktop;
@@ -39,6 +40,8 @@ internal sealed class WindowHost : IDisposable
     private double _uiMs;
     private double _swapMs;
     private readonly Stopwatch _wall = new();
+    private readonly StartupTimeline _startup;
+    private readonly SceneEntryTimes _entries = new();
     private RaylibAudioOut? _audio;
     private bool _windowOpen;
     private bool _capture;
@@ -49,11 +52,12 @@ internal sealed class WindowHost : IDisposable
     private int _minHeight = MinHeight;
     private bool _focused = true;
 
-    public WindowHost(Engine engine, LaunchArguments args, ReplaySession? session = null)
+    public WindowHost(Engine engine, LaunchArguments args, ReplaySession? session = null, StartupTimeline? startup = null)
     {
         _engine = engine;
         _args = args;
         _session = session;
+        _startup = startup ?? new StartupTimeline();
         _portraits = new PortraitStudio(_scene);
     }
 
@@ -74,6 +78,8 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
+        // What the first scene builds from is made meanwhile, on another thread: opening the window is a wait.
+        Task warmUp = Task.Run(StartupAssets.WarmUp);
         Raylib.InitWindow(StartWidth, StartHeight, "Torvanx");
         if (!Raylib.IsWindowReady())
         {
@@ -82,20 +88,26 @@ internal sealed class WindowHost : IDisposable
         }
 
         _windowOpen = true;
+        _startup.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
         FitToMonitor();
         Raylib.SetWindowMinSize(_minWidth, _minHeight);
         Raylib.SetTargetFPS(_args.Bench ? 0 : 60);
 
         _scene.Load();
+        _startup.Mark("scene_renderer");
         _ui.Load();
+        _startup.Mark("ui_renderer");
         _ui.PortraitDrawer = DrawPortrait;
         _audio = new RaylibAudioOut();
+        _startup.Mark("audio_device");
         _engine.AudioOut = _audio;
         WireDevice();
         _engine.RenderPass = RenderFrame;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        WaitForWarmUp(warmUp);
         GameScenes.Start(_engine, _args.Scene, GameHost.LaunchOptionsFrom(_args));
+        _startup.Mark("first_scene");
 
         // --frames counts frames; --seconds counts wall-clock time in the window (frames run as fast as they can under --bench).
         long? frameBudget = _args.Frames;
@@ -157,13 +169,18 @@ internal sealed class WindowHost : IDisposable
             _engine.Tick(dt);
             _session?.AfterFrame(_engine, Console.Out);
             _audio.Update();
+            // The textures come in once painted, in the frame that finds them done (the splash's first frames).
+            _scene.FinishLoading();
             _engine.Prefs.SaveIfDue(_wall.Elapsed.TotalSeconds);
 
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
             if (frame == 0)
             {
-                _stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                _stats.FirstFrameMs = _startup.Mark("first_frame");
+                Log.Info("Start-up: " + _startup + ".");
+                // The splash plays for seconds: time enough to make the music and sounds of the screens after it.
+                StartupAssets.StartBackground();
                 _wall.Start();
             }
             else
@@ -180,6 +197,11 @@ internal sealed class WindowHost : IDisposable
             }
 
             _overlay.Sample(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, alloc);
+            if (_entries.Frame(_engine.Scenes.LoadCount, _engine.ActiveSceneName, ms, dt) is { } entry)
+            {
+                Log.Info(entry.ToString());
+            }
+
             frame++;
             if (last)
             {
@@ -188,6 +210,11 @@ internal sealed class WindowHost : IDisposable
         }
 
         _engine.Prefs.Flush();
+        if (_entries.Close() is { } open)
+        {
+            Log.Info(open.ToString());
+        }
+
         if (_args.Bench)
         {
             PrintBench();
@@ -249,6 +276,20 @@ internal sealed class WindowHost : IDisposable
         long swap = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         _swapMs = Stopwatch.GetElapsedTime(swap).TotalMilliseconds;
+    }
+
+    private void WaitForWarmUp(Task warmUp)
+    {
+        try
+        {
+            warmUp.Wait();
+            _startup.Mark("warm_up");
+        }
+        catch (AggregateException ex)
+        {
+            // Nothing is lost: whatever failed is made again, with its own error, when the scene asks for it.
+            Log.Warning($"Making the first scene's content ahead failed ({ex.InnerException?.Message}).");
+        }
     }
 
     private bool DrawPortrait(Sprite sprite, Rectangle into, Color tint)
@@ -383,6 +424,11 @@ internal sealed class WindowHost : IDisposable
     private void PrintBench()
     {
         Console.Out.WriteLine(FrameStats.Line("first_frame_ms", _stats.FirstFrameMs ?? 0, "ms"));
+        foreach (string line in _startup.BenchLines())
+        {
+            Console.Out.WriteLine(line);
+        }
+
         Console.Out.WriteLine(FrameStats.Line("frame_ms_median", _stats.MedianMs, "ms"));
         Console.Out.WriteLine(FrameStats.Line("frame_ms_p99", _stats.P99Ms, "ms"));
         Console.Out.WriteLine(FrameStats.Line("frame_ms_mean", _stats.MeanMs, "ms"));
@@ -390,6 +436,13 @@ internal sealed class WindowHost : IDisposable
         Console.Out.WriteLine(FrameStats.Line("scene_ms_median", _sceneStats.MedianMs, "ms"));
         Console.Out.WriteLine(FrameStats.Line("ui_ms_median", _uiStats.MedianMs, "ms"));
         Console.Out.WriteLine(FrameStats.Line("swap_ms_median", _swapStats.MedianMs, "ms"));
+        foreach (SceneEntryTimes.Entry e in _entries.Done)
+        {
+            Console.Out.WriteLine(FrameStats.Line("scene_" + e.Scene.Replace(' ', '_') + "_build_ms", e.BuildMs, "ms"));
+            Console.Out.WriteLine(FrameStats.Line("scene_" + e.Scene.Replace(' ', '_') + "_first_draw_ms", e.FirstDrawMs, "ms"));
+            Console.Out.WriteLine(FrameStats.Line("scene_" + e.Scene.Replace(' ', '_') + "_slowest_ms", e.SlowestMs, "ms"));
+        }
+
         Console.Out.WriteLine(FrameStats.Line("alloc_bytes_per_frame", _stats.MedianAllocBytes, "B"));
         Console.Out.WriteLine(FrameStats.Line("draw_calls", _scene.DrawCalls, "draws"));
         Console.Out.WriteLine(FrameStats.Line("triangles", _scene.Triangles, "tris"));

@@ -81,11 +81,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Compiles the shaders, paints the textures and builds the basic meshes. Call after the window opens.</summary>
     public void Load()
     {
-        _textures.Load();
+        // The textures are painted meanwhile and come in with a later frame (FinishLoading), before
+        // anything that shows them is drawn: the first screen, the splash, has no 3D in it.
+        _textures.StartPainting();
         _shaders.Load();
 
         _materials.Add(Raylib.LoadMaterialDefault());
         _batchMaterial = Raylib.LoadMaterialDefault();
+
+        foreach (MeshKind kind in new[] { MeshKind.Box, MeshKind.Sphere, MeshKind.Plane, MeshKind.Disc, MeshKind.Quad })
+        {
+            _meshes.Get(new MeshKey(kind));
+        }
+    }
+
+    /// <summary>True once the textures are on the GPU.</summary>
+    public bool TexturesLoaded => _textures.IsLoaded;
+
+    /// <summary>
+    /// Takes the textures in once they are painted (call once a frame); with <paramref name="wait"/> it waits for them.
+    /// Drawing anything in 3D waits for them itself, so nothing is ever drawn without its texture.
+    /// </summary>
+    public void FinishLoading(bool wait = false)
+    {
+        if (_textures.IsLoaded || !_textures.UploadWhenPainted(wait))
+        {
+            return;
+        }
 
         _shadowMaterial = MaterialFor("blob");
         if (_textures.TryGet("blob", out Texture2D soft))
@@ -96,11 +118,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_textures.TryGet("star", out Texture2D star))
         {
             _particles.SetTexture(ParticleLook.Star, star);
-        }
-
-        foreach (MeshKind kind in new[] { MeshKind.Box, MeshKind.Sphere, MeshKind.Plane, MeshKind.Disc, MeshKind.Quad })
-        {
-            _meshes.Get(new MeshKey(kind));
         }
     }
 
@@ -126,6 +143,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Collect(engine, out PlatformCamera? camera, out SceneLighting? lighting);
+        if (camera is not null || _shapes.Count > 0 || _instanced.Count > 0 || _figures.Count > 0 || engine.DrawLists.Particles.Length > 0)
+        {
+            FinishLoading(wait: true);
+        }
+
         Rgba background = camera?.Background ?? Rgba.Hex(0x0B0E16);
         Raylib.ClearBackground(ToColor(background));
 
@@ -160,6 +182,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void DrawPortrait(PortraitArt art, Camera3D view, SceneLighting? lighting, Rgba background)
     {
+        FinishLoading(wait: true);
         _shapes.Clear();
         _instanced.Clear();
         _figures.Clear();

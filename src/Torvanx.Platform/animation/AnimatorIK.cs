@@ -210,7 +210,7 @@ public sealed partial class Animator
                 Quaternion blended = Quaternion.Normalize(Quaternion.Slerp(now, wanted, goal.RotationWeight));
                 Quaternion parent = _jointRot[end - 1];
                 _pose.Rotations[end] = Quaternion.Normalize(Quaternion.Inverse(parent) * blended);
-                _pose.ComputeObjectSpace(skeleton, _jointPos, _jointRot);
+                _pose.ComputeLimbObjectSpace(skeleton, upper, _jointPos, _jointRot);
             }
         }
 
@@ -299,7 +299,7 @@ public sealed partial class Animator
         Quaternion turn = _jointRot[end];
         SolveTwoBone(skeleton, upper, _jointPos[end] + move, 1f, hint);
         _pose.Rotations[end] = Quaternion.Normalize(Quaternion.Inverse(_jointRot[end - 1]) * turn);
-        _pose.ComputeObjectSpace(skeleton, _jointPos, _jointRot);
+        _pose.ComputeLimbObjectSpace(skeleton, upper, _jointPos, _jointRot);
     }
 
     private void KeepLimbsOut(Skeleton skeleton)
@@ -397,7 +397,7 @@ public sealed partial class Animator
         _pose.Rotations[upper] = keepUpper;
         _pose.Rotations[upper + 1] = keepMid;
         _pose.Rotations[upper + 2] = keepEnd;
-        _pose.ComputeObjectSpace(skeleton, _jointPos, _jointRot);
+        _pose.ComputeLimbObjectSpace(skeleton, upper, _jointPos, _jointRot);
         MoveLimbEnd(skeleton, upper, goal - _jointPos[upper + 2], hint);
         return LimbOverlap(skeleton, upper, leg, world, count);
     }
@@ -512,12 +512,12 @@ public sealed partial class Animator
 
         axis = Vector3.Normalize(axis);
         ApplyObjectRotation(mid, Quaternion.CreateFromAxisAngle(axis, wanted - current));
-        _pose.ComputeObjectSpace(skeleton, _jointPos, _jointRot);
+        _pose.ComputeLimbObjectSpace(skeleton, upper, _jointPos, _jointRot);
 
         Vector3 reach = _jointPos[end] - _jointPos[upper];
         Vector3 toTarget = t - _jointPos[upper];
         ApplyObjectRotation(upper, FromTo(reach, toTarget));
-        _pose.ComputeObjectSpace(skeleton, _jointPos, _jointRot);
+        _pose.ComputeLimbObjectSpace(skeleton, upper, _jointPos, _jointRot);
     }
 
     private void LookAt(Skeleton skeleton, Vector3 target)

@@ -152,6 +152,24 @@ public sealed class Pose
     }
 
     /// <summary>
+    /// Recomputes only the joints of one limb, <paramref name="first"/> to <paramref name="first"/> + 2 (upper bone,
+    /// middle bone, end), after their rotations changed: the same sums as <see cref="ComputeObjectSpace"/>, so the
+    /// result is the same to the bit, provided the rest of the spans already hold this pose (the limb's parent
+    /// comes before it and no bone hangs below its end).
+    /// </summary>
+    internal void ComputeLimbObjectSpace(Skeleton skeleton, int first, Span<Vector3> jointPositions, Span<Quaternion> jointRotations)
+    {
+        Vector3[] offsets = skeleton.Offsets;
+        for (int i = first; i < first + 3; i++)
+        {
+            int parent = Skeleton.ParentIndex(i);
+            Quaternion pr = jointRotations[parent];
+            jointPositions[i] = jointPositions[parent] + Vector3.Transform(offsets[i], pr);
+            jointRotations[i] = Quaternion.Normalize(pr * Rotations[i]);
+        }
+    }
+
+    /// <summary>
     /// World matrix of every bone frame (+Y along the limb) into <paramref name="boneWorld"/>, the object's world
     /// matrix included; optionally the joint frames' world matrices into <paramref name="jointWorld"/>.
     /// </summary>

@@ -15,6 +15,9 @@ internal sealed class BehaviourTraits
 
     public bool OnGui { get; private init; }
 
+    /// <summary>Hears contacts: a collision enter, a trigger enter or a trigger exit.</summary>
+    public bool Contacts { get; private init; }
+
     public static BehaviourTraits Of(Type t)
     {
         lock (Cache)
@@ -27,6 +30,9 @@ internal sealed class BehaviourTraits
                     FixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate)),
                     LateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
                     OnGui = Overrides(t, nameof(Behaviour.OnGUI)),
+                    Contacts = Overrides(t, nameof(Behaviour.OnCollisionEnter), typeof(Collision))
+                        || Overrides(t, nameof(Behaviour.OnTriggerEnter), typeof(Collider))
+                        || Overrides(t, nameof(Behaviour.OnTriggerExit), typeof(Collider)),
                 };
                 Cache[t] = traits;
             }
@@ -35,9 +41,9 @@ internal sealed class BehaviourTraits
         }
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides(Type t, string name, params Type[] parameters)
     {
-        MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, parameters);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -34,6 +34,10 @@ public sealed partial class Engine : IDisposable
     private static Engine? _current;
 
     private readonly List<SceneObject> _objects = new();
+
+    // The live objects of each tag other than the default one, in the order of _objects (creation order): the frame
+    // asks for tagged objects by the dozen, and a scene holds thousands of objects.
+    private readonly Dictionary<string, List<SceneObject>> _tagged = new(StringComparer.Ordinal);
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _update = new();
@@ -376,7 +380,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>First object active in the hierarchy with this tag.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (SceneObject o in _objects)
+        foreach (SceneObject o in WithTag(tag))
         {
             if (o.Tag == tag && o.ActiveInHierarchy)
             {
@@ -391,7 +395,7 @@ public sealed partial class Engine : IDisposable
     public List<SceneObject> FindObjectsWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (SceneObject o in _objects)
+        foreach (SceneObject o in WithTag(tag))
         {
             if (o.Tag == tag && o.ActiveInHierarchy)
             {
@@ -477,10 +481,65 @@ public sealed partial class Engine : IDisposable
 
     internal void AddLogLine(string line) => _logLines.Add(line);
 
+    /// <summary>The tag every object starts with.</summary>
+    internal const string Untagged = "Untagged";
+
+    // The objects to look through for a tag: its own list, or every object for the default tag (and a null one).
+    private List<SceneObject> WithTag(string tag)
+    {
+        if (tag is null || tag == Untagged)
+        {
+            return _objects;
+        }
+
+        return _tagged.TryGetValue(tag, out List<SceneObject>? list) ? list : NoObjects;
+    }
+
+    private static readonly List<SceneObject> NoObjects = new();
+
+    // Moves a live object from its old tag's list to its new one's, keeping creation order.
+    internal void Retag(SceneObject obj, string? old)
+    {
+        if (obj.IsDestroyed || obj.Serial < 0)
+        {
+            return;
+        }
+
+        Untag(obj, old);
+        string tag = obj.Tag;
+        if (tag is null || tag == Untagged)
+        {
+            return;
+        }
+
+        if (!_tagged.TryGetValue(tag, out List<SceneObject>? list))
+        {
+            list = new List<SceneObject>();
+            _tagged[tag] = list;
+        }
+
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Serial > obj.Serial)
+        {
+            at--;
+        }
+
+        list.Insert(at, obj);
+    }
+
+    private void Untag(SceneObject obj, string? tag)
+    {
+        if (tag is not null && tag != Untagged && _tagged.TryGetValue(tag, out List<SceneObject>? list))
+        {
+            list.Remove(obj);
+        }
+    }
+
     internal void Register(SceneObject obj)
     {
         obj.Serial = _nextSerial++;
         _objects.Add(obj);
+        Retag(obj, null);
         if (_building > 0)
         {
             obj.PendingActivation = true;
@@ -494,6 +553,10 @@ public sealed partial class Engine : IDisposable
         if (c is Behaviour b)
         {
             _behaviours.Add(b);
+            if (BehaviourTraits.Of(b.GetType()).Contacts)
+            {
+                PhysicsWorld.WatchContacts();
+            }
         }
 
         OnComponentAddedSubsystems(c);
@@ -960,6 +1023,7 @@ public sealed partial class Engine : IDisposable
         o.IsDestroyed = true;
         o.Transform.Parent?.DetachChildForDestroy(o.Transform);
         _objects.Remove(o);
+        Untag(o, o.Tag);
         _buildQueue.Remove(o);
     }
 

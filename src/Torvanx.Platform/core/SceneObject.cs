@@ -9,6 +9,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private string _tag = Engine.Untagged;
 
     /// <summary>Creates an object in the current engine's scene, at the root, active.</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
@@ -36,7 +37,21 @@ public sealed class SceneObject
     public string Name { get; set; }
 
     /// <summary>Tag, for <see cref="FindWithTag"/> and contacts.</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (string.Equals(_tag, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            string old = _tag;
+            _tag = value;
+            Engine.Retag(this, old);
+        }
+    }
 
     /// <summary>Scene layer number, free for the game's use.</summary>
     public int Layer { get; set; }

@@ -57,7 +57,9 @@ public sealed class DeviceServices
                 return forced;
             }
 
-            double now = _engine.Clock.UnscaledTimeAsDouble;
+            // Real time, not game time: a headless run plays hundreds of game seconds a second, and asking the
+            // machine costs a good part of a millisecond.
+            double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
             if (now - _reachabilityReadAt >= 1.0 || now < _reachabilityReadAt)
             {
                 _reachability = ReadReachability();

@@ -87,6 +87,12 @@ public sealed class InputDriver
     /// <summary>Pointer position this frame (reference space).</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>
+    /// True once the host has reported a pointer (a window always does, every frame); a headless run has none, so
+    /// nothing is under it and nothing is hovered.
+    /// </summary>
+    public bool HasPointer { get; private set; }
+
     /// <summary>Pointer held this frame.</summary>
     public bool PointerHeld { get; private set; }
 
@@ -174,6 +180,7 @@ public sealed class InputDriver
     /// <summary>Puts the pointer down at a reference-space point (a pointer already down just moves).</summary>
     public void PointerDown(float x, float y)
     {
+        HasPointer = true;
         _pointerPending = new Vector2(x, y);
         PressEdge(ref _pointerPhysical, ref _pointerPressedSince);
         Tape?.Add(new ReplayEvent(ReplayEventKind.PointerDown, 0, x, y));
@@ -182,6 +189,7 @@ public sealed class InputDriver
     /// <summary>Moves the pointer (held or not).</summary>
     public void PointerDrag(float x, float y)
     {
+        HasPointer = true;
         var at = new Vector2(x, y);
         if (Tape is not null && at != _pointerPending)
         {
@@ -194,6 +202,7 @@ public sealed class InputDriver
     /// <summary>Lifts the pointer at a point.</summary>
     public void PointerUp(float x, float y)
     {
+        HasPointer = true;
         _pointerPending = new Vector2(x, y);
         ReleaseEdge(ref _pointerPhysical, ref _pointerReleasedSince);
         Tape?.Add(new ReplayEvent(ReplayEventKind.PointerUp, 0, x, y));

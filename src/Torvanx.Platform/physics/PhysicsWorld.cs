@@ -14,7 +14,8 @@ namespace Torvanx.Platform;
 /// <item>free bodies move by their velocity (and gravity);</item>
 /// <item>world shapes of every collider taking part are taken from their transforms;</item>
 /// <item>a few passes of push-out move pushed bodies out of solid colliders and apart from each other;</item>
-/// <item>touching pairs are recorded; a pair that was not touching at the last step begins;</item>
+/// <item>touching pairs are recorded, once a behaviour that hears contacts has joined (<see cref="WatchesContacts"/>); a pair
+/// that was not touching at the last step begins;</item>
 /// <item>pairs no longer touching end (triggers report an exit); pairs whose collider left the simulation are
 /// dropped without a call;</item>
 /// <item>the begin and end calls go out: <see cref="Behaviour.OnCollisionEnter"/> for two solid colliders,
@@ -71,6 +72,31 @@ public sealed class PhysicsWorld
 
     /// <summary>Pairs in contact after the last step.</summary>
     public int ContactCount => _contacts.Count;
+
+    /// <summary>
+    /// True once a behaviour that hears contacts has joined the engine. Until then no one could hear a contact begin
+    /// or end, so the step finds none (the game has no such behaviour: its bodies only push each other out).
+    /// </summary>
+    public bool WatchesContacts { get; private set; }
+
+    /// <summary>
+    /// Starts keeping contacts, as they stood at the last step (heard by no one), so the next step reports only
+    /// what begins or ends from then on, as if they had been kept all along.
+    /// </summary>
+    internal void WatchContacts()
+    {
+        if (WatchesContacts)
+        {
+            return;
+        }
+
+        WatchesContacts = true;
+        if (_step > 0)
+        {
+            FindContacts();
+            _events.Clear();
+        }
+    }
 
     /// <summary>
     /// Sweeps a box along <paramref name="direction"/> and finds the nearest solid collider it would touch. Colliders
@@ -158,44 +184,66 @@ public sealed class PhysicsWorld
     internal int SolidsNear(Vector3 centre, float reach, Body? own, ref NearSolid[] into)
     {
         // The colliders that took part in the last step; one that has joined since is met from the next step on.
-        // Static geometry is taken as it stood then; bodies, which may have moved since, as they stand now.
+        // Static geometry is taken as it stood then; bodies, which may have moved since, as they stand now. A body
+        // whose ball (round all its colliders at the step) is out of reach is passed over whole: none of its
+        // colliders could be near.
         int count = 0;
-        for (int i = 0; i < _slotCount; i++)
+        for (int i = 0; i < _staticCount; i++)
         {
-            ref Slot slot = ref _slots[i];
-            Collider c = slot.Collider;
-            Body? body = c.LastBody;
-            if (c.IsTrigger || (body is not null && (body == own || body.IsDestroyed || !body.Participates)) || !c.Participates)
+            AddIfNear(i, centre, reach, own, ref into, ref count);
+        }
+
+        for (int g = 0; g < _groupCount; g++)
+        {
+            ref Group group = ref _groups[g];
+            float r = group.Radius + reach + MovedSinceStep + 1e-3f;
+            if (group.Body == own || Vector3.DistanceSquared(group.Centre, centre) > r * r)
             {
                 continue;
             }
 
-            WorldShape shape = slot.Shape;
-            float r = shape.Bound + reach + (body is null ? 0f : MovedSinceStep);
-            if (Vector3.DistanceSquared(shape.Center, centre) > r * r)
+            for (int i = group.Start; i < group.Start + group.Count; i++)
             {
-                continue;
+                AddIfNear(i, centre, reach, own, ref into, ref count);
             }
-
-            if (body is not null)
-            {
-                shape = c.GetWorldShape();
-                r = shape.Bound + reach;
-                if (Vector3.DistanceSquared(shape.Center, centre) > r * r)
-                {
-                    continue;
-                }
-            }
-
-            if (count == into.Length)
-            {
-                Array.Resize(ref into, Math.Max(16, into.Length * 2));
-            }
-
-            into[count++] = new NearSolid { Shape = shape, Static = body is null };
         }
 
         return count;
+    }
+
+    private void AddIfNear(int i, Vector3 centre, float reach, Body? own, ref NearSolid[] into, ref int count)
+    {
+        ref Slot slot = ref _slots[i];
+        Collider c = slot.Collider;
+        Body? body = c.LastBody;
+        if (c.IsTrigger || (body is not null && (body == own || body.IsDestroyed || !body.Participates)) || !c.Participates)
+        {
+            return;
+        }
+
+        WorldShape shape = slot.Shape;
+        float r = shape.Bound + reach + (body is null ? 0f : MovedSinceStep);
+        if (Vector3.DistanceSquared(shape.Center, centre) > r * r)
+        {
+            return;
+        }
+
+        if (body is not null)
+        {
+            shape = c.GetWorldShape();
+            r = shape.Bound + reach;
+            if (Vector3.DistanceSquared(shape.Center, centre) > r * r)
+            {
+                return;
+            }
+        }
+
+        if (count == into.Length)
+        {
+            Array.Resize(ref into, Math.Max(16, into.Length * 2));
+        }
+
+        into[count++] = new NearSolid { Shape = shape, Static = body is null };
     }
 
     /// <summary>
@@ -344,6 +392,11 @@ public sealed class PhysicsWorld
             {
                 break;
             }
+        }
+
+        if (!WatchesContacts)
+        {
+            return;
         }
 
         FindContacts();

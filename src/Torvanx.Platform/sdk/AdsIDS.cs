@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Torvanx.Platform;
 
@@ -87,7 +88,8 @@ public sealed class AdsIDS
     {
         try
         {
-            return JsonSerializer.Deserialize<AdsIDS>(json, new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
+            // Read through generated code: the reflection-built reader costs tens of milliseconds at start.
+            return JsonSerializer.Deserialize(json, AdsIDSJson.Default.AdsIDS)
                 ?? throw new JsonException("empty document");
         }
         catch (JsonException ex)
@@ -96,4 +98,11 @@ public sealed class AdsIDS
             return null;
         }
     }
+}
+
+/// <summary>The generated JSON reader of <see cref="AdsIDS"/>: comments and trailing commas allowed.</summary>
+[JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(AdsIDS))]
+internal sealed partial class AdsIDSJson : JsonSerializerContext
+{
 }

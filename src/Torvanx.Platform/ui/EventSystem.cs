@@ -188,6 +188,12 @@ public sealed class EventSystem : Behaviour
     private void ProcessPointer()
     {
         InputDriver input = Engine.Input;
+        if (!input.HasPointer && input.Wheel == 0f)
+        {
+            // No pointer at all (a headless run): nothing to hover, press or drag, and no need to look under it.
+            return;
+        }
+
         PointerEventData data = PointerData;
         Vector2 pos = input.PointerPosition;
         Vector2 delta = _hasLastPointer ? pos - _lastPointer : Vector2.Zero;

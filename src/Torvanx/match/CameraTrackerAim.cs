@@ -47,6 +47,7 @@ public sealed class CameraTrackerAim : Behaviour
     private FKManage? _round;
     private float _heading = float.NaN;
     private float _target = float.NaN;
+    private float _written = float.NaN;
 
     /// <summary>The heading held, in degrees about the up axis (NaN before the first frame).</summary>
     public float Heading => _heading;
@@ -56,6 +57,13 @@ public sealed class CameraTrackerAim : Behaviour
     public override void LateUpdate()
     {
         if (Body is null)
+        {
+            return;
+        }
+
+        // A fighter out of the ring (the roster's others, a partner on the apron) has nothing to steer by: his heading
+        // holds, and so does the turn last written for it.
+        if (!Body.ActiveInHierarchy && _written == _heading)
         {
             return;
         }
@@ -84,6 +92,7 @@ public sealed class CameraTrackerAim : Behaviour
         }
 
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _heading * MathF.PI / 180f);
+        _written = _heading;
     }
 
     /// <summary>

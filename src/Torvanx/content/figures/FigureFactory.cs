@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Torvanx.Content;
 
 /// <summary>
@@ -7,6 +9,10 @@ namespace Torvanx.Content;
 /// </summary>
 public static class FigureFactory
 {
+    // The parts of each look, made once: a fight builds three bodies of every wrestler in it, and fitting the parts
+    // (the belt round the trunk above all) takes milliseconds. Parts are values, so every body gets the same ones.
+    private static readonly ConditionalWeakTable<WrestlerLook, FigurePart[]> MadeParts = new();
+
     /// <summary>
     /// Gives the object an <see cref="Animator"/> on the wrestler's skeleton (keeping one it already has) and a
     /// <see cref="FigureRenderer"/> with the wrestler's parts, and returns the renderer. The animation set is left to
@@ -21,7 +27,7 @@ public static class FigureFactory
 
         FigureRenderer figure = obj.GetComponent<FigureRenderer>() ?? obj.AddComponent<FigureRenderer>();
         figure.Parts.Clear();
-        figure.Parts.AddRange(Parts(look, skeleton));
+        figure.Parts.AddRange(MadeParts.GetValue(look, l => Parts(l, skeleton).ToArray()));
         animator.Figure = figure;
 
         // Until the animator first runs, show the figure standing in its bind pose where the object stands.

@@ -465,6 +465,30 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void ContactsAreKeptOnlyOnceSomethingHearsThemAndALateListenerHearsOnlyWhatBeginsAfterIt()
+    {
+        SceneObject fighter = Fighter("Player", Vector3.Zero);
+        SceneObject post = Wall("Post", new Vector3(0.5f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f));
+        SceneObject rope = Wall("Rope", new Vector3(-3f, 1f, 0f), new Vector3(0.2f, 2f, 0.4f));
+        Walker walk = fighter.AddComponent(new Walker());
+
+        // Leaning on the post with no one listening: the push-out works, no contact is kept.
+        _engine.Step(10);
+        Assert.False(_engine.PhysicsWorld.WatchesContacts);
+        Assert.Equal(0, _engine.PhysicsWorld.ContactCount);
+        Assert.True(fighter.Transform.Position.X < 0.5f - 0.2f - 0.39f, $"pushed out of the post: {fighter.Transform.Position.X}");
+
+        // A listener joining now hears nothing of the post it already leans on, but the rope it walks into begins.
+        ContactLog log = fighter.AddComponent<ContactLog>();
+        Assert.True(_engine.PhysicsWorld.WatchesContacts);
+        _engine.Step(5);
+        Assert.Empty(log.Calls);
+        walk.Velocity = new Vector3(-3f, 0f, 0f);
+        _engine.RunFor(2.0);
+        Assert.Equal(new[] { "hit:Rope" }, log.Calls);
+    }
+
+    [Fact]
     public void PhysicsStepAllocatesNothingOnceWarm()
     {
         SceneObject player = Fighter("Player", new Vector3(-0.5f, 0f, 0f));
