@@ -102,8 +102,8 @@ public sealed class FightHudLayoutTests : IDisposable
     }
 
     // The loadout before the fight, after the first pick (the caption named, PLAY up with the tutorial's pointer at
-    // it): with the banner's plate along the bottom or without it, the key hint, the caption, PLAY, its pointer and
-    // both columns stand clear of each other and of the plate.
+    // it, and a refused second pick saying why): with the banner's plate along the bottom or without it, the key hint,
+    // the caption, PLAY, its pointer, the message and both columns stand clear of each other and of the plate.
     [Theory]
     [InlineData(1280, 720, true)]
     [InlineData(960, 720, true)]
@@ -124,6 +124,11 @@ public sealed class FightHudLayoutTests : IDisposable
         Assert.True(_engine.Click(screen.ComboButtons[0].SceneObject));
         _engine.Step(3);
 
+        // The same combo again: refused, with a message that must not land on any of them either.
+        Assert.True(_engine.Click(screen.ComboButtons[0].SceneObject));
+        _engine.Step(3);
+        Assert.True(screen.Toast!.IsShowing, "a second pick of the same combo should say why it is refused");
+
         float plateTop = float.MaxValue;
         if (banner)
         {
@@ -133,7 +138,7 @@ public sealed class FightHudLayoutTests : IDisposable
         }
 
         var items = new List<(string Name, Rect Rect)>();
-        foreach (string name in new[] { "Controls Hint Plate", "Preview Caption", "Play", "Play Hand", "Loadout", "Combo List" })
+        foreach (string name in new[] { "Controls Hint Plate", "Preview Caption", "Play", "Play Hand", "Loadout", "Combo List", "Toast" })
         {
             SceneObject o = _engine.Objects.First(o => o.Name == name && o.Transform.Parent is { } parent && parent.SceneObject.GetComponent<Canvas>() is not null);
             Assert.True(o.ActiveInHierarchy, $"{name} should show after the first pick");

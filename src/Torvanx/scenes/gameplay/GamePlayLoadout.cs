@@ -99,7 +99,9 @@ public static class GamePlayLoadout
         play.SceneObject.AddComponent(new BannerClearance { Card = play.RectTransform, Rest = 120f, Gap = OverHint });
         caption.SceneObject.AddComponent(new BannerClearance { Card = caption.RectTransform, Rest = 223f, Gap = OverHint + 103f });
 
-        screen.Toast = UiKit.Toast(canvas, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1000f, 80f));
+        // A refused pick says why along the top, between the title and the columns: down by the ring it would land on
+        // the caption, PLAY or its pointer, which the banner lifts.
+        screen.Toast = UiKit.Toast(canvas, new Vector2(0.5f, 0f), new Vector2(0f, 158f), new Vector2(1000f, 70f));
 
         BuildHands(canvas, selection);
 
