@@ -126,11 +126,11 @@ public static class MainMenuScene
         ("star", Rgba.Hex(0xFF8A5B), "https://play.google.com/store/apps/details?id=com.torvanx.brawl"),
     };
 
-    // Under the coin pill: a framed icon of another game that changes every few seconds and opens its store page.
+    // Under the free-coins button: a framed icon of another game that changes every few seconds and opens its store page.
     private static Button BuildPromotion(SceneObject canvas, MainMenus menu)
     {
         Button button = UiKit.Button(canvas, "Promotion", string.Empty, UiKit.Slate, () => { }, null, 30f);
-        button.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-60f, 160f), new Vector2(170f, 170f));
+        button.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-60f, 240f), new Vector2(170f, 170f));
         Image icon = UiKit.Icon(button.SceneObject, "Promotion Icon", PromotedGames[0].Icon, Rgba.White);
         icon.RectTransform.Stretch(30f, 22f, 30f, 38f);
         Text caption = UiKit.Label(button.SceneObject, "Promotion Caption", "MORE GAMES", 22f, UiKit.MutedInk, bold: true);

@@ -373,4 +373,25 @@ public sealed class MainMenuTests : IDisposable
         // It still moves: across the whole arc, not parked.
         Assert.True(maxX - minX > 6f, $"The camera only swung {maxX - minX:0.0} across.");
     }
+
+    // The corner under the balance holds the free-coins button and the promotion tile; in a wide and a square window
+    // neither covers the other or the balance, so each can be read and clicked.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    public void TheCornerControlsUnderTheBalanceDoNotCoverEachOther(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        OpenMenu();
+        string[] names = { "Coin Pill", "Free Coins", "Promotion" };
+        var rects = names.Select(n => (Name: n, Rect: RectTransform.Of(_engine.Find(n)!).Rect)).ToList();
+        for (int i = 0; i < rects.Count; i++)
+        {
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                Rect overlap = rects[i].Rect.Intersect(rects[j].Rect);
+                Assert.True(overlap.Width * overlap.Height == 0f, $"{rects[i].Name} {rects[i].Rect} covers {rects[j].Name} {rects[j].Rect}.");
+            }
+        }
+    }
 }

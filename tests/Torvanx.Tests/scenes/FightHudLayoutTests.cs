@@ -101,28 +101,59 @@ public sealed class FightHudLayoutTests : IDisposable
         }
     }
 
-    // The loadout before the fight: its key hint and the combo caption over it stand clear of the banner's plate.
+    // The loadout before the fight, after the first pick (the caption named, PLAY up with the tutorial's pointer at
+    // it, and a refused second pick saying why): with the banner's plate along the bottom or without it, the key hint,
+    // the caption, PLAY, its pointer, the message and both columns stand clear of each other and of the plate.
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(960, 720)]
-    [InlineData(800, 600)]
-    public void TheLoadoutsHintAndCaptionStandClearOfTheBanner(int width, int height)
+    [InlineData(1280, 720, true)]
+    [InlineData(960, 720, true)]
+    [InlineData(800, 600, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(960, 720, false)]
+    public void TheLoadoutsControlsStandClearOfEachOtherAndOfTheBanner(int width, int height, bool banner)
     {
         Screen.SetSize(width, height);
         GameScenes.Register(_engine, new LaunchOptions());
         MatchRunner.SeedMatch(1, 0);
         _engine.LoadScene(GamePlayScene.Name);
         _engine.Step(30);
-        Showcases.Set(true);
+        Showcases.Set(banner);
         _engine.Step(3);
-        Assert.True(_engine.FindObjectOfType<LoadoutScreen>() is { Root.ActiveSelf: true });
-        BannerBgManager backdrop = AdsManager.Instance!.bannerBGScript!;
-        Assert.True(backdrop.showBannerBg && backdrop.bannerTexture is not null, "the banner plate should show over the loadout");
-        float plateTop = backdrop.bannerPos.posY / Screen.UiScale;
-        foreach (string name in new[] { "Controls Hint Plate", "Preview Caption" })
+        LoadoutScreen screen = _engine.FindObjectOfType<LoadoutScreen>()!;
+        Assert.True(screen is { Root.ActiveSelf: true });
+        Assert.True(_engine.Click(screen.ComboButtons[0].SceneObject));
+        _engine.Step(3);
+
+        // The same combo again: refused, with a message that must not land on any of them either.
+        Assert.True(_engine.Click(screen.ComboButtons[0].SceneObject));
+        _engine.Step(3);
+        Assert.True(screen.Toast!.IsShowing, "a second pick of the same combo should say why it is refused");
+
+        float plateTop = float.MaxValue;
+        if (banner)
         {
-            Rect r = RectTransform.Of(_engine.Objects.First(o => o.Name == name)).Rect;
+            BannerBgManager backdrop = AdsManager.Instance!.bannerBGScript!;
+            Assert.True(backdrop.showBannerBg && backdrop.bannerTexture is not null, "the banner plate should show over the loadout");
+            plateTop = backdrop.bannerPos.posY / Screen.UiScale;
+        }
+
+        var items = new List<(string Name, Rect Rect)>();
+        foreach (string name in new[] { "Controls Hint Plate", "Preview Caption", "Play", "Play Hand", "Loadout", "Combo List", "Toast" })
+        {
+            SceneObject o = _engine.Objects.First(o => o.Name == name && o.Transform.Parent is { } parent && parent.SceneObject.GetComponent<Canvas>() is not null);
+            Assert.True(o.ActiveInHierarchy, $"{name} should show after the first pick");
+            Rect r = RectTransform.Of(o).Rect;
             Assert.True(r.Y + r.Height <= plateTop, $"{width}x{height}: {name} reaches {r.Y + r.Height:0}, the plate starts at {plateTop:0}");
+            items.Add((name, r));
+        }
+
+        for (int i = 0; i < items.Count; i++)
+        {
+            for (int j = i + 1; j < items.Count; j++)
+            {
+                Rect overlap = items[i].Rect.Intersect(items[j].Rect);
+                Assert.True(overlap.Width * overlap.Height == 0f, $"{width}x{height} banner {banner}: {items[i].Name} {items[i].Rect} overlaps {items[j].Name} {items[j].Rect}");
+            }
         }
     }
 }

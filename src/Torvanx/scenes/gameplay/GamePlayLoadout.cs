@@ -83,7 +83,7 @@ public static class GamePlayLoadout
         screen.BackButton = back;
 
         Text caption = UiKit.Label(canvas, "Preview Caption", string.Empty, 54f, UiKit.Ink, bold: true);
-        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(700f, 70f));
+        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -223f), new Vector2(660f, 70f));
         screen.PreviewCaption = caption;
 
         Image hintPlate = UiKit.Panel(canvas, "Controls Hint Plate", Rgba.Hex(0x0B0D15, 225), null, 24f, 2f, UiKit.Gold.WithAlpha(90));
@@ -92,11 +92,16 @@ public static class GamePlayLoadout
             UiKit.Ink, bold: true);
         hint.RectTransform.Stretch();
 
-        // The hint and the caption over it stand clear of the banner's plate at the bottom of the view.
+        // The hint, PLAY over it (the tutorial's pointer at its side rides with it), and the caption over the pointer stand
+        // clear of the banner's plate at the bottom of the view, and of each other.
+        const float OverHint = 12f + 58f + 16f;
         hintPlate.SceneObject.AddComponent(new BannerClearance { Card = hintPlate.RectTransform, Rest = 36f });
-        caption.SceneObject.AddComponent(new BannerClearance { Card = caption.RectTransform, Rest = 150f, Gap = 12f + 58f + 16f });
+        play.SceneObject.AddComponent(new BannerClearance { Card = play.RectTransform, Rest = 120f, Gap = OverHint });
+        caption.SceneObject.AddComponent(new BannerClearance { Card = caption.RectTransform, Rest = 223f, Gap = OverHint + 103f });
 
-        screen.Toast = UiKit.Toast(canvas, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1000f, 80f));
+        // A refused pick says why along the top, between the title and the columns: down by the ring it would land on
+        // the caption, PLAY or its pointer, which the banner lifts.
+        screen.Toast = UiKit.Toast(canvas, new Vector2(0.5f, 0f), new Vector2(0f, 158f), new Vector2(1000f, 70f));
 
         BuildHands(canvas, selection);
 
@@ -181,8 +186,8 @@ public static class GamePlayLoadout
     private static Button BuildLoadoutColumn(SceneObject canvas, CombosSelection selection, Action play)
     {
         SceneObject card = Column(canvas, "Loadout", 1f, -60f).SceneObject;
-        // The column is shorter than the combos' so PLAY fits under it.
-        RectTransform.Of(card).Place(new Vector2(1f, 0.5f), new Vector2(-60f, -30f), new Vector2(ColumnSize.X, 540f));
+        // The column is shorter than the combos' so PLAY fits under it, also when the banner lifts PLAY.
+        RectTransform.Of(card).Place(new Vector2(1f, 0.5f), new Vector2(-60f, -50f), new Vector2(ColumnSize.X, 520f));
         Text header = UiKit.Label(card, "Loadout Header", "YOUR LOADOUT", 36f, UiKit.Gold, bold: true, align: TextAnchor.MiddleLeft);
         header.RectTransform.Place(new Vector2(0f, 0f), new Vector2(40f, 26f), new Vector2(360f, 50f));
         Text count = UiKit.Label(card, "Count", "0", 40f, UiKit.Ink, bold: true, align: TextAnchor.MiddleRight);
@@ -257,7 +262,8 @@ public static class GamePlayLoadout
     {
         SceneObject first = Hand(canvas, "Pick Hand", "PICK A COMBO", new Vector2(0f, 0.5f), new Vector2(640f, -158f), 0f);
         SceneObject play = Hand(canvas, "Play Hand", "READY? PLAY", new Vector2(1f, 1f), new Vector2(-640f, -150f), 180f);
-        SceneObject remove = Hand(canvas, "Remove Hand", "REMOVE IT HERE", new Vector2(1f, 0.5f), new Vector2(-630f, -112f), 180f);
+        SceneObject remove = Hand(canvas, "Remove Hand", "REMOVE IT HERE", new Vector2(1f, 0.5f), new Vector2(-630f, -132f), 180f);
+        play.AddComponent(new BannerClearance { Card = RectTransform.Of(play), Rest = 150f, Gap = 12f + 58f + 16f + 25f });
         play.SetActive(false);
         remove.SetActive(false);
         selection.Add_HandAnim = new List<SceneObject> { first, play };
