@@ -1,5 +1,16 @@
 using System.Globalization;
+using Torvanx.Automation;
+using Torvanx.Combat;
+using Torvanx.Content;
+using Torvanx.Cutscenes;
+using Torvanx.Frontend;
+using Torvanx.Hud;
+using Torvanx.Match;
+using Torvanx.Scenes;
+using Torvanx.Services;
+using Torvanx.Shell;
 using Torvanx.Tests.Content.Audio;
+using Torvanx.Ui;
 
 // Measures the WAV files written by `Torvanx.Desktop --dump-audio DIR`:
 //   dotnet run --project tests/AudioReport -- DIR [EARLIER_DIR]
