@@ -107,7 +107,10 @@ public static class CommandLine
           --screenshot PATH   save the last frame as a PNG file at PATH
           --headless          run without a window, fixed 1/60 s frames, as fast as possible (default 10 s)
           --matches N         with --headless --autoplay: play N matches in a row
-          --bench             print frame-time and simulation-speed figures
+          --bench             print frame-time and simulation-speed figures; with --scene GamePlay the bot
+                              brings the fight up through its buttons and fights it, no showcase shows (the
+                              saved setting is kept), the figures and --seconds count from the bell, and the
+                              window fills the screen
           --clip NAME         content viewer: the clip to play
           --at SECONDS        content viewer: freeze the pose this far into the clip (needs --clip)
           --dump-audio DIR    write every sound and music loop as a WAV file into DIR, then quit

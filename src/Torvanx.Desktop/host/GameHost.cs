@@ -174,7 +174,9 @@ public static class GameHost
         Entrance = args.Entrance,
         Clip = args.Clip,
         At = args.At,
-        Autoplay = args.Autoplay,
+        // A timed run of the fight has the bot bring it up and fight it, so the frames timed are a fight's.
+        Autoplay = args.Autoplay || (args.Bench && args.Scene == Torvanx.Scenes.GamePlayScene.Name),
+        Bench = args.Bench,
     };
 
     /// <summary>Frames a run lasts: --frames, else --seconds at 60 a second, else <paramref name="fallbackSeconds"/>, else no end.</summary>

@@ -21,6 +21,9 @@ internal sealed class WindowHost : IDisposable
     private const int MinHeight = 360;
     private const int MinimisedFrameMs = 100;
 
+    // Longest a timed run of the fight waits for the bell before it gives up.
+    private const double BellWaitSeconds = 60;
+
     private readonly Engine _engine;
     private readonly LaunchArguments _args;
     private readonly ReplaySession? _session;
@@ -51,6 +54,10 @@ internal sealed class WindowHost : IDisposable
     private int _minWidth = MinWidth;
     private int _minHeight = MinHeight;
     private bool _focused = true;
+
+    // A timed run of the fight counts its frames from the bell: wall seconds at which it rang, negative before.
+    private bool _benchWaitsForBell;
+    private double _bellAt = -1;
 
     public WindowHost(Engine engine, LaunchArguments args, ReplaySession? session = null, StartupTimeline? startup = null)
     {
@@ -108,6 +115,7 @@ internal sealed class WindowHost : IDisposable
         WaitForWarmUp(warmUp);
         GameScenes.Start(_engine, _args.Scene, GameHost.LaunchOptionsFrom(_args));
         _startup.Mark("first_scene");
+        _benchWaitsForBell = _args.Bench && _args.Scene == GamePlayScene.Name;
 
         // --frames counts frames; --seconds counts wall-clock time in the window (frames run as fast as they can under --bench).
         long? frameBudget = _args.Frames;
@@ -126,7 +134,7 @@ internal sealed class WindowHost : IDisposable
             bool last = finishing
                 || (_session?.FinishesWithNextFrame ?? false)
                 || (frameBudget is { } b && frame >= b - 1)
-                || (secondsBudget is { } limit && frame > 0 && _wall.Elapsed.TotalSeconds >= limit);
+                || (secondsBudget is { } limit && frame > 0 && RunSeconds() >= limit);
             if (closing && !last)
             {
                 if (_args.Screenshot is null)
@@ -183,9 +191,8 @@ internal sealed class WindowHost : IDisposable
                 StartupAssets.StartBackground();
                 _wall.Start();
             }
-            else
+            else if (BenchCounts(out double since))
             {
-                double since = _wall.Elapsed.TotalSeconds;
                 _stats.Record(since, ms, alloc);
                 _sceneStats.Record(since, _sceneMs, 0);
                 _uiStats.Record(since, _uiMs, 0);
@@ -388,14 +395,15 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
-    // A monitor smaller than the starting size gets a window shrunk to fit it, in its middle.
+    // A monitor smaller than the starting size gets a window shrunk to fit it, in its middle. A timed run fills the
+    // screen it runs on, so its figures are of that screen's size.
     private void FitToMonitor()
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor);
         int mh = Raylib.GetMonitorHeight(monitor);
         (_minWidth, _minHeight) = WindowFit.Minimum(MinWidth, MinHeight, mw, mh);
-        (int w, int h) = WindowFit.Fit(StartWidth, StartHeight, mw, mh);
+        (int w, int h) = _args.Bench && mw >= MinWidth && mh >= MinHeight ? (mw, mh) : WindowFit.Fit(StartWidth, StartHeight, mw, mh);
         if (w == StartWidth && h == StartHeight)
         {
             return;
@@ -421,8 +429,52 @@ internal sealed class WindowHost : IDisposable
         };
     }
 
+    // Seconds the run has lasted against --seconds: a timed run of the fight counts them from the bell.
+    private double RunSeconds()
+    {
+        double wall = _wall.Elapsed.TotalSeconds;
+        if (!_benchWaitsForBell)
+        {
+            return wall;
+        }
+
+        return _bellAt >= 0 ? wall - _bellAt : wall >= BellWaitSeconds ? double.MaxValue : 0;
+    }
+
+    // Whether this frame counts in the figures, and the seconds it ended after the first frame (a fight's: after the
+    // bell, past the warm-up, since the frames before it are the screens and shots that open the fight).
+    private bool BenchCounts(out double since)
+    {
+        since = _wall.Elapsed.TotalSeconds;
+        if (!_benchWaitsForBell)
+        {
+            return true;
+        }
+
+        if (_bellAt < 0)
+        {
+            if (SceneObject.FindWithTag("GameSettings")?.GetComponent<Torvanx.Match.FKManage>() is not { RoundStarted: true })
+            {
+                return false;
+            }
+
+            _bellAt = since;
+        }
+
+        since = _stats.WarmUpSeconds + since - _bellAt;
+        return true;
+    }
+
     private void PrintBench()
     {
+        if (_benchWaitsForBell)
+        {
+            // The figures below are of the frames from the bell on.
+            Console.Out.WriteLine(FrameStats.Line("bell_s", Math.Max(_bellAt, 0), "s"));
+            Console.Out.WriteLine(FrameStats.Line("window_width", Raylib.GetScreenWidth(), "px"));
+            Console.Out.WriteLine(FrameStats.Line("window_height", Raylib.GetScreenHeight(), "px"));
+        }
+
         Console.Out.WriteLine(FrameStats.Line("first_frame_ms", _stats.FirstFrameMs ?? 0, "ms"));
         foreach (string line in _startup.BenchLines())
         {
@@ -458,7 +510,11 @@ internal sealed class WindowHost : IDisposable
             Console.Out.WriteLine(FrameStats.Line("exchange_alloc_bytes_per_frame", _exchangeStats.MedianAllocBytes, "B"));
             Console.Out.WriteLine(FrameStats.Line("exchange_allocating_frames", _exchangeStats.AllocatingFrames, "frames"));
         }
-        if (_stats.Count == 0)
+        if (_benchWaitsForBell && _bellAt < 0)
+        {
+            Console.Out.WriteLine("note: the bell did not ring before the run ended, so no frame of the fight was timed; run longer.");
+        }
+        else if (_stats.Count == 0)
         {
             Console.Out.WriteLine("note: the run was shorter than the 1 s warm-up, so the frame figures are empty; run longer.");
         }

@@ -96,6 +96,9 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>The entrance the bot goes for on the style screen (1 dance, 2 car, 3 run), 0 for one drawn per fight.</summary>
     public int EntranceStyle;
 
+    /// <summary>True: the bot presses FIGHT! on the style screen with the entrance already picked, whichever it is.</summary>
+    public bool TakePickedEntrance;
+
     /// <summary>Seconds of game time into the entrance at which the bot presses SKIP; negative: it watches it to the end.</summary>
     public float SkipEntranceAt = 0.3f;
 
@@ -325,6 +328,14 @@ public sealed class AutoplayBot : Behaviour
         }
 
         _nextLoadoutPress = now + LoadoutPressEvery;
+        // The screen opens on its main panel (named from its first late update on), FIGHT! among its buttons.
+        if (TakePickedEntrance && shop.Panel is "main" or "")
+        {
+            Log.Info("Autoplay: presses FIGHT!.");
+            Press(shop.FightButton);
+            return;
+        }
+
         if (EntranceStyle is < 1 or > 3)
         {
             EntranceStyle = Rng.Range(1, 4);

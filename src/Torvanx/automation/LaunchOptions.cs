@@ -30,4 +30,10 @@ public sealed record LaunchOptions
 
     /// <summary>A bot plays the player's side.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>
+    /// A timed run: the fight comes up as fast as a player can bring it (the bot presses through the loadout, FIGHT!
+    /// and SKIP on the first frames they take a press) and no showcase covers it, the saved setting left as it is.
+    /// </summary>
+    public bool Bench { get; init; }
 }

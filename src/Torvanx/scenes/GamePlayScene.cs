@@ -166,6 +166,18 @@ public static class GamePlayScene
                 bot.EntranceStyle = 1;
                 bot.SkipEntranceAt = -1f;
             }
+            else if (options.Bench)
+            {
+                // A timed run wants the fight: one combo, PLAY, FIGHT! with the entrance picked and SKIP, each on the
+                // first frame it takes the press.
+                bot.LoadoutPicks = 1;
+                bot.LoadoutPressEvery = 0f;
+                bot.TakePickedEntrance = true;
+                bot.SkipEntranceAt = 0f;
+
+                // Its guard up from the bell, so the frames timed are of a fight.
+                bot.GuardDownUntil = 0f;
+            }
         }
 
     }

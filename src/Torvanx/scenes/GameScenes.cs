@@ -44,6 +44,7 @@ public static class GameScenes
     public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null)
     {
         engine.MakeCurrent();
+        Showcases.HeldOff = options?.Bench ?? false;
         CreateServices(engine);
 
         if (options is { } o && (o.Level is not null || o.Wrestler is not null || o.Autoplay))

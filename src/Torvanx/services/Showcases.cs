@@ -7,7 +7,10 @@ namespace Torvanx.Services;
 public static class Showcases
 {
     /// <summary>True unless the player turned showcases off.</summary>
-    public static bool On => Prefs.GetInt("ShowcasesOff") != 1;
+    public static bool On => !HeldOff && Prefs.GetInt("ShowcasesOff") != 1;
+
+    /// <summary>Showcases held off for this run alone (a timed run is not a player's session); the saved setting is kept.</summary>
+    public static bool HeldOff { get; set; }
 
     /// <summary>Turns showcases on or off.</summary>
     public static void Set(bool on) => Prefs.SetInt("ShowcasesOff", on ? 0 : 1);
