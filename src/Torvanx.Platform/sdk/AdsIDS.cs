@@ -83,6 +83,24 @@ public sealed class AdsIDS
         return Parse(stream);
     }
 
+    /// <summary>
+    /// Reads an empty document through the generated reader, from any thread, so its code and type data are ready
+    /// before <see cref="Load"/> is called. Reads no asset and logs nothing.
+    /// </summary>
+    public static void WarmUpReader()
+    {
+        try
+        {
+            // Through a stream, as the asset is read.
+            using var empty = new MemoryStream("{}"u8.ToArray());
+            _ = JsonSerializer.Deserialize(empty, AdsIDSJson.Default.AdsIDS);
+        }
+        catch (JsonException)
+        {
+            // Nothing to warm: the real read reports its own errors.
+        }
+    }
+
     /// <summary>Reads settings from JSON; null (and one log line) when it does not parse.</summary>
     public static AdsIDS? Parse(Stream json)
     {

@@ -30,6 +30,10 @@ public static class StartupAssets
         // The sounds themselves rather than the kit that holds them: the kit's own set-up belongs to the game's thread.
         SoundBank.Get("click");
         SoundBank.Get("hover");
+
+        // The ad manager reads its settings as the first scene is made: the JSON reader's first use (its code and
+        // type data, some 15-90 ms) is paid here; the manager's own read is then a fraction of a millisecond.
+        AdsIDS.WarmUpReader();
     }
 
     /// <summary>
