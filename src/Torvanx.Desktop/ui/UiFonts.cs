@@ -36,6 +36,16 @@ internal sealed unsafe class UiFonts
     private byte[] _grown = Array.Empty<byte>();
     private bool _reportedFull;
     private bool _loaded;
+    private long _outlineBudgetEnds = long.MaxValue;
+    private bool _framesBegun;
+
+    /// <summary>
+    /// Time a frame may spend making outlined glyphs (a large one takes a few milliseconds under a software
+    /// rasteriser). Past it, the glyphs still to be made are drawn as four shifted copies, which leave the same ring,
+    /// and are made in the frames after. The first frame makes none: sending its draws early for the atlas's update
+    /// and the update itself cost more than the glyphs, and the first picture should come quickly.
+    /// </summary>
+    public const double OutlineBudgetMs = 2.0;
 
     /// <summary>Milliseconds the last <see cref="Load"/> took: rasterising, packing and uploading the atlas.</summary>
     public double BuildMs { get; private set; }
@@ -309,6 +319,14 @@ internal sealed unsafe class UiFonts
         UiBatch.Texture(tex, new Rectangle(g.X - pad, g.Y - pad, g.W + 2f * pad, g.H + 2f * pad), new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, color);
     }
 
+    /// <summary>Starts a frame's time for making outlined glyphs (see <see cref="OutlineBudgetMs"/>).</summary>
+    public void BeginFrame()
+    {
+        double ms = _framesBegun ? OutlineBudgetMs : 0.0;
+        _framesBegun = true;
+        _outlineBudgetEnds = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(ms * System.Diagnostics.Stopwatch.Frequency / 1000.0);
+    }
+
     /// <summary>The outlined version of a glyph for a width in half texels, made in the atlas on first use.</summary>
     private bool Outlined(Face face, int codepoint, in Glyph g, int halfTexels, out Glyph outlined)
     {
@@ -318,8 +336,9 @@ internal sealed unsafe class UiFonts
         }
 
         outlined = default;
-        if (_atlas is null || !face.InAtlas)
+        if (_atlas is null || !face.InAtlas || System.Diagnostics.Stopwatch.GetTimestamp() >= _outlineBudgetEnds)
         {
+            // No atlas, or this frame's time for making them is spent (made in a later frame).
             return false;
         }
 

@@ -120,6 +120,7 @@ public sealed class UiRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         UiBatch.Begin();
+        _fonts.BeginFrame();
         _clip = Rect.Infinite;
         try
         {
