@@ -169,8 +169,12 @@ internal sealed class WindowHost : IDisposable
             _engine.Tick(dt);
             _session?.AfterFrame(_engine, Console.Out);
             _audio.Update();
-            // The textures come in once painted, in the frame that finds them done (the splash's first frames).
-            _scene.FinishLoading();
+            // The textures come in once painted, in the frame that finds them done (the splash's first frames), but
+            // never in the first: its picture comes first, and a 3D draw that needs them waits for them itself.
+            if (frame > 0)
+            {
+                _scene.FinishLoading();
+            }
             _engine.Prefs.SaveIfDue(_wall.Elapsed.TotalSeconds);
 
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -84,20 +84,23 @@ public sealed class AdsIDS
     }
 
     /// <summary>
-    /// Reads an empty document through the generated reader, from any thread, so its code and type data are ready
-    /// before <see cref="Load"/> is called. Reads no asset and logs nothing.
+    /// Reads the asset once through the generated reader and drops it, from any thread, so the reader's code and type
+    /// data and the resource are ready before <see cref="Load"/> is called. Logs nothing: the real read reports its
+    /// own errors.
     /// </summary>
     public static void WarmUpReader()
     {
         try
         {
-            // Through a stream, as the asset is read.
-            using var empty = new MemoryStream("{}"u8.ToArray());
-            _ = JsonSerializer.Deserialize(empty, AdsIDSJson.Default.AdsIDS);
+            using Stream? stream = typeof(AdsIDS).Assembly.GetManifestResourceStream(ResourceName);
+            if (stream is not null)
+            {
+                _ = JsonSerializer.Deserialize(stream, AdsIDSJson.Default.AdsIDS);
+            }
         }
         catch (JsonException)
         {
-            // Nothing to warm: the real read reports its own errors.
+            // A damaged asset warms nothing; the ad manager's own read says so.
         }
     }
 

@@ -31,8 +31,8 @@ public static class StartupAssets
         SoundBank.Get("click");
         SoundBank.Get("hover");
 
-        // The ad manager reads its settings as the first scene is made: the JSON reader's first use (its code and
-        // type data, some 15-90 ms) is paid here; the manager's own read is then a fraction of a millisecond.
+        // The ad manager reads its settings as the first scene is made: the first read of the asset (the JSON reader's
+        // code and type data, the resource, some 15-90 ms) is paid here, leaving the manager a read of a few ms.
         AdsIDS.WarmUpReader();
     }
 
