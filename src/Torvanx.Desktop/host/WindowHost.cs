@@ -80,6 +80,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(flags);
         // What the first scene builds from is made meanwhile, on another thread: opening the window is a wait.
         Task warmUp = Task.Run(StartupAssets.WarmUp);
+        _ui.StartLoading();
         Raylib.InitWindow(StartWidth, StartHeight, "Torvanx");
         if (!Raylib.IsWindowReady())
         {
