@@ -87,6 +87,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(flags);
         // What the first scene builds from is made meanwhile, on another thread: opening the window is a wait.
         Task warmUp = Task.Run(StartupAssets.WarmUp);
+        _ui.StartLoading();
         Raylib.InitWindow(StartWidth, StartHeight, "Torvanx");
         if (!Raylib.IsWindowReady())
         {
@@ -177,8 +178,12 @@ internal sealed class WindowHost : IDisposable
             _engine.Tick(dt);
             _session?.AfterFrame(_engine, Console.Out);
             _audio.Update();
-            // The textures come in once painted, in the frame that finds them done (the splash's first frames).
-            _scene.FinishLoading();
+            // The textures come in once painted, in the frame that finds them done (the splash's first frames), but
+            // never in the first: its picture comes first, and a 3D draw that needs them waits for them itself.
+            if (frame > 0)
+            {
+                _scene.FinishLoading();
+            }
             _engine.Prefs.SaveIfDue(_wall.Elapsed.TotalSeconds);
 
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -36,8 +36,22 @@ internal sealed unsafe class UiFonts
     private byte[] _grown = Array.Empty<byte>();
     private bool _reportedFull;
     private bool _loaded;
+    private long _outlineBudgetEnds = long.MaxValue;
+    private Task<IntPtr[]>? _rasterising;
+    private bool _framesBegun;
 
-    /// <summary>Milliseconds the last <see cref="Load"/> took: rasterising, packing and uploading the atlas.</summary>
+    /// <summary>
+    /// Time a frame may spend making outlined glyphs (a large one takes a few milliseconds under a software
+    /// rasteriser). Past it, the glyphs still to be made are drawn as four shifted copies, which leave the same ring,
+    /// and are made in the frames after. The first frame makes none: sending its draws early for the atlas's update
+    /// and the update itself cost more than the glyphs, and the first picture should come quickly.
+    /// </summary>
+    public const double OutlineBudgetMs = 2.0;
+
+    /// <summary>
+    /// Milliseconds the last <see cref="Load"/> took: packing and uploading the atlas, and waiting for the faces'
+    /// rasterising where it had not finished (all of it when <see cref="StartRasterising"/> was not called).
+    /// </summary>
     public double BuildMs { get; private set; }
 
     /// <summary>The atlas, once loaded.</summary>
@@ -46,17 +60,38 @@ internal sealed unsafe class UiFonts
     /// <summary>Outlined glyphs made so far.</summary>
     public int OutlinedGlyphs => _outlined.Count;
 
+    /// <summary>
+    /// Starts rasterising the faces on worker threads (one per face and size; no window is needed for it), so
+    /// <see cref="Load"/>, after the window opened, only packs and uploads them. Safe to call again.
+    /// </summary>
+    public void StartRasterising() => _rasterising ??= Task.Run(RasteriseAll);
+
+    // The glyphs of every face, regular sizes then bold ones; zero where a face did not rasterise.
+    private static IntPtr[] RasteriseAll()
+    {
+        int[] codepoints = Codepoints();
+        byte[]?[] fonts = { ReadFont("DejaVuSans.ttf"), ReadFont("DejaVuSans-Bold.ttf") };
+        var glyphs = new IntPtr[2 * Sizes.Length];
+        Parallel.For(0, glyphs.Length, k =>
+        {
+            byte[]? data = fonts[k / Sizes.Length];
+            glyphs[k] = data is null ? IntPtr.Zero : (IntPtr)Rasterise(data, Sizes[k % Sizes.Length], codepoints);
+        });
+        return glyphs;
+    }
+
     public void Load()
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         int[] codepoints = Codepoints();
+        IntPtr[] rasterised = _rasterising?.GetAwaiter().GetResult() ?? RasteriseAll();
+        _rasterising = null;
         var rasters = new List<(Face Face, IntPtr Glyphs, int Count)>();
-        foreach ((string file, Face[] set, bool bold) in new[] { ("DejaVuSans.ttf", _regular, false), ("DejaVuSans-Bold.ttf", _bold, true) })
+        foreach ((Face[] set, bool bold) in new[] { (_regular, false), (_bold, true) })
         {
-            byte[]? data = ReadFont(file);
             for (int i = 0; i < Sizes.Length; i++)
             {
-                GlyphInfo* glyphs = data is null ? null : Rasterise(data, Sizes[i], codepoints);
+                GlyphInfo* glyphs = (GlyphInfo*)rasterised[(bold ? Sizes.Length : 0) + i];
                 if (glyphs is null)
                 {
                     set[i] = Face.Fallback(Raylib.GetFontDefault(), (bold ? Sizes.Length : 0) + i);
@@ -309,6 +344,14 @@ internal sealed unsafe class UiFonts
         UiBatch.Texture(tex, new Rectangle(g.X - pad, g.Y - pad, g.W + 2f * pad, g.H + 2f * pad), new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, color);
     }
 
+    /// <summary>Starts a frame's time for making outlined glyphs (see <see cref="OutlineBudgetMs"/>).</summary>
+    public void BeginFrame()
+    {
+        double ms = _framesBegun ? OutlineBudgetMs : 0.0;
+        _framesBegun = true;
+        _outlineBudgetEnds = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(ms * System.Diagnostics.Stopwatch.Frequency / 1000.0);
+    }
+
     /// <summary>The outlined version of a glyph for a width in half texels, made in the atlas on first use.</summary>
     private bool Outlined(Face face, int codepoint, in Glyph g, int halfTexels, out Glyph outlined)
     {
@@ -318,8 +361,9 @@ internal sealed unsafe class UiFonts
         }
 
         outlined = default;
-        if (_atlas is null || !face.InAtlas)
+        if (_atlas is null || !face.InAtlas || System.Diagnostics.Stopwatch.GetTimestamp() >= _outlineBudgetEnds)
         {
+            // No atlas, or this frame's time for making them is spent (made in a later frame).
             return false;
         }
 

@@ -40,6 +40,9 @@ public sealed class UiRenderer
     /// <summary>Triangles of the last frame's UI.</summary>
     public int Triangles => UiBatch.Triangles;
 
+    /// <summary>Starts rasterising the fonts on worker threads; call before the window opens. See <see cref="Load"/>.</summary>
+    public void StartLoading() => _fonts.StartRasterising();
+
     /// <summary>Loads the fonts. Call after the window opened.</summary>
     public void Load()
     {
@@ -120,6 +123,7 @@ public sealed class UiRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         UiBatch.Begin();
+        _fonts.BeginFrame();
         _clip = Rect.Infinite;
         try
         {

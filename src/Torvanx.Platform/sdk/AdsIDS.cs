@@ -83,6 +83,27 @@ public sealed class AdsIDS
         return Parse(stream);
     }
 
+    /// <summary>
+    /// Reads the asset once through the generated reader and drops it, from any thread, so the reader's code and type
+    /// data and the resource are ready before <see cref="Load"/> is called. Logs nothing: the real read reports its
+    /// own errors.
+    /// </summary>
+    public static void WarmUpReader()
+    {
+        try
+        {
+            using Stream? stream = typeof(AdsIDS).Assembly.GetManifestResourceStream(ResourceName);
+            if (stream is not null)
+            {
+                _ = JsonSerializer.Deserialize(stream, AdsIDSJson.Default.AdsIDS);
+            }
+        }
+        catch (JsonException)
+        {
+            // A damaged asset warms nothing; the ad manager's own read says so.
+        }
+    }
+
     /// <summary>Reads settings from JSON; null (and one log line) when it does not parse.</summary>
     public static AdsIDS? Parse(Stream json)
     {

@@ -330,7 +330,10 @@ public sealed class BannerBgManager : Behaviour
         int w = Screen.Width;
         float shift = w - SafeAreaRect.Width;
 
-        if (showBannerBg)
+        // The game's first frame paints no plate: its picture comes first, and the start-up banner's plate comes
+        // with the next frame, where it would have been.
+        bool mayPaint = Engine.Clock.FrameCount > 1;
+        if (showBannerBg && (bannerTexture is not null || mayPaint))
         {
             if (bannerTexture is null)
             {
@@ -344,7 +347,7 @@ public sealed class BannerBgManager : Behaviour
             Label(new Rect(bannerPos.labelX + shift, bannerPos.labelY + 4, label_Widht, label_Height), "AD");
         }
 
-        if (showAdaptiveBg)
+        if (showAdaptiveBg && (adaptiveTexture is not null || mayPaint))
         {
             if (adaptiveTexture is null)
             {
@@ -358,7 +361,7 @@ public sealed class BannerBgManager : Behaviour
             Label(new Rect(adaptivePos.labelX, adaptivePos.labelY, label_Widht, label_Height), "AD");
         }
 
-        if (showNativeBg)
+        if (showNativeBg && (nativeTexture is not null || mayPaint))
         {
             if (nativeTexture is null)
             {

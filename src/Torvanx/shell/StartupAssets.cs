@@ -30,6 +30,10 @@ public static class StartupAssets
         // The sounds themselves rather than the kit that holds them: the kit's own set-up belongs to the game's thread.
         SoundBank.Get("click");
         SoundBank.Get("hover");
+
+        // The ad manager reads its settings as the first scene is made: the first read of the asset (the JSON reader's
+        // code and type data, the resource, some 15-90 ms) is paid here, leaving the manager a read of a few ms.
+        AdsIDS.WarmUpReader();
     }
 
     /// <summary>
