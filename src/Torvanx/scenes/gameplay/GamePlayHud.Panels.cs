@@ -348,6 +348,7 @@ public static partial class GamePlayHud
     private static (SceneObject Root, SceneObject Card) Modal(SceneObject canvas, string name, string title, Rgba band, Vector2 size)
     {
         SceneObject root = UiKit.Group(canvas, name);
+        root.AddComponent<CardOverBanner>();
         Image dim = UiKit.Panel(root, "Dim", new Rgba(4, 5, 10, 200));
         dim.RaycastTarget = true;
 
