@@ -428,7 +428,7 @@ public sealed class FightFraming
     }
 
     // The player's head seen past the opponent's trunk, hips to head.
-    private static bool BehindTrunk(Vector3 eye, Vector3 playerHead, SceneObject enemy)
+    internal static bool BehindTrunk(Vector3 eye, Vector3 playerHead, SceneObject enemy)
     {
         ReadOnlySpan<Matrix4x4> bones = enemy.GetComponent<Animator>() is { } anim ? anim.BoneWorld : default;
         if (bones.Length < (int)HumanBone.Count)

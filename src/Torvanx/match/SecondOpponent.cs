@@ -69,6 +69,16 @@ public sealed class SecondOpponent : Behaviour
         {
             ai.Enabled = lead.Enabled;
         }
+
+        // Held, he stands: a step the AI asked for on the scene's first frame, before it was held, would otherwise keep
+        // him walking across the intro shots, between the camera and the player.
+        if (!ai.Enabled && fighter.GetComponent<User_Stats>() is { } me)
+        {
+            me.Speed = 0f;
+            me.Dir = 0f;
+            me.Punch = false;
+            me.Kick = false;
+        }
     }
 
     private void Stage(LevelManager r, ComboManager c, SceneObject fighter)

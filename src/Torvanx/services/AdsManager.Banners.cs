@@ -213,11 +213,13 @@ public sealed partial class AdsManager
         return view;
     }
 
-    // Each frame: with showcases off no banner of either network shows (one still loading is caught as it lands);
-    // turned on again, the banners the screens asked for come back.
+    // Each frame: with showcases off, or while a card is open over the screen, no banner of either network shows (one
+    // still loading is caught as it lands); turned on again or with the card closed, the banners the screens asked for
+    // come back.
     private void FollowShowcasesSetting()
     {
-        bool on = Showcases.On;
+        bool covered = CardOverBanner.AnyOpen(Engine);
+        bool on = Showcases.On && !covered;
         SecondAdNetwork second = Engine.Sdk.SecondAds;
         IReadOnlyList<BannerView> banners = Engine.Sdk.MainAds.Banners;
         if (!on)
@@ -255,7 +257,7 @@ public sealed partial class AdsManager
             }
         }
 
-        Log.Info(on ? "Banners show again: showcases are on" : "Banners hidden: showcases are off");
+        Log.Info(on ? "Banners show again" : covered && Showcases.On ? "Banners give way to the card over the screen" : "Banners hidden: showcases are off");
     }
 
     private static void BannerEvents(BannerView view)

@@ -329,7 +329,19 @@ public sealed partial class AdsManager : Behaviour, ISecondNetworkInitialization
     public IEnumerator WaitForAd(int i)
     {
         Raise(AdsBreak);
-        yield return new WaitForSecondsRealtime(1f);
+
+        // The break waits a second for the showcase; Escape or the pad's back buttons in that second call it off,
+        // and the screen under the card (the pause card, say) stays as it was.
+        for (float waited = 0f; waited < 1f; waited += Time.UnscaledDeltaTime)
+        {
+            yield return null;
+            if (BreakCalledOff())
+            {
+                Log.Info("Break called off: no showcase this time");
+                Lower(AdsBreak);
+                yield break;
+            }
+        }
         if (i == 1)
         {
             SecondNetworkAds.Instance?.ShowSecondNetworkInterstitial();
@@ -630,6 +642,13 @@ public sealed partial class AdsManager : Behaviour, ISecondNetworkInitialization
     }
 
     // Overlapping sequences share a panel: it goes down when the first of them ends, as the panel is one object.
+    // The waiting card holds the presses (see the showcase's capture), so the raw downs are read here.
+    private bool BreakCalledOff()
+    {
+        InputDriver input = Engine.Input;
+        return input.GetKeyDownRaw(Key.Escape) || input.GetPadDownRaw(PadButton.East) || input.GetPadDownRaw(PadButton.Select);
+    }
+
     private void Raise(SceneObject? panel)
     {
         _panelsUp++;

@@ -317,8 +317,9 @@ public sealed class BannerBgManager : Behaviour
     public override void OnGUI()
     {
         AdsManager? ads = Ads;
-        // A full-screen showcase covers the plates as it covers the banners.
-        if (ads is null || !ads.showBannerBackground || !Showcases.On || Engine.Sdk.HouseAd.IsShowing)
+        // A full-screen showcase covers the plates as it covers the banners; a card open over the screen sends them
+        // away with the banners.
+        if (ads is null || !ads.showBannerBackground || !Showcases.On || Engine.Sdk.HouseAd.IsShowing || CardOverBanner.AnyOpen(Engine))
         {
             return;
         }

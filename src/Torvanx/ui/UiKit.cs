@@ -1,4 +1,5 @@
 using Torvanx.Content;
+using Torvanx.Services;
 
 namespace Torvanx.Ui;
 
@@ -182,6 +183,7 @@ public static class UiKit
     public static (SceneObject Root, SceneObject Card) Modal(SceneObject canvas, string name, string title, Vector2 size)
     {
         SceneObject root = Group(canvas, name);
+        root.AddComponent<CardOverBanner>();
         Image dim = Panel(root, "Dim", new Rgba(4, 5, 10, 190));
         dim.RaycastTarget = true;
 

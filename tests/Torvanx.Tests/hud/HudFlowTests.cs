@@ -172,6 +172,35 @@ public sealed class HudFlowTests : IDisposable
         Assert.Equal(4, Prefs.GetInt("E_LevelNumber"));
     }
 
+    // The fight's coin pill stands above the cards for the win's coins to land on; under the pause and defeat cards,
+    // which show the balance themselves, it goes with the rest of the dimmed fight, and it is back once play resumes.
+    [Fact]
+    public void TheFightsCoinPillGivesWayToThePauseAndDefeatCardsAndStaysOverVictory()
+    {
+        UI ui = _f.Open();
+        SceneObject pill = ui.Upper_Text!.SceneObject.Transform.Parent!.SceneObject;
+        E.Step();
+        Assert.True(pill.ActiveInHierarchy);
+
+        _f.Tap(Key.Escape);
+        Assert.True(ui.pausePanel!.ActiveInHierarchy);
+        Assert.False(pill.ActiveInHierarchy, "the fight's coin pill should not stay bright over the pause card");
+        _f.Tap(Key.Escape);
+        Assert.False(ui.pausePanel.ActiveSelf);
+        Assert.True(pill.ActiveInHierarchy);
+
+        ui.failPanel!.SetActive(true);
+        E.Step();
+        Assert.False(pill.ActiveInHierarchy, "the fight's coin pill should not stay bright over the defeat card");
+        ui.failPanel.SetActive(false);
+
+        Torvanx.Combat.ComboManager.cm_Instance!.winnerPerson = "Player";
+        ui.onLevelComplete();
+        E.Step(2);
+        Assert.True(ui.winPanel!.ActiveInHierarchy);
+        Assert.True(pill.ActiveInHierarchy, "the claimed coins land on the pill over the win card");
+    }
+
     [Fact]
     public void PauseStopsTheFightClockUntilResumed()
     {

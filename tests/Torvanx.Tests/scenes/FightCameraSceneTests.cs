@@ -22,6 +22,61 @@ public sealed class FightCameraSceneTests : IDisposable
 
     private static SceneObject Rig => SceneObject.Find("Camera Rig")!;
 
+    // One against two: from the first frame after the entrance is skipped, through the intro shots and the bell and a
+    // second of the round, the waiting second opponent never stands between the camera drawing the picture and the
+    // player's head.
+    [Fact]
+    public void TheSecondOpponentNeverHidesThePlayerFromTheFirstFrameAfterASkippedEntrance()
+    {
+        GameScenes.Register(_engine, new LaunchOptions());
+        MatchRunner.SeedMatch(12, 0);
+        _engine.LoadScene(GamePlayScene.Name);
+        _engine.Step();
+        HeadlessFight.PassLoadout(_engine);
+        Assert.True(Registry.isTwoEnemy);
+        SceneObject second = Registry.enemy[Registry.enemyRand_2];
+        FKManage round = SceneObject.FindWithTag("GameSettings")!.GetComponent<FKManage>()!;
+
+        var hidden = new List<string>();
+        Vector3 start = Registry.ExtraPositions[1].Transform.Position;
+        float drift = 0f;
+        double until = double.MaxValue;
+        int frames = 0;
+        while (_engine.Clock.UnscaledTimeAsDouble < until && frames < 60 * 20)
+        {
+            _engine.Step();
+            frames++;
+            if (round.RoundStarted && until == double.MaxValue)
+            {
+                until = _engine.Clock.UnscaledTimeAsDouble + 1.0;
+            }
+
+            if (Camera.Main is not { } cam || !second.ActiveInHierarchy || Player.GetComponent<Animator>() is not { } anim
+                || anim.BoneWorld.Length < (int)HumanBone.Count)
+            {
+                continue;
+            }
+
+            Vector3 head = anim.BoneWorld[(int)HumanBone.Head].Translation;
+            Vector3 hips = anim.BoneWorld[(int)HumanBone.Hips].Translation;
+            if (FightFraming.BehindTrunk(cam.Transform.Position, head, second) || FightFraming.BehindTrunk(cam.Transform.Position, hips, second))
+            {
+                hidden.Add($"frame {frames} ({(round.RoundStarted ? "round" : "before the bell")})");
+            }
+
+            // Held for the bell with his partner, he waits where he started.
+            if (!round.RoundStarted)
+            {
+                drift = MathF.Max(drift, Vector3.Distance(second.Transform.Position, start));
+            }
+        }
+
+        Assert.True(drift < 0.05f, $"the second opponent should wait on his spot until the bell; he wandered {drift:0.00} m");
+
+        Assert.True(round.RoundStarted, "the bell should ring");
+        Assert.True(hidden.Count == 0, $"the second opponent hides the player on {hidden.Count} frames: {string.Join(", ", hidden.Take(8))}");
+    }
+
     // Level 1 with a bot that stands still, so only the opponent moves; the round under way, and no combos.
     private void OpenFight()
     {

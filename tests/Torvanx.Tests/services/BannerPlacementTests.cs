@@ -142,6 +142,34 @@ public sealed class BannerPlacementTests : IDisposable
         Assert.False(second.IsBannerVisible);
     }
 
+    // A card opened over the menu (its title band runs along the top, where the menu's banner sits) sends the banner
+    // and its plate away in wide and square windows alike; closing the card brings them back.
+    [Theory]
+    [InlineData(1280, 720, "Settings Panel")]
+    [InlineData(960, 720, "Settings Panel")]
+    [InlineData(1280, 720, "Exit Panel")]
+    [InlineData(960, 720, "Unlock Offer Panel")]
+    public void ACardOverTheMenuSendsTheBannerAwayUntilItCloses(int width, int height, string card)
+    {
+        Screen.SetSize(width, height);
+        GameScenes.Start(_engine, GameScenes.MainMenu);
+        _engine.RunFor(1.5);
+        Assert.Single(Visible);
+        Assert.Contains("AD", Labels);
+
+        SceneObject root = _engine.Objects.First(o => o.Name == card);
+        root.SetActive(true);
+        _engine.Step(3);
+        Assert.True(root.ActiveInHierarchy);
+        Assert.Empty(Visible);
+        Assert.DoesNotContain("AD", Labels);
+
+        root.SetActive(false);
+        _engine.Step(2);
+        Assert.Single(Visible);
+        Assert.Contains("AD", Labels);
+    }
+
     [Fact]
     public void TurningShowcasesOffHidesTheMenuBannerAndItsPlateAndOnBringsThemBack()
     {

@@ -285,6 +285,50 @@ public sealed class ShowcaseScenarioTests : IDisposable
         Assert.Equal(before + 2, House.ShownCount);
     }
 
+    // Pausing the fight brings the break's waiting card; the back key or the pad's back buttons during its bar call
+    // the showcase off and leave the pause card up, and the same press does not also resume the fight.
+    [Theory]
+    [InlineData(Key.Escape, null)]
+    [InlineData(null, PadButton.East)]
+    [InlineData(null, PadButton.Select)]
+    public void TheBackKeyDuringTheBreaksBarCallsTheShowcaseOffAndKeepsThePauseCard(Key? key, PadButton? pad)
+    {
+        MatchRunner.SeedMatch(1, 0);
+        _engine.LoadScene(GamePlayScene.Name);
+        _engine.Step();
+        HeadlessFight.RunPastTheBell(_engine);
+        Showcases.Set(true);
+        _engine.Step(3);
+        UI ui = _engine.FindObjectOfType<UI>()!;
+        int before = House.ShownCount;
+
+        _engine.TapKey(Key.Escape);
+        Assert.True(ui.pausePanel!.ActiveInHierarchy);
+        Assert.True(Ads.AdsBreak!.ActiveSelf, "pausing should bring the break");
+        _engine.RunFor(0.3);
+        if (key is { } k)
+        {
+            _engine.TapKey(k);
+        }
+        else
+        {
+            _engine.Input.Press(pad!.Value);
+            _engine.Step();
+            _engine.Input.Release(pad.Value);
+            _engine.Step();
+        }
+
+        Assert.False(Ads.AdsBreak.ActiveSelf, "the back press should call the break off");
+        Assert.False(_engine.RunUntil(() => House.IsShowing, 3), "no showcase should follow a called-off break");
+        Assert.Equal(before, House.ShownCount);
+        Assert.True(ui.pausePanel.ActiveInHierarchy, "the pause card should stay up");
+        Assert.Equal(0f, Time.TimeScale);
+
+        // The card answers its keys again.
+        _engine.TapKey(Key.Escape);
+        Assert.False(ui.pausePanel.ActiveSelf);
+    }
+
     [Fact]
     public void WithShowcasesOffAWholeRunShowsNoInterstitialNorAppOpenAndTheDoubleRewardStillWorks()
     {

@@ -53,6 +53,7 @@ public static partial class GamePlayHud
 
         // The balance sits over the cards, so the claimed coins are seen landing on it.
         ui.Upper_Text = UiKit.CoinPill(canvas, new Vector2(1f, 0f), new Vector2(-250f, 36f));
+        canvas.AddComponent(new CoinPillGiveWay { Ui = ui, Pill = ui.Upper_Text.SceneObject.Transform.Parent!.SceneObject });
         ui.Coins_Img_To_Move = CoinShower(canvas);
 
         var focus = canvas.AddComponent<PanelFocus>();
@@ -347,6 +348,7 @@ public static partial class GamePlayHud
     private static (SceneObject Root, SceneObject Card) Modal(SceneObject canvas, string name, string title, Rgba band, Vector2 size)
     {
         SceneObject root = UiKit.Group(canvas, name);
+        root.AddComponent<CardOverBanner>();
         Image dim = UiKit.Panel(root, "Dim", new Rgba(4, 5, 10, 200));
         dim.RaycastTarget = true;
 
