@@ -141,6 +141,65 @@ public sealed class EntranceTests : IDisposable
         }
     }
 
+    // Where a point falls in the picture of the camera the game draws from: x and y from -1 to 1 across and up the
+    // screen at 16:9, or null behind it.
+    private static Vector2? OnScreen(Camera cam, Vector3 point)
+    {
+        Transform t = cam.Transform;
+        Vector3 d = point - t.Position;
+        float z = Vector3.Dot(d, t.Forward);
+        if (z <= 0.05f)
+        {
+            return null;
+        }
+
+        float half = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        return new Vector2(Vector3.Dot(d, -t.Right) / z / (half * 16f / 9f), Vector3.Dot(d, t.Up) / z / half);
+    }
+
+    // The fighter's chest or head, at that height over his feet, is well inside the picture.
+    private static bool InPicture(Camera cam, SceneObject fighter, float height) =>
+        OnScreen(cam, fighter.Transform.Position + new Vector3(0f, height, 0f)) is { } p && MathF.Abs(p.X) < 0.9f && MathF.Abs(p.Y) < 0.9f;
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(1, 6)]
+    [InlineData(2, 6)]
+    [InlineData(3, 6)]
+    [InlineData(1, 12)]
+    [InlineData(2, 12)]
+    [InlineData(3, 12)]
+    public void TheOpponentsHalfShowsTheOpponentsAndTheFightComesOutOfAShortFade(int entry, int level)
+    {
+        Open(level, carAndRunOwned: true);
+        PickAndFight(entry);
+        EntranceDirector show = EntranceRoots[entry - 1].GetComponentInChildren<EntranceDirector>()!;
+        CanvasGroup fade = Root("Entrance Fade").GetComponent<CanvasGroup>()!;
+        int frames = 0, inView = 0;
+        double black = 0, longestBlack = 0, dt = 1.0 / 60;
+        _engine.RunUntil(() =>
+        {
+            bool dark = Root("Entrance Fade").ActiveSelf && fade.Alpha > 0.97f;
+            black = dark ? black + dt : 0;
+            longestBlack = Math.Max(longestBlack, black);
+            if (!Director.HandedOver && !dark && show.Enemy.Any(e => e.ActiveSelf) && _engine.DrawLists.MainCamera is { } cam)
+            {
+                frames++;
+                if (show.Enemy.Any(e => e.ActiveSelf && (InPicture(cam, e, 1.1f) || InPicture(cam, e, 1.6f))))
+                {
+                    inView++;
+                }
+            }
+
+            return Director.HandedOver && !Root("Entrance Fade").ActiveSelf;
+        }, 70);
+        Assert.True(frames > 300, "the opponents' half should play");
+        Assert.True(inView >= frames * 0.9, $"an opponent should be in the picture through the opponents' half: {inView} of {frames} frames");
+        Assert.True(longestBlack < 0.8, $"the screen stays black for {longestBlack:0.00} s");
+    }
+
     [Theory]
     [InlineData(1, 0.0)]
     [InlineData(2, 0.0)]
@@ -148,7 +207,7 @@ public sealed class EntranceTests : IDisposable
     [InlineData(1, 12.6)] // during the fade between the halves
     [InlineData(2, 17.0)]
     [InlineData(3, 13.0)]
-    [InlineData(1, 26.5)] // inside the closing fade, half a second before the entrance's own hand-off
+    [InlineData(1, 24.5)] // inside the closing fade, half a second before the entrance's own hand-off
     [InlineData(3, 24.0)]
     public void ASkipAtAnyMomentShowsTheFightAtOnceAndTheLateTimedCallsChangeNothing(int entry, double at)
     {
