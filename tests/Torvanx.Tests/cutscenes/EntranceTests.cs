@@ -201,6 +201,75 @@ public sealed class EntranceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 6)]
+    [InlineData(3, 12)]
+    public void TheCloseUpsBeforeTheBellHaveEachFightersHeadInTheMiddle(int entry, int level)
+    {
+        Open(level, carAndRunOwned: true);
+        PickAndFight(entry);
+        Assert.True(_engine.RunUntil(() => Director.HandedOver, 60));
+        FKManage round = _engine.FindObjectOfType<FKManage>()!;
+        var seen = new List<(bool Opponent, Vector2 At)>();
+        _engine.RunUntil(() =>
+        {
+            if (round.ShowCam1 && !round.ShowCam3 && _engine.DrawLists.MainCamera is { } cam)
+            {
+                SceneObject who = (round.ShowCam2 ? round.Enemy : round.LocalPlayer)!;
+                Vector3 head = who.GetComponent<Animator>()!.BoneWorld[(int)HumanBone.Head].Translation;
+                seen.Add((round.ShowCam2, OnScreen(cam, head) ?? new Vector2(9f, 9f)));
+            }
+
+            return round.ShowCam3;
+        }, 12);
+        foreach (bool opponent in new[] { false, true })
+        {
+            Vector2[] at = seen.Where(s => s.Opponent == opponent).Select(s => s.At).ToArray();
+            Assert.True(at.Length > 120, (opponent ? "the opponent's" : "the player's") + " close-up should last its shot");
+            Assert.All(at, a => Assert.True(MathF.Abs(a.X) < 0.25f && MathF.Abs(a.Y) < 0.6f, $"the head is at {a} in the {(opponent ? "opponent's" : "player's")} close-up"));
+        }
+    }
+
+    private static bool Under(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void FromLetsFightEveryFrameIsDrawnByTheEntrancesCameraUntilTheFight(int entry)
+    {
+        Open(1, carAndRunOwned: true);
+        Click(Shop.OpenButton);
+        Click(Shop.StyleButtons[entry - 1]);
+        Click(Shop.SelectButton);
+        var seen = new List<string>();
+        Assert.True(_engine.Click(Shop.LetsFightButton!.SceneObject));
+        SceneObject root = EntranceRoots[entry - 1];
+        _engine.RunUntil(() =>
+        {
+            bool over = AllCutSceneManager.all_Instance is { HandedOver: true };
+            if (root.ActiveSelf && !over && _engine.DrawLists.MainCamera is { } cam && !Under(cam.Transform, root.Transform))
+            {
+                seen.Add(cam.SceneObject.Name);
+            }
+
+            return over;
+        }, 60);
+        Assert.Empty(seen);
+    }
+
+    [Theory]
     [InlineData(1, 0.0)]
     [InlineData(2, 0.0)]
     [InlineData(3, 0.0)]
