@@ -206,6 +206,7 @@ public static class GamePlayEntranceShop
         fight.carDanceUI = captions[1];
         fight.victoryDanceUI = captions[2];
         fight.playerDance = DancePreview(holder);
+        fight.playerDance.AddComponent(new PreviewStage { Fight = fight });
         fight.carDance = CarPreview(holder);
         fight.victoryDance = RunPreview(holder);
 
@@ -300,7 +301,7 @@ public static class GamePlayEntranceShop
     {
         // In the ring, as the dance entrance plays, seen from the foot of the ramp over the ropes.
         var at = new Vector3(0f, ArenaLayout.MatTop, 2.4f);
-        SceneObject root = Preview(parent, "Dance Preview", at + new Vector3(0.4f, 1.7f, 6.0f), at + new Vector3(0f, 1.0f, 0f), 30f);
+        SceneObject root = Preview(parent, "Dance Preview", at + new Vector3(0.4f, 1.7f, 6.0f), at + new Vector3(0f, 1.1f, 0f), 35f);
         PreviewFigure(root, "Dance Preview Wrestler", EntranceSets.Dance, at, Vector3.UnitZ);
         return root;
     }
