@@ -392,6 +392,26 @@ public sealed class EntranceTests : IDisposable
     }
 
     [Fact]
+    public void TheDancePreviewHasItsWrestlerAloneAndThePosedFightersComeBackAfterIt()
+    {
+        Open(6);
+        Fight fight = Shop.Fight!;
+        SceneObject[] posed = fight.Player.Concat(fight.Enemy).Where(o => o.ActiveSelf).ToArray();
+        Assert.Equal(4, posed.Length);
+        Click(Shop.OpenButton);
+        Assert.True(fight.playerDance!.ActiveInHierarchy);
+        Assert.All(posed, o => Assert.False(o.ActiveSelf, o.Name + " should make room for the dance preview"));
+
+        // The car's preview, then SELECT: the match's fighters are posed again, and the dance preview clears them again.
+        Click(Shop.StyleButtons[1]);
+        Assert.All(posed, o => Assert.True(o.ActiveSelf));
+        Click(Shop.StyleButtons[0]);
+        Assert.All(posed, o => Assert.False(o.ActiveSelf));
+        Click(Shop.SelectButton);
+        Assert.All(posed, o => Assert.True(o.ActiveSelf, o.Name + " should be posed on the fight-start screen"));
+    }
+
+    [Fact]
     public void AWatchedVideoUnlocksTheStyleOnShow()
     {
         Open(1);
