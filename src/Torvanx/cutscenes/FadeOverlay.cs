@@ -8,9 +8,11 @@ public sealed class FadeOverlay : Behaviour
 {
     public CanvasGroup? Group;
 
-    public float In = 0.5f;
-    public float OutAt = 2.4f;
-    public float Out = 0.6f;
+    // The entrance changes scene (or hands over to the fight) two seconds in: the picture dims up to then, is
+    // black only around that moment, and clears well before the overlay goes at three.
+    public float In = 1.6f;
+    public float OutAt = 2.15f;
+    public float Out = 0.7f;
 
     private float _shown;
 

@@ -35,10 +35,14 @@ public sealed class ThirdCutManager : EntranceDirector
     /// <summary>The camera of the opponents' half.</summary>
     public SceneObject? _camera2;
 
-    /// <summary>The runners stand still until the run starts.</summary>
+    /// <summary>
+    /// The runners stand still until the run starts. The player's side is placed, with the camera riding along, the
+    /// moment the entrance comes on, so its very first frame is already the runner's view and not the fight's.
+    /// </summary>
     public override void Awake()
     {
         SetAnimators(false);
+        YouEntry();
     }
 
     public override void Start()

@@ -141,6 +141,134 @@ public sealed class EntranceTests : IDisposable
         }
     }
 
+    // Where a point falls in the picture of the camera the game draws from: x and y from -1 to 1 across and up the
+    // screen at 16:9, or null behind it.
+    private static Vector2? OnScreen(Camera cam, Vector3 point)
+    {
+        Transform t = cam.Transform;
+        Vector3 d = point - t.Position;
+        float z = Vector3.Dot(d, t.Forward);
+        if (z <= 0.05f)
+        {
+            return null;
+        }
+
+        float half = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        return new Vector2(Vector3.Dot(d, -t.Right) / z / (half * 16f / 9f), Vector3.Dot(d, t.Up) / z / half);
+    }
+
+    // The fighter's chest or head, at that height over his feet, is well inside the picture.
+    private static bool InPicture(Camera cam, SceneObject fighter, float height) =>
+        OnScreen(cam, fighter.Transform.Position + new Vector3(0f, height, 0f)) is { } p && MathF.Abs(p.X) < 0.9f && MathF.Abs(p.Y) < 0.9f;
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(1, 6)]
+    [InlineData(2, 6)]
+    [InlineData(3, 6)]
+    [InlineData(1, 12)]
+    [InlineData(2, 12)]
+    [InlineData(3, 12)]
+    public void TheOpponentsHalfShowsTheOpponentsAndTheFightComesOutOfAShortFade(int entry, int level)
+    {
+        Open(level, carAndRunOwned: true);
+        PickAndFight(entry);
+        EntranceDirector show = EntranceRoots[entry - 1].GetComponentInChildren<EntranceDirector>()!;
+        CanvasGroup fade = Root("Entrance Fade").GetComponent<CanvasGroup>()!;
+        int frames = 0, inView = 0;
+        double black = 0, longestBlack = 0, dt = 1.0 / 60;
+        _engine.RunUntil(() =>
+        {
+            bool dark = Root("Entrance Fade").ActiveSelf && fade.Alpha > 0.97f;
+            black = dark ? black + dt : 0;
+            longestBlack = Math.Max(longestBlack, black);
+            if (!Director.HandedOver && !dark && show.Enemy.Any(e => e.ActiveSelf) && _engine.DrawLists.MainCamera is { } cam)
+            {
+                frames++;
+                if (show.Enemy.Any(e => e.ActiveSelf && (InPicture(cam, e, 1.1f) || InPicture(cam, e, 1.6f))))
+                {
+                    inView++;
+                }
+            }
+
+            return Director.HandedOver && !Root("Entrance Fade").ActiveSelf;
+        }, 70);
+        Assert.True(frames > 300, "the opponents' half should play");
+        Assert.True(inView >= frames * 0.9, $"an opponent should be in the picture through the opponents' half: {inView} of {frames} frames");
+        Assert.True(longestBlack < 0.8, $"the screen stays black for {longestBlack:0.00} s");
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 6)]
+    [InlineData(3, 12)]
+    public void TheCloseUpsBeforeTheBellHaveEachFightersHeadInTheMiddle(int entry, int level)
+    {
+        Open(level, carAndRunOwned: true);
+        PickAndFight(entry);
+        Assert.True(_engine.RunUntil(() => Director.HandedOver, 60));
+        FKManage round = _engine.FindObjectOfType<FKManage>()!;
+        var seen = new List<(bool Opponent, Vector2 At)>();
+        _engine.RunUntil(() =>
+        {
+            if (round.ShowCam1 && !round.ShowCam3 && _engine.DrawLists.MainCamera is { } cam)
+            {
+                SceneObject who = (round.ShowCam2 ? round.Enemy : round.LocalPlayer)!;
+                Vector3 head = who.GetComponent<Animator>()!.BoneWorld[(int)HumanBone.Head].Translation;
+                seen.Add((round.ShowCam2, OnScreen(cam, head) ?? new Vector2(9f, 9f)));
+            }
+
+            return round.ShowCam3;
+        }, 12);
+        foreach (bool opponent in new[] { false, true })
+        {
+            Vector2[] at = seen.Where(s => s.Opponent == opponent).Select(s => s.At).ToArray();
+            Assert.True(at.Length > 120, (opponent ? "the opponent's" : "the player's") + " close-up should last its shot");
+            Assert.All(at, a => Assert.True(MathF.Abs(a.X) < 0.25f && MathF.Abs(a.Y) < 0.6f, $"the head is at {a} in the {(opponent ? "opponent's" : "player's")} close-up"));
+        }
+    }
+
+    private static bool Under(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void FromLetsFightEveryFrameIsDrawnByTheEntrancesCameraUntilTheFight(int entry)
+    {
+        Open(1, carAndRunOwned: true);
+        Click(Shop.OpenButton);
+        Click(Shop.StyleButtons[entry - 1]);
+        Click(Shop.SelectButton);
+        var seen = new List<string>();
+        Assert.True(_engine.Click(Shop.LetsFightButton!.SceneObject));
+        SceneObject root = EntranceRoots[entry - 1];
+        _engine.RunUntil(() =>
+        {
+            bool over = AllCutSceneManager.all_Instance is { HandedOver: true };
+            if (root.ActiveSelf && !over && _engine.DrawLists.MainCamera is { } cam && !Under(cam.Transform, root.Transform))
+            {
+                seen.Add(cam.SceneObject.Name);
+            }
+
+            return over;
+        }, 60);
+        Assert.Empty(seen);
+    }
+
     [Theory]
     [InlineData(1, 0.0)]
     [InlineData(2, 0.0)]
@@ -148,7 +276,7 @@ public sealed class EntranceTests : IDisposable
     [InlineData(1, 12.6)] // during the fade between the halves
     [InlineData(2, 17.0)]
     [InlineData(3, 13.0)]
-    [InlineData(1, 26.5)] // inside the closing fade, half a second before the entrance's own hand-off
+    [InlineData(1, 24.5)] // inside the closing fade, half a second before the entrance's own hand-off
     [InlineData(3, 24.0)]
     public void ASkipAtAnyMomentShowsTheFightAtOnceAndTheLateTimedCallsChangeNothing(int entry, double at)
     {
@@ -261,6 +389,26 @@ public sealed class EntranceTests : IDisposable
         Assert.False(preFight.Enabled);
         string track = new[] { MusicTracks.EntranceDance, MusicTracks.EntranceCar, MusicTracks.EntranceRun }[entry - 1];
         Assert.Equal(music == "On", _engine.AudioLog.Any(a => a.Name == track));
+    }
+
+    [Fact]
+    public void TheDancePreviewHasItsWrestlerAloneAndThePosedFightersComeBackAfterIt()
+    {
+        Open(6);
+        Fight fight = Shop.Fight!;
+        SceneObject[] posed = fight.Player.Concat(fight.Enemy).Where(o => o.ActiveSelf).ToArray();
+        Assert.Equal(4, posed.Length);
+        Click(Shop.OpenButton);
+        Assert.True(fight.playerDance!.ActiveInHierarchy);
+        Assert.All(posed, o => Assert.False(o.ActiveSelf, o.Name + " should make room for the dance preview"));
+
+        // The car's preview, then SELECT: the match's fighters are posed again, and the dance preview clears them again.
+        Click(Shop.StyleButtons[1]);
+        Assert.All(posed, o => Assert.True(o.ActiveSelf));
+        Click(Shop.StyleButtons[0]);
+        Assert.All(posed, o => Assert.False(o.ActiveSelf));
+        Click(Shop.SelectButton);
+        Assert.All(posed, o => Assert.True(o.ActiveSelf, o.Name + " should be posed on the fight-start screen"));
     }
 
     [Fact]

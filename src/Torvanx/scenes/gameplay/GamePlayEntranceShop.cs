@@ -206,6 +206,7 @@ public static class GamePlayEntranceShop
         fight.carDanceUI = captions[1];
         fight.victoryDanceUI = captions[2];
         fight.playerDance = DancePreview(holder);
+        fight.playerDance.AddComponent(new PreviewStage { Fight = fight });
         fight.carDance = CarPreview(holder);
         fight.victoryDance = RunPreview(holder);
 
@@ -298,9 +299,10 @@ public static class GamePlayEntranceShop
 
     private static SceneObject DancePreview(SceneObject parent)
     {
-        var at = new Vector3(0f, ArenaLayout.StageTop, ArenaLayout.StageZ - 0.8f);
-        SceneObject root = Preview(parent, "Dance Preview", at + new Vector3(0.5f, 1.5f, -6.2f), at + new Vector3(0f, 1.0f, 0f), 34f);
-        PreviewFigure(root, "Dance Preview Wrestler", EntranceSets.Dance, at, -Vector3.UnitZ);
+        // In the ring, as the dance entrance plays, seen from the foot of the ramp over the ropes.
+        var at = new Vector3(0f, ArenaLayout.MatTop, 2.4f);
+        SceneObject root = Preview(parent, "Dance Preview", at + new Vector3(0.4f, 1.7f, 6.0f), at + new Vector3(0f, 1.1f, 0f), 35f);
+        PreviewFigure(root, "Dance Preview Wrestler", EntranceSets.Dance, at, Vector3.UnitZ);
         return root;
     }
 
@@ -308,8 +310,8 @@ public static class GamePlayEntranceShop
     {
         float z = 11f;
         var at = new Vector3(0f, RunGround.Surface(0f, z), z);
-        // From the ramp ahead of the car, between the stands on either side.
-        SceneObject root = Preview(parent, "Car Preview", at + new Vector3(1.1f, 1.9f, -6.4f), at + new Vector3(0f, 1.1f, 0f), 38f);
+        // From high over the foot of the ramp, far enough back for the whole car and clear of the stands beside it.
+        SceneObject root = Preview(parent, "Car Preview", at + new Vector3(0.8f, 3.6f, -11f), at + new Vector3(0f, 0.9f, 0f), 30f);
         SceneObject car = PreviewCar(root, at);
         SceneObject rider = PreviewFigure(root, "Car Preview Wrestler", EntranceSets.Ride, car.Transform.Position, -Vector3.UnitZ);
         rider.Transform.SetParent(car.Transform);

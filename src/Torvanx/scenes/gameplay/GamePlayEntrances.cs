@@ -206,14 +206,27 @@ public static class GamePlayEntrances
             }
         }
 
-        cues.Cues.Add((secondHalfAt - 1f, "Fade"));
+        cues.Cues.Add((secondHalfAt - FadeToBlack, "Fade"));
         cues.Cues.Add((secondHalfAt, "EnemyEntry"));
-        for (int i = 0; i < 6; i++)
+        OpponentsHalf(cues, secondHalfAt);
+    }
+
+    // Seconds from a fade's start to the moment its black hides the change of scene: the opponents are placed, or
+    // the fight comes in, then.
+    private const float FadeToBlack = 2f;
+
+    // The opponents' half: the camera steps round them as far as the shot along the ring's side, the last that has
+    // them in it (the step after looks up the ramp, where they came from), then the fade into the fight.
+    private static void OpponentsHalf(EntranceCues cues, float at)
+    {
+        const float Step = 2f;
+        const int Shots = 5;
+        for (int i = 0; i < Shots; i++)
         {
-            cues.Cues.Add((secondHalfAt + 0.2f + (i * Step), "CameraMovementManager"));
+            cues.Cues.Add((at + 0.2f + (i * Step), "CameraMovementManager"));
         }
 
-        cues.Cues.Add((secondHalfAt + 0.2f + (6 * Step), "Fade"));
+        cues.Cues.Add((at + 0.2f + (Shots * Step), "Fade"));
     }
 
     // The dance: the wrestler and his partner dance in the middle of the ring; the opponents' places walk in from
@@ -320,14 +333,9 @@ public static class GamePlayEntrances
         }
 
         float second = parkedAt + 8f + 1f;
-        cues.Cues.Add((second - 1f, "Fade"));
+        cues.Cues.Add((second - FadeToBlack, "Fade"));
         cues.Cues.Add((second, "EnemyEntry"));
-        for (int i = 0; i < 6; i++)
-        {
-            cues.Cues.Add((second + 0.2f + (i * 2f), "CameraMovementManager"));
-        }
-
-        cues.Cues.Add((second + 0.2f + 12f, "Fade"));
+        OpponentsHalf(cues, second);
         return model;
     }
 
