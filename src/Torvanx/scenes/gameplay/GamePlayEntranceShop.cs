@@ -99,15 +99,8 @@ public static class GamePlayEntranceShop
 
         // The first screen: the choice of style, or straight into the fight with the style picked last.
         SceneObject main = UiKit.Group(canvas, "Pre-fight Main");
-        Image mainStylePlate = UiKit.Panel(main, "Style Line Plate", Rgba.Hex(0x0B0D15, 215), null, 22f);
-        mainStylePlate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -254f), new Vector2(520f, 48f));
-        Text mainStyle = UiKit.Label(mainStylePlate.SceneObject, "Style Line", string.Empty, 30f, UiKit.Gold, bold: true);
-        mainStyle.RectTransform.Stretch();
-        Button open = UiKit.Button(main, "Entrance Style", "ENTRANCE STYLE", UiKit.Slate, fight.BackToDoneFight, "music", 42f);
-        open.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-300f, -128f), new Vector2(560f, 104f));
-        Button fightNow = UiKit.Button(main, "Fight Now", "FIGHT!", UiKit.Crimson, letsFight, "play", 52f);
-        fightNow.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, -128f), new Vector2(560f, 104f));
-        UiKit.Row(open, fightNow);
+        (Text mainStyle, Button open, Button fightNow) = StyleBar(main, "Style Line", ("Entrance Style", "ENTRANCE STYLE", 42f, fight.BackToDoneFight),
+            ("Fight Now", "FIGHT!", 52f, letsFight));
         screen.Main = main;
         screen.MainStyle = mainStyle;
 
@@ -212,15 +205,8 @@ public static class GamePlayEntranceShop
 
         // The fight-start screen.
         SceneObject start = UiKit.Group(canvas, "Fight Start");
-        Image startStylePlate = UiKit.Panel(start, "Start Style Plate", Rgba.Hex(0x0B0D15, 215), null, 22f);
-        startStylePlate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -254f), new Vector2(520f, 48f));
-        Text startStyle = UiKit.Label(startStylePlate.SceneObject, "Start Style", string.Empty, 30f, UiKit.Gold, bold: true);
-        startStyle.RectTransform.Stretch();
-        Button change = UiKit.Button(start, "Change Style", "CHANGE STYLE", UiKit.Slate, fight.BackToDoneFight, "music", 40f);
-        change.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-300f, -128f), new Vector2(560f, 104f));
-        Button go = UiKit.Button(start, "Lets Fight", "LET'S FIGHT", UiKit.Crimson, letsFight, "play", 52f);
-        go.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, -128f), new Vector2(560f, 104f));
-        UiKit.Row(change, go);
+        (Text startStyle, Button change, Button go) = StyleBar(start, "Start Style", ("Change Style", "CHANGE STYLE", 40f, fight.BackToDoneFight),
+            ("Lets Fight", "LET'S FIGHT", 52f, letsFight));
         fight.letFightUI = start;
         screen.StartStyle = startStyle;
         fight.letsFightChar = Spotlight(holder, fight.PP2!);
@@ -250,6 +236,23 @@ public static class GamePlayEntranceShop
         }
 
         return new Parts(canvas, fight, screen, open, fightNow, styles, select, buy, unlock, go, change, back);
+    }
+
+    // A screen's bar: the style line on its plate, and two buttons side by side under it — the slate one that opens
+    // the styles and the crimson one that starts the fight.
+    private static (Text Line, Button Styles, Button Fight) StyleBar(SceneObject screen, string line, (string Name, string Label, float Size, Action Click) styles,
+        (string Name, string Label, float Size, Action Click) fight)
+    {
+        Image plate = UiKit.Panel(screen, line + " Plate", Rgba.Hex(0x0B0D15, 215), null, 22f);
+        plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -254f), new Vector2(520f, 48f));
+        Text text = UiKit.Label(plate.SceneObject, line, string.Empty, 30f, UiKit.Gold, bold: true);
+        text.RectTransform.Stretch();
+        Button left = UiKit.Button(screen, styles.Name, styles.Label, UiKit.Slate, styles.Click, "music", styles.Size);
+        left.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-300f, -128f), new Vector2(560f, 104f));
+        Button right = UiKit.Button(screen, fight.Name, fight.Label, UiKit.Crimson, fight.Click, "play", fight.Size);
+        right.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, -128f), new Vector2(560f, 104f));
+        UiKit.Row(left, right);
+        return (text, left, right);
     }
 
     private static SceneObject Anchor(SceneObject parent, string name, Vector3 position, Vector3 facing)
