@@ -169,7 +169,7 @@ public abstract class EntranceDirector : Behaviour
         SceneObject? you = PlayerAt("PlayerID");
         Place(you, PP2);
         you?.SetActive(true);
-        if (Prefs.GetInt("Players") != 1)
+        if (SavedInt.InRange("Players", 1, 3) != 1)
         {
             SceneObject? partner = PlayerAt("S_Player");
             partner?.SetActive(true);
@@ -184,7 +184,7 @@ public abstract class EntranceDirector : Behaviour
     {
         TakeLastPose(_Camera);
         counter = -1;
-        bool single = Prefs.GetInt("Players") == 1;
+        bool single = SavedInt.InRange("Players", 1, 3) == 1;
         string first = Prefs.GetString("Enemy1");
         string second = Prefs.GetString("Enemy2");
         foreach (SceneObject e in Enemy)

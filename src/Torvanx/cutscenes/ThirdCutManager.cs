@@ -1,3 +1,5 @@
+using Torvanx.Shell;
+
 namespace Torvanx.Cutscenes;
 
 /// <summary>
@@ -92,7 +94,7 @@ public sealed class ThirdCutManager : EntranceDirector
 
         _Camera?.SetActive(true);
         _camera2?.SetActive(false);
-        if (Prefs.GetInt("Players") != 1 && PlayerAt("S_Player") is { } partner)
+        if (SavedInt.InRange("Players", 1, 3) != 1 && PlayerAt("S_Player") is { } partner)
         {
             partner.Tag = "P2";
             partner.SetActive(true);
@@ -112,7 +114,7 @@ public sealed class ThirdCutManager : EntranceDirector
         counter = -1;
         string first = Prefs.GetString("Enemy1");
         string second = Prefs.GetString("Enemy2");
-        bool single = Prefs.GetInt("Players") == 1;
+        bool single = SavedInt.InRange("Players", 1, 3) == 1;
         foreach (SceneObject e in Enemy)
         {
             e.SetActive(false);

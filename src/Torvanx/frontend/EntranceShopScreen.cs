@@ -47,12 +47,12 @@ public sealed class EntranceShopScreen : Behaviour
     {
         string you = WrestlerCatalog.Player(SavedInt.Wrestler("PlayerID")).Name.ToUpperInvariant();
         string foe = (WrestlerCatalog.Enemy(Prefs.GetString("Enemy1"))?.Name ?? "?").ToUpperInvariant();
-        if (Prefs.GetInt("Players") != 1 && WrestlerCatalog.Enemy(Prefs.GetString("Enemy2")) is { } second)
+        if (SavedInt.InRange("Players", 1, 3) != 1 && WrestlerCatalog.Enemy(Prefs.GetString("Enemy2")) is { } second)
         {
             foe += " & " + second.Name.ToUpperInvariant();
         }
 
-        if (Prefs.GetInt("Players") == 2)
+        if (SavedInt.InRange("Players", 1, 3) == 2)
         {
             you += " & " + WrestlerCatalog.Player(SavedInt.Wrestler("S_Player")).Name.ToUpperInvariant();
         }

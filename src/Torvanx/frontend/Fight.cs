@@ -119,7 +119,7 @@ public sealed class Fight : Behaviour
     {
         if (coin is not null)
         {
-            coin.Content = " " + Prefs.GetInt("Coin").ToString(CultureInfo.InvariantCulture);
+            coin.Content = " " + SavedInt.InRange("Coin", 0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
         }
 
         switch (Counter)
@@ -260,7 +260,7 @@ public sealed class Fight : Behaviour
 
     private void PosePreviews()
     {
-        int players = Prefs.GetInt("Players");
+        int players = SavedInt.InRange("Players", 1, 3);
         if (players is not (1 or 2))
         {
             return;

@@ -1,5 +1,6 @@
 using Torvanx.Combat;
 using Torvanx.Match;
+using Torvanx.Shell;
 
 namespace Torvanx.Hud;
 
@@ -18,7 +19,7 @@ public sealed class PartnerCall : Behaviour
     public FKManage? Round;
 
     /// <summary>True in a tag-team match.</summary>
-    public static bool TagMatch => Prefs.GetInt("Players") == 2 && Prefs.GetString("GamePlay") == "SinglePlayer";
+    public static bool TagMatch => SavedInt.InRange("Players", 1, 3) == 2 && Prefs.GetString("GamePlay") == "SinglePlayer";
 
     /// <summary>True while a press calls the partner in.</summary>
     public bool Ready =>

@@ -107,7 +107,7 @@ public sealed class RewardManager : Behaviour
     {
         if (coinText is not null)
         {
-            coinText.Content = Prefs.GetInt("Coin").ToString(System.Globalization.CultureInfo.InvariantCulture);
+            coinText.Content = SavedInt.InRange("Coin", 0, int.MaxValue).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 }
