@@ -54,6 +54,8 @@ public sealed class Fight : Behaviour
 
     public Text? coin, buyCoin;
 
+    private int _shownBalance = -1;
+
     /// <summary>The style shown in the selection: 0 dance, 1 car, 2 run.</summary>
     public int Counter;
 
@@ -117,9 +119,12 @@ public sealed class Fight : Behaviour
 
     public override void Update()
     {
-        if (coin is not null)
+        // The balance changes only on a buy or a reward: the label is written again only then.
+        int balance = SavedInt.InRange("Coin", 0, int.MaxValue);
+        if (coin is not null && balance != _shownBalance)
         {
-            coin.Content = " " + SavedInt.InRange("Coin", 0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
+            _shownBalance = balance;
+            coin.Content = " " + balance.ToString(CultureInfo.InvariantCulture);
         }
 
         switch (Counter)

@@ -318,6 +318,29 @@ public sealed class EntranceTests : IDisposable
         Assert.Single(_engine.LogLines, l => l == "Entrance skipped.");
     }
 
+    // A damaged save: a match kind off the table and a negative balance. The shop shows a balance of 0 and the
+    // entrance still hands over to the fight.
+    [Fact]
+    public void ADamagedMatchKindAndBalanceStillOpenTheShopAndReachTheFight()
+    {
+        GameScenes.Register(_engine, new LaunchOptions());
+        MatchRunner.SeedMatch(1, 0);
+        _engine.Prefs.SetInt("Players", 7);
+        _engine.Prefs.SetInt("Coin", -50);
+        _engine.LoadScene(GamePlayScene.Name);
+        _engine.Step();
+        LoadoutScreen loadout = _engine.FindObjectOfType<LoadoutScreen>()!;
+        Assert.True(_engine.Click(loadout.ComboButtons[0].SceneObject));
+        _engine.Step(2);
+        Assert.True(_engine.Click(loadout.PlayButton!.SceneObject));
+        _engine.Step(4);
+        Assert.True(Shop.Root!.ActiveInHierarchy, "the entrance-style screen should follow the loadout");
+        Assert.Equal(" 0", _engine.FindObjectOfType<Fight>()!.coin!.Content);
+        HeadlessFight.IntoTheFight(_engine);
+        HeadlessFight.RunUntilFightShows(_engine);
+        AssertHandedOver();
+    }
+
     [Fact]
     public void BuyingTheCarTakesItsPriceOnceStoresItAndPlaysIt()
     {
