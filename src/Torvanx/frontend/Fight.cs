@@ -54,7 +54,9 @@ public sealed class Fight : Behaviour
 
     public Text? coin, buyCoin;
 
+    // What the balance and price labels show, so a frame that changes nothing writes nothing.
     private int _shownBalance = -1;
+    private int _shownPrice = -1;
 
     /// <summary>The style shown in the selection: 0 dance, 1 car, 2 run.</summary>
     public int Counter;
@@ -119,7 +121,6 @@ public sealed class Fight : Behaviour
 
     public override void Update()
     {
-        // The balance changes only on a buy or a reward: the label is written again only then.
         int balance = SavedInt.InRange("Coin", 0, int.MaxValue);
         if (coin is not null && balance != _shownBalance)
         {
@@ -246,8 +247,9 @@ public sealed class Fight : Behaviour
         lockObj?.SetActive(locked);
         BuyButton?.SetActive(locked);
         SelectButton?.SetActive(!locked);
-        if (locked && buyCoin is not null)
+        if (locked && buyCoin is not null && price != _shownPrice)
         {
+            _shownPrice = price;
             buyCoin.Content = " " + price.ToString(CultureInfo.InvariantCulture);
         }
     }
